@@ -1,0 +1,164 @@
+using Velloran.Platform;
+
+namespace Velloran.Engine;
+
+/// <summary>
+/// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
+/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, input, component
+/// updates, tweens, late updates, then the destruction of what was destroyed during the frame.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Scene> _scenes = new();
+    private readonly List<Component> _updateList = new();
+    private readonly List<Node> _destroyQueue = new();
+    private bool _structureChanged = true;
+
+    public World()
+    {
+        Current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        Persistent = new Scene(this, "DontDestroyOnLoad");
+        ActiveScene = new Scene(this, "Untitled");
+        _scenes.Add(ActiveScene);
+    }
+
+    /// <summary>The world of this process (the last one created; tests create one each).</summary>
+    public static World? Current { get; private set; }
+
+    public FrameTime Time { get; } = new();
+    public MainThreadContext MainThread { get; } = new();
+    public Canvas Canvas { get; } = new();
+
+    /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
+    public Scene Persistent { get; }
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes in drawing order, the persistent one excluded.</summary>
+    public IReadOnlyList<Scene> Scenes => _scenes;
+
+    public bool InFrame { get; private set; }
+
+    /// <summary>Called after the main-thread queue, before component updates (input dispatch).</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Called after component updates, before late updates (tweens).</summary>
+    public event Action? AfterUpdate;
+
+    /// <summary>Called once the frame is complete and destruction is done (layout, drawing).</summary>
+    public event Action? FrameEnded;
+
+    public NextFrame NextFrame() => new(MainThread);
+
+    /// <summary>Every root to walk, in drawing order: the loaded scenes, then the persistent one.</summary>
+    public IEnumerable<Node> Roots()
+    {
+        foreach (var s in _scenes) yield return s.Root;
+        yield return Persistent.Root;
+    }
+
+    /// <summary>
+    /// Unloads every loaded scene (moving the nodes marked to survive into the persistent scene) and
+    /// makes a new empty one active.
+    /// </summary>
+    public Scene SwitchScene(string name)
+    {
+        foreach (var s in _scenes)
+        {
+            var roots = s.Root.ChildList;
+            for (int i = roots.Count - 1; i >= 0; i--)
+                if (roots[i].SurvivesSceneSwitch) roots[i].SetParent(Persistent.Root, keepWorldPosition: true);
+        }
+        foreach (var s in _scenes)
+        {
+            s.IsLoaded = false;
+            s.Root.DestroyNow();
+        }
+        _scenes.Clear();
+        ActiveScene = new Scene(this, name);
+        _scenes.Add(ActiveScene);
+        MarkStructureChanged();
+        return ActiveScene;
+    }
+
+    /// <summary>
+    /// Marks a node (with everything below it) to survive scene switches; it moves into the persistent
+    /// scene at the next switch, so marking is safe in the middle of a lifecycle walk.
+    /// </summary>
+    public void DontDestroyOnLoad(Node node) => node.SurvivesSceneSwitch = true;
+
+    public void Step(float unscaledDelta)
+    {
+        Time.Advance(unscaledDelta);
+        InFrame = true;
+        try
+        {
+            MainThread.Pump();
+            BeforeUpdate?.Invoke();
+            RebuildUpdateList();
+            RunUpdates(late: false);
+            AfterUpdate?.Invoke();
+            RunUpdates(late: true);
+        }
+        finally
+        {
+            InFrame = false;
+            ApplyDestroys();
+        }
+        FrameEnded?.Invoke();
+    }
+
+    internal void MarkStructureChanged() => _structureChanged = true;
+
+    internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
+
+    private void RebuildUpdateList()
+    {
+        if (!_structureChanged) return;
+        _structureChanged = false;
+        _updateList.Clear();
+        foreach (var s in _scenes) Collect(s.Root);
+        Collect(Persistent.Root);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++) _updateList.Add(components[i]);
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    // Walks a snapshot: components added this frame start next frame; destroyed or disabled ones are skipped.
+    private void RunUpdates(bool late)
+    {
+        for (int i = 0; i < _updateList.Count; i++)
+        {
+            var c = _updateList[i];
+            if (c.IsDestroyed || !c.EnabledCalled) continue;
+            try
+            {
+                if (!c.Started)
+                {
+                    c.Started = true;
+                    c.Start();
+                    if (c.IsDestroyed || !c.EnabledCalled) continue;
+                }
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
+            catch (Exception e)
+            {
+                Host.Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}");
+            }
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        // destroying may queue more (OnDestroy handlers); index loop picks those up too
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Velloran.Engine;
+
+/// <summary>
+/// The layout rectangle of a node: anchors and pivot in the parent's rectangle, size, local scale and
+/// z rotation. Units are reference units of the canvas, y upwards; the world matrix is cached and
+/// invalidated down the tree on every change.
+/// </summary>
+public sealed class RectTransform
+{
+    private readonly Node _node;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _localScale = Vector2.One;
+    private float _localRotation;
+    private Matrix3x2 _world;
+    private bool _dirty = true;
+
+    internal RectTransform(Node node) => _node = node;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
+
+    /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set => Set(ref _localRotation, value); }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            _sizeDelta = offsetMax - value;
+            _anchoredPosition = value + _sizeDelta * _pivot;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            _sizeDelta = value - offsetMin;
+            _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Size of the rectangle in its own units.</summary>
+    public Vector2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    /// <summary>The rectangle in local space, relative to the pivot.</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Position of the pivot in the parent's local space.</summary>
+    public Vector2 LocalPosition
+    {
+        get => AnchorReference() + _anchoredPosition;
+        set => AnchoredPosition = value - AnchorReference();
+    }
+
+    /// <summary>Position of the pivot in world space.</summary>
+    public Vector2 Position
+    {
+        get => Vector2.Transform(Vector2.Zero, LocalToWorld);
+        set
+        {
+            var parent = _node.Parent?.Rect;
+            LocalPosition = parent is null ? value : parent.WorldToLocalPoint(value);
+        }
+    }
+
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            if (_dirty)
+            {
+                var local = Matrix3x2.CreateScale(_localScale)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(LocalPosition);
+                _world = _node.Parent is { } p ? local * p.Rect.LocalToWorld : local;
+                _dirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
+
+    public Vector2 LocalToWorldPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 WorldToLocalPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+
+    /// <summary>Axis-aligned bounds of the rectangle in world space.</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            var r = LocalRect;
+            var m = LocalToWorld;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+            var b = Vector2.Transform(new Vector2(r.Right, r.Y), m);
+            var c = Vector2.Transform(new Vector2(r.X, r.Top), m);
+            var d = Vector2.Transform(new Vector2(r.Right, r.Top), m);
+            float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+            float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+            float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+            float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+            return new RectF(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>True when a world point lies inside the (possibly rotated) rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 world) => LocalRect.Contains(WorldToLocalPoint(world));
+
+    /// <summary>Stretches the rectangle over the whole parent.</summary>
+    public void StretchToParent()
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchoredPosition = Vector2.Zero;
+        Invalidate();
+    }
+
+    internal Vector2 ParentSize => _node.Parent?.Rect.Size ?? _node.RootSize;
+
+    private Vector2 AnchorReference()
+    {
+        var parentSize = ParentSize;
+        var parentPivot = _node.Parent?.Rect._pivot ?? Vector2.Zero;
+        var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return (anchor - parentPivot) * parentSize;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Invalidate();
+    }
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Invalidate();
+    }
+
+    /// <summary>Marks this rectangle and every one below it as needing a new world matrix.</summary>
+    internal void Invalidate()
+    {
+        // a dirty rectangle's descendants are dirty too: computing any of them recomputes it first
+        if (_dirty) return;
+        _dirty = true;
+        var children = _node.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Rect.Invalidate();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Velloran.Engine;
+
+/// <summary>A loaded scene: a name and one root node that stretches over the canvas.</summary>
+public sealed class Scene
+{
+    internal Scene(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Root = new Node(name) { IsSceneRoot = true, Scene = this };
+        Root.Rect.AnchorMin = Root.Rect.AnchorMax = Root.Rect.Pivot = System.Numerics.Vector2.Zero;
+        Root.Rect.SizeDelta = Canvas.ReferenceSize;
+    }
+
+    public World World { get; }
+    public string Name { get; }
+    public Node Root { get; }
+    public bool IsLoaded { get; internal set; } = true;
+}
