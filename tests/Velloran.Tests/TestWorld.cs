@@ -21,6 +21,8 @@ public sealed class TestWorld
         Host.Clock = Clock;
         Prefs = new MemoryPreferences();
         Host.Prefs = Prefs;
+        Assets = new MemoryAssetStore();
+        Host.Assets = Assets;
         InitManager.ResetForTests();
         World = new World();
     }
@@ -29,6 +31,7 @@ public sealed class TestWorld
     public MemoryLogSink Log { get; }
     public ManualClock Clock { get; }
     public MemoryPreferences Prefs { get; }
+    public MemoryAssetStore Assets { get; }
     public Node Root => World.ActiveScene.Root;
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="Step"/> seconds each.</summary>

@@ -10,4 +10,5 @@ public static class Host
     public static IRandom Random { get; set; } = new Engine.SeededRandom(Environment.TickCount);
     public static IClock Clock { get; set; } = new Engine.SystemClock();
     public static IPreferences Prefs { get; set; } = new Engine.MemoryPreferences();
+    public static IAssetStore Assets { get; set; } = new Engine.MemoryAssetStore();
 }
