@@ -24,6 +24,7 @@ public sealed class TestWorld
         Assets = new MemoryAssetStore();
         Host.Assets = Assets;
         InitManager.ResetForTests();
+        ResourceManager.ResetForTests();
         World = new World();
     }
 
