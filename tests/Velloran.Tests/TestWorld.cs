@@ -1,6 +1,7 @@
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Tests;
 
@@ -25,6 +26,8 @@ public sealed class TestWorld
         Host.Assets = Assets;
         InitManager.ResetForTests();
         ResourceManager.ResetForTests();
+        Analytics = new RecordingAnalyticsSdk();
+        AnalysisManager.ResetForTests(Analytics);
         World = new World();
     }
 
@@ -33,6 +36,9 @@ public sealed class TestWorld
     public ManualClock Clock { get; }
     public MemoryPreferences Prefs { get; }
     public MemoryAssetStore Assets { get; }
+
+    /// <summary>The analytics SDK events go to; not started until a test starts it.</summary>
+    public RecordingAnalyticsSdk Analytics { get; }
     public Node Root => World.ActiveScene.Root;
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="Step"/> seconds each.</summary>
