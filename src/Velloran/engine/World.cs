@@ -5,7 +5,8 @@ namespace Velloran.Engine;
 /// <summary>
 /// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
 /// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, input, component
-/// updates, tweens, late updates, then the destruction of what was destroyed during the frame.
+/// updates, tweens, late updates, the destruction of what was destroyed during the frame, then
+/// layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {
@@ -30,6 +31,9 @@ public sealed class World
     public MainThreadContext MainThread { get; } = new();
     public Canvas Canvas { get; } = new();
 
+    /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
+    public SceneRenderer Renderer { get; } = new();
+
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }
@@ -45,17 +49,13 @@ public sealed class World
     /// <summary>Called after component updates, before late updates (tweens).</summary>
     public event Action? AfterUpdate;
 
-    /// <summary>Called once the frame is complete and destruction is done (layout, drawing).</summary>
+    /// <summary>Called once the frame is complete, destruction is done and the drawing is recorded.</summary>
     public event Action? FrameEnded;
 
     public NextFrame NextFrame() => new(MainThread);
 
     /// <summary>Every root to walk, in drawing order: the loaded scenes, then the persistent one.</summary>
-    public IEnumerable<Node> Roots()
-    {
-        foreach (var s in _scenes) yield return s.Root;
-        yield return Persistent.Root;
-    }
+    public SceneRoots Roots() => new(this);
 
     /// <summary>
     /// Unloads every loaded scene (moving the nodes marked to survive into the persistent scene) and
@@ -105,6 +105,7 @@ public sealed class World
             InFrame = false;
             ApplyDestroys();
         }
+        Renderer.Record(this);
         FrameEnded?.Invoke();
     }
 
