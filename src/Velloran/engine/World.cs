@@ -17,6 +17,7 @@ public sealed class World
 
     public World()
     {
+        Input = new PointerInput(this);
         Current = this;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Persistent = new Scene(this, "DontDestroyOnLoad");
@@ -34,6 +35,9 @@ public sealed class World
     /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
     public SceneRenderer Renderer { get; } = new();
 
+    /// <summary>The pointer; the host injects its samples, they are dispatched before the updates.</summary>
+    public PointerInput Input { get; }
+
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }
@@ -43,7 +47,7 @@ public sealed class World
 
     public bool InFrame { get; private set; }
 
-    /// <summary>Called after the main-thread queue, before component updates (input dispatch).</summary>
+    /// <summary>Called after the main-thread queue and the pointer events, before component updates.</summary>
     public event Action? BeforeUpdate;
 
     /// <summary>Called after component updates, before late updates (tweens).</summary>
@@ -94,6 +98,7 @@ public sealed class World
         try
         {
             MainThread.Pump();
+            Input.Dispatch();
             BeforeUpdate?.Invoke();
             RebuildUpdateList();
             RunUpdates(late: false);
@@ -105,9 +110,12 @@ public sealed class World
             InFrame = false;
             ApplyDestroys();
         }
-        Renderer.Record(this);
+        RecordDrawing();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>Brings layout up to date and records what the frame draws (and what takes pointer hits).</summary>
+    internal void RecordDrawing() => Renderer.Record(this);
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
