@@ -35,6 +35,9 @@ public sealed class World
     /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
     public SceneRenderer Renderer { get; } = new();
 
+    /// <summary>The tween clock; advanced after the component updates, on scaled or unscaled time.</summary>
+    public TweenRunner Tweens { get; } = new();
+
     /// <summary>The pointer; the host injects its samples, they are dispatched before the updates.</summary>
     public PointerInput Input { get; }
 
@@ -50,7 +53,7 @@ public sealed class World
     /// <summary>Called after the main-thread queue and the pointer events, before component updates.</summary>
     public event Action? BeforeUpdate;
 
-    /// <summary>Called after component updates, before late updates (tweens).</summary>
+    /// <summary>Called after component updates and tweens, before late updates.</summary>
     public event Action? AfterUpdate;
 
     /// <summary>Called once the frame is complete, destruction is done and the drawing is recorded.</summary>
@@ -102,6 +105,7 @@ public sealed class World
             BeforeUpdate?.Invoke();
             RebuildUpdateList();
             RunUpdates(late: false);
+            Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             AfterUpdate?.Invoke();
             RunUpdates(late: true);
         }

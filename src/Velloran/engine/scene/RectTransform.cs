@@ -22,6 +22,8 @@ public sealed class RectTransform
 
     internal RectTransform(Node node) => _node = node;
 
+    public Node Node => _node;
+
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }

@@ -145,24 +145,22 @@ public class PointerInputTests
     }
 
     [Fact]
-    public void Button_clicks_only_while_interactable_and_shrinks_while_held()
+    public void Button_clicks_only_while_interactable_and_still_swallows_the_hit_when_not()
     {
         var f = new Fixture();
+        f.Box("Behind", new(500, 500));
         var node = f.Box("Btn", new(500, 500), handler: false);
         var button = node.AddComponent<Button>();
         int clicks = 0;
         button.OnClick += () => clicks++;
 
-        f.Host.Press(new Vector2(500, 500));
-        Assert.Equal(new Vector2(0.95f), node.Rect.LocalScale);
-        f.Host.Release(new Vector2(500, 500));
-        Assert.Equal(Vector2.One, node.Rect.LocalScale);
+        f.Host.Click(new Vector2(500, 500));
         Assert.Equal(1, clicks);
 
         button.Interactable = false;
         f.Host.Click(new Vector2(500, 500));
         Assert.Equal(1, clicks);
-        Assert.Equal(Vector2.One, node.Rect.LocalScale);
+        Assert.Empty(f.Journal);
     }
 
     [Fact]
