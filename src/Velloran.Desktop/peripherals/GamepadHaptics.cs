@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Velloran.Platform;
 
-namespace Velloran.Desktop.Devices;
+namespace Velloran.Desktop.Peripherals;
 
 /// <summary>
 /// Haptics as the rumble of the first gamepad; without a gamepad every call does nothing. Patterns are

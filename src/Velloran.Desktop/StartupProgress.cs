@@ -1,0 +1,37 @@
+namespace Velloran.Desktop;
+
+/// <summary>
+/// Shows how far a long start-up step has come, as one progress line on the terminal; callable from
+/// worker threads (the window draws <see cref="Fraction"/> as a loading bar meanwhile).
+/// </summary>
+internal sealed class StartupProgress
+{
+    private readonly Lock _lock = new();
+    private bool _shown;
+    private int _done, _total;
+
+    public float Fraction
+    {
+        get { lock (_lock) return _total == 0 ? 0f : _done / (float)_total; }
+    }
+
+    public void Report(int done, int total, string item)
+    {
+        lock (_lock)
+        {
+            _done = done;
+            _total = total;
+            _shown = true;
+            Console.Write($"\rpreparing content {done}/{total} {item,-40}");
+        }
+    }
+
+    public void Finish()
+    {
+        lock (_lock)
+        {
+            if (_shown) Console.WriteLine();
+            _shown = false;
+        }
+    }
+}
