@@ -119,7 +119,11 @@ public sealed class World
     }
 
     /// <summary>Brings layout up to date and records what the frame draws (and what takes pointer hits).</summary>
-    internal void RecordDrawing() => Renderer.Record(this);
+    internal void RecordDrawing()
+    {
+        Layout.Apply(this);
+        Renderer.Record(this);
+    }
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
