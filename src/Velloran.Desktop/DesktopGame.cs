@@ -49,11 +49,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Log = log;
         Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
         Host.Clock = new SystemClock();
+        // files are read while the window opens
+        var face = Task.Run(() => FontFace.Load(options.Font, log));
+        var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        _atlas = LoadFont(options.Font, log);
+        _atlas = face.GetAwaiter().GetResult() is { } bytes ? new GlyphAtlas(bytes) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
 
@@ -64,8 +67,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Devices.Video = _video;
         Devices.Haptics = _haptics;
         Devices.Browser = new SystemBrowser(log);
-        var catalogue = ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log);
-        Host.Assets = new FileAssetStore(catalogue, new RaylibAssetDecoder(_audio), _world.MainThread);
+        Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
@@ -164,19 +166,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             Raylib.EndDrawing();
         }
         task.GetAwaiter().GetResult();
-    }
-
-    private static GlyphAtlas? LoadFont(string? overridePath, ILog log)
-    {
-        string? path = FontLocator.Find(overridePath);
-        if (path is null)
-        {
-            log.Error(overridePath is null
-                ? "no font for Chinese text found through fontconfig; install fonts-wqy-microhei or pass --font FILE"
-                : "font file not found: " + overridePath);
-            return null;
-        }
-        return GlyphAtlas.FromFile(path, log);
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Velloran.Platform;
 
 namespace Velloran.Desktop.Fonts;
 
@@ -10,8 +9,8 @@ namespace Velloran.Desktop.Fonts;
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    /// <summary>Pixel height glyphs are rasterised at; drawn scaled (with mipmaps) to the text's size.</summary>
-    public const int BaseSize = 64;
+    /// <summary>Pixel height glyphs are rasterised at; drawn scaled to the text's size.</summary>
+    public const int BaseSize = 48;
 
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
@@ -29,23 +28,6 @@ internal sealed unsafe class GlyphAtlas
 
     public Font Font { get; private set; }
     public int Rebuilds { get; private set; }
-
-    /// <summary>Loads the font file (a .ttc collection gives its first face); none when it is not usable.</summary>
-    public static GlyphAtlas? FromFile(string path, ILog log)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-            if (TrueTypeCollection.IsCollection(bytes)) bytes = TrueTypeCollection.ExtractFace(bytes, 0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Error($"font {path} cannot be read: {e.Message}");
-            return null;
-        }
-        return new GlyphAtlas(bytes);
-    }
 
     /// <summary>Notes the characters of <paramref name="text"/> that the atlas lacks.</summary>
     public void Require(string text)
@@ -65,10 +47,7 @@ internal sealed unsafe class GlyphAtlas
         var codepoints = _codepoints.ToArray();
         var font = Raylib.LoadFontFromMemory(".ttf", _face, BaseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0) return;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (Font.GlyphCount > 0) Raylib.UnloadFont(Font);
         Font = font;
         Rebuilds++;
