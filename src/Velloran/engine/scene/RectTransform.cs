@@ -22,6 +22,8 @@ public sealed class RectTransform
 
     internal RectTransform(Node node) => _node = node;
 
+    public Node Node => _node;
+
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
@@ -111,23 +113,7 @@ public sealed class RectTransform
     public Vector2 WorldToLocalPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
 
     /// <summary>Axis-aligned bounds of the rectangle in world space.</summary>
-    public RectF WorldRect
-    {
-        get
-        {
-            var r = LocalRect;
-            var m = LocalToWorld;
-            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-            var b = Vector2.Transform(new Vector2(r.Right, r.Y), m);
-            var c = Vector2.Transform(new Vector2(r.X, r.Top), m);
-            var d = Vector2.Transform(new Vector2(r.Right, r.Top), m);
-            float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-            float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-            float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-            float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-            return new RectF(minX, minY, maxX - minX, maxY - minY);
-        }
-    }
+    public RectF WorldRect => Bounds(LocalRect, LocalToWorld);
 
     /// <summary>True when a world point lies inside the (possibly rotated) rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 world) => LocalRect.Contains(WorldToLocalPoint(world));
@@ -140,6 +126,18 @@ public sealed class RectTransform
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
         Invalidate();
+    }
+
+    /// <summary>Axis-aligned bounds of a rectangle carried through a transform.</summary>
+    internal static RectF Bounds(RectF r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.Right, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Top), m);
+        var d = Vector2.Transform(new Vector2(r.Right, r.Top), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     internal Vector2 ParentSize => _node.Parent?.Rect.Size ?? _node.RootSize;
