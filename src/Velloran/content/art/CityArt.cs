@@ -1,0 +1,2 @@
+namespace Velloran.Content;
+public static class CityArt { public static void Paint(Easel e, int level) => SunsetArt.Paint(e, level); }
