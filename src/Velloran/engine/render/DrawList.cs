@@ -31,9 +31,10 @@ public sealed class DrawList
         if (_previousCount > Count) Array.Clear(_items, Count, _previousCount - Count);
     }
 
-    internal void Add(in DrawCommand command)
+    /// <summary>The next slot; it may hold an older frame's command, so the caller writes every field.</summary>
+    internal ref DrawCommand Add()
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = command;
+        return ref _items[Count++];
     }
 }

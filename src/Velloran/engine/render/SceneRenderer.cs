@@ -100,17 +100,23 @@ public sealed class SceneRenderer
         float ex = MathF.Abs(m.M11) * hw + MathF.Abs(m.M21) * hh;
         float ey = MathF.Abs(m.M12) * hw + MathF.Abs(m.M22) * hh;
 
-        var cmd = new DrawCommand
-        {
-            Node = g.Node,
-            Center = center,
-            Size = new Vector2(local.Width * sx, local.Height * sy),
-            Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI),
-            Bounds = new RectF(center.X - ex, center.Y - ey, 2f * ex, 2f * ey),
-            Color = g.Color with { A = g.Color.A * state.Alpha },
-            Clip = state.Clip,
-            HasClip = state.HasClip,
-        };
+        // every field is written: the slot still holds an older frame's command
+        ref var cmd = ref Commands.Add();
+        cmd.Node = g.Node;
+        cmd.Center = center;
+        cmd.Size = new Vector2(local.Width * sx, local.Height * sy);
+        cmd.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        cmd.Bounds = new RectF(center.X - ex, center.Y - ey, 2f * ex, 2f * ey);
+        cmd.Color = g.Color with { A = g.Color.A * state.Alpha };
+        cmd.Clip = state.Clip;
+        cmd.HasClip = state.HasClip;
+        cmd.Sprite = null;
+        cmd.Texture = null;
+        cmd.Uv = default;
+        cmd.Corners = default;
+        cmd.Text = null;
+        cmd.FontSize = 0f;
+        cmd.Alignment = default;
         switch (g)
         {
             case Image image:
@@ -131,7 +137,6 @@ public sealed class SceneRenderer
                 cmd.Alignment = text.Alignment;
                 break;
         }
-        Commands.Add(cmd);
 
         if (g.RaycastTarget && !state.Blocked) _hits.Add(new HitTarget(g, state.Clip, state.HasClip));
     }
@@ -141,7 +146,7 @@ public sealed class SceneRenderer
         var bounds = node.Rect.WorldRect;
         state.Clip = state.HasClip ? state.Clip.Intersect(bounds) : bounds;
         state.HasClip = true;
-        Commands.Add(new DrawCommand
+        Commands.Add() = new DrawCommand
         {
             Kind = DrawKind.ClipPush,
             Node = node,
@@ -150,16 +155,16 @@ public sealed class SceneRenderer
             Size = new Vector2(bounds.Width, bounds.Height),
             Clip = state.Clip,
             HasClip = true,
-        });
+        };
     }
 
-    private void PopClip(Node node, WalkState outer) => Commands.Add(new DrawCommand
+    private void PopClip(Node node, WalkState outer) => Commands.Add() = new DrawCommand
     {
         Kind = DrawKind.ClipPop,
         Node = node,
         Clip = outer.Clip,
         HasClip = outer.HasClip,
-    });
+    };
 
     private static RectF FitAspect(RectF r, RectF region)
     {
