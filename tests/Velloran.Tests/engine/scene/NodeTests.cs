@@ -1,6 +1,6 @@
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Scene;
+namespace Velloran.Tests.Engine.SceneGraph;
 
 public class NodeTests
 {

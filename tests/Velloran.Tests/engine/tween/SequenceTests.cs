@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Tween;
+namespace Velloran.Tests.Engine.Tweens;
 
 public class SequenceTests
 {
