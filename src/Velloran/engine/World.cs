@@ -4,9 +4,9 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
-/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations, input, component
-/// updates, tweens, late updates, the destruction of what was destroyed during the frame, then
-/// layout and the recording of what is to be drawn.
+/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations,
+/// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
+/// during the frame, then layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {
@@ -130,6 +130,8 @@ public sealed class World
         Renderer.Record(this);
     }
 
+    internal LayoutParts LayoutParts { get; } = new();
+
     internal void MarkStructureChanged() => _structureChanged = true;
 
     internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
@@ -147,7 +149,8 @@ public sealed class World
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) _updateList.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (FrameSteps.Has(components[i])) _updateList.Add(components[i]);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
