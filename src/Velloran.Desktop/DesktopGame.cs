@@ -79,7 +79,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         }
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
-        SceneBuilders.Open(_world, _options.Scene ?? DemoScene.Name);
+        SceneBuilders.RegisterAll(_world.SceneLoader);
+        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
 
         while (!_quit && !_window.CloseRequested) Frame();
