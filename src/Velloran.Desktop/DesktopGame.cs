@@ -86,7 +86,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
-        Host.Log.Info($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB");
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
@@ -121,7 +121,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private static void LogFirstFrame()
     {
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Host.Log.Info($"first frame presented {ms:0} ms after process start");
+        Host.Log.Info(FormattableString.Invariant($"first frame presented {ms:0} ms after process start"));
     }
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
