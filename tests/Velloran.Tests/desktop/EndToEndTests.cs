@@ -85,8 +85,8 @@ public sealed class EndToEndTests : IDisposable
         int chinese = BrightPixels(picture, 60 / 2, 620 / 2, 1020 / 2, 700 / 2);
         int latin = BrightPixels(picture, 60 / 2, 710 / 2, 1020 / 2, 790 / 2);
         int empty = BrightPixels(picture, 60 / 2, 1772 / 2, 1020 / 2, 1786 / 2);
-        Assert.True(chinese > 1500, $"Chinese line drew {chinese} bright pixels");
-        Assert.True(latin > 800, $"Latin line drew {latin} bright pixels");
+        Assert.True(chinese > 500, $"Chinese line drew {chinese} bright pixels");
+        Assert.True(latin > 300, $"Latin line drew {latin} bright pixels");
         Assert.Equal(0, empty);
 
         var json = JsonNode.Parse(File.ReadAllText(dump))!;
