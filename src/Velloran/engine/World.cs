@@ -130,6 +130,8 @@ public sealed class World
         Renderer.Record(this);
     }
 
+    internal LayoutParts LayoutParts { get; } = new();
+
     internal void MarkStructureChanged() => _structureChanged = true;
 
     internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
@@ -147,7 +149,8 @@ public sealed class World
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) _updateList.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (FrameSteps.Has(components[i])) _updateList.Add(components[i]);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }

@@ -32,6 +32,21 @@ public sealed class AspectRatioFitter : Component, ISizeFitter
         set => _aspectRatio = MathF.Max(0.001f, value);
     }
 
+    // remembered: a node taken out of its scene is disabled after it has left the world
+    private LayoutParts? _registry;
+
+    protected internal override void OnEnable()
+    {
+        _registry = World?.LayoutParts;
+        _registry?.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _registry?.Remove(this);
+        _registry = null;
+    }
+
     void ISizeFitter.FitSize()
     {
         var r = Rect;

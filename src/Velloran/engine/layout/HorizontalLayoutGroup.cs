@@ -17,6 +17,21 @@ public sealed class HorizontalLayoutGroup : Component, ILayoutGroup
     public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
     public bool FitWidthToChildren { get; set; }
 
+    // remembered: a node taken out of its scene is disabled after it has left the world
+    private LayoutParts? _registry;
+
+    protected internal override void OnEnable()
+    {
+        _registry = World?.LayoutParts;
+        _registry?.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _registry?.Remove(this);
+        _registry = null;
+    }
+
     void ILayoutGroup.LayoutChildren()
     {
         var children = Node.ChildList;
