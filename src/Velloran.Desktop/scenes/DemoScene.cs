@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Velloran.Engine;
 using Velloran.Platform;
-using static Velloran.Desktop.Scenes.Layout;
+using static Velloran.Desktop.Scenes.ScreenLayout;
 
 namespace Velloran.Desktop.Scenes;
 
