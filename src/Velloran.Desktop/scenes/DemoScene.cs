@@ -104,7 +104,8 @@ internal static class DemoScene
         var image = Panel(root, "Button", 290, 1540, 500, 130, Blue, CornerRadii.All(65));
         var button = image.Node.AddComponent<Button>();
         Label(image.Node, "Label", 0, 0, 500, 130, "点我 Press", 56, Ink);
-        var count = Label(root, "Clicks", 290, 1690, 500, 70, "点击次数：0", 44, Ink);
+        // the count's characters first appear at the first click, so the glyph atlas has to grow then
+        var count = Label(root, "Clicks", 240, 1690, 600, 70, "请按上面的按钮", 44, Ink);
         button.OnClick += () => count.Value = $"点击次数：{++clicks}";
         return () => clicks;
     }

@@ -84,9 +84,11 @@ public sealed class EndToEndTests : IDisposable
 
         int chinese = BrightPixels(picture, 60 / 2, 620 / 2, 1020 / 2, 700 / 2);
         int latin = BrightPixels(picture, 60 / 2, 710 / 2, 1020 / 2, 790 / 2);
+        int clicks = BrightPixels(picture, 240 / 2, 1690 / 2, 840 / 2, 1760 / 2); // "点击次数：1": glyphs new since the click
         int empty = BrightPixels(picture, 60 / 2, 1772 / 2, 1020 / 2, 1786 / 2);
         Assert.True(chinese > 500, $"Chinese line drew {chinese} bright pixels");
         Assert.True(latin > 300, $"Latin line drew {latin} bright pixels");
+        Assert.True(clicks > 150, $"click count drew {clicks} bright pixels");
         Assert.Equal(0, empty);
 
         var json = JsonNode.Parse(File.ReadAllText(dump))!;
