@@ -79,13 +79,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         }
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
-        SceneBuilders.Open(_world, _options.Scene ?? DemoScene.Name);
+        SceneBuilders.RegisterAll(_world.SceneLoader);
+        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
 
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
-        Host.Log.Info($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB");
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
@@ -120,7 +121,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private static void LogFirstFrame()
     {
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Host.Log.Info($"first frame presented {ms:0} ms after process start");
+        Host.Log.Info(FormattableString.Invariant($"first frame presented {ms:0} ms after process start"));
     }
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)

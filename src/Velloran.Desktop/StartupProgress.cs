@@ -1,8 +1,9 @@
 namespace Velloran.Desktop;
 
 /// <summary>
-/// Shows how far a long start-up step has come, as one progress line on the terminal; callable from
-/// worker threads (the window draws <see cref="Fraction"/> as a loading bar meanwhile).
+/// Shows how far a long start-up step has come, as one progress line on a terminal (a line per tenth
+/// when the output goes to a file); callable from worker threads (the window draws <see cref="Fraction"/>
+/// as a loading bar meanwhile).
 /// </summary>
 internal sealed class StartupProgress
 {
@@ -22,7 +23,8 @@ internal sealed class StartupProgress
             _done = done;
             _total = total;
             _shown = true;
-            Console.Write($"\rpreparing content {done}/{total} {item,-40}");
+            if (!Console.IsOutputRedirected) Console.Write($"\rpreparing content {done}/{total} {item,-40}");
+            else if (done * 10 / total != (done - 1) * 10 / total) Console.WriteLine($"preparing content {done}/{total}");
         }
     }
 
@@ -30,7 +32,7 @@ internal sealed class StartupProgress
     {
         lock (_lock)
         {
-            if (_shown) Console.WriteLine();
+            if (_shown && !Console.IsOutputRedirected) Console.WriteLine();
             _shown = false;
         }
     }

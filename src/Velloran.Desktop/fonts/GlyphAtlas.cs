@@ -5,12 +5,14 @@ namespace Velloran.Desktop.Fonts;
 /// <summary>
 /// The glyphs of one face rasterised into a texture. Text that uses a character not yet in the atlas
 /// is noted by <see cref="Require"/>; <see cref="RebuildIfNeeded"/> then rasterises the atlas again with
-/// the new characters before the frame is drawn. That happens when new text first shows, not in steady state.
+/// the new characters before the frame is drawn. That happens when new text first shows, or when the
+/// window's scale changes much, not in steady state.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    /// <summary>Pixel height glyphs are rasterised at; drawn scaled to the text's size.</summary>
-    public const int BaseSize = 48;
+    // glyphs are rasterised at about the height of mid-sized text on screen, then drawn scaled
+    private const float ReferenceTextHeight = 56f;
+    private const int MinPixelSize = 16, MaxPixelSize = 96;
 
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
@@ -27,7 +29,19 @@ internal sealed unsafe class GlyphAtlas
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>Pixel height of the rasterised glyphs.</summary>
+    public int PixelSize { get; private set; } = 32;
     public int Rebuilds { get; private set; }
+
+    /// <summary>Follows the canvas scale; a change of more than a fifth asks for a new atlas.</summary>
+    public void FitScale(float canvasScale)
+    {
+        int wanted = Math.Clamp((int)MathF.Round(ReferenceTextHeight * canvasScale), MinPixelSize, MaxPixelSize);
+        if (Math.Abs(wanted - PixelSize) * 5 <= PixelSize && Font.GlyphCount > 0) return;
+        PixelSize = wanted;
+        _dirty = true;
+    }
 
     /// <summary>Notes the characters of <paramref name="text"/> that the atlas lacks.</summary>
     public void Require(string text)
@@ -45,7 +59,7 @@ internal sealed unsafe class GlyphAtlas
         if (!_dirty) return;
         _dirty = false;
         var codepoints = _codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _face, BaseSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", _face, PixelSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0) return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (Font.GlyphCount > 0) Raylib.UnloadFont(Font);

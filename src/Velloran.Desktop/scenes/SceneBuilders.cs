@@ -2,7 +2,7 @@ using Velloran.Engine;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>The scenes <c>--scene NAME</c> can open, by name.</summary>
+/// <summary>The scenes the desktop program registers with the scene loader, so <c>--scene NAME</c> can open them.</summary>
 internal static class SceneBuilders
 {
     private static readonly Dictionary<string, Action<Node>> Builders = new(StringComparer.Ordinal)
@@ -14,10 +14,8 @@ internal static class SceneBuilders
 
     public static bool Exists(string name) => Builders.ContainsKey(name);
 
-    /// <summary>Switches the world to a fresh scene of that name and builds it.</summary>
-    public static void Open(World world, string name)
+    public static void RegisterAll(SceneLoader loader)
     {
-        var scene = world.SwitchScene(name);
-        Builders[name](scene.Root);
+        foreach (var (name, build) in Builders) loader.Register(name, build);
     }
 }

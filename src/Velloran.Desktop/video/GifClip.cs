@@ -4,7 +4,7 @@ using Velloran.Platform;
 namespace Velloran.Desktop.Video;
 
 /// <summary>An animated GIF decoded into RGBA frames stacked in one image, with its frame delay.</summary>
-internal sealed class GifClip : IVideoClip
+internal sealed unsafe class GifClip : IVideoClip
 {
     public GifClip(string key, Image frames, int frameCount, float frameSeconds)
     {
@@ -22,4 +22,7 @@ internal sealed class GifClip : IVideoClip
     public float FrameSeconds { get; }
 
     public int FrameBytes => Frames.Width * Frames.Height * 4;
+
+    /// <summary>The RGBA pixels of one frame, rows top first.</summary>
+    public ReadOnlySpan<byte> FramePixels(int index) => new((byte*)Frames.Data + (long)index * FrameBytes, FrameBytes);
 }

@@ -10,6 +10,7 @@ internal static unsafe class GifDecoder
 
     public static GifClip? Decode(string key, byte[] bytes)
     {
+        if (bytes.Length == 0) return null;
         int frames = 0;
         Image image;
         fixed (byte* type = ".gif\0"u8)

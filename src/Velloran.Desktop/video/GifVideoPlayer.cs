@@ -6,7 +6,7 @@ using Velloran.Platform;
 namespace Velloran.Desktop.Video;
 
 /// <summary>Plays a GIF clip into its own texture, one frame upload whenever the frame changes.</summary>
-internal sealed unsafe class GifVideoPlayer : IVideoPlayer
+internal sealed class GifVideoPlayer : IVideoPlayer
 {
     private readonly MainThreadContext _mainThread;
     private IVideoClip? _clip;
@@ -92,6 +92,6 @@ internal sealed unsafe class GifVideoPlayer : IVideoPlayer
     {
         _frame = index;
         if (_clip is not GifClip clip || _texture is null) return;
-        Raylib.UpdateTexture(_texture.Handle, (byte*)clip.Frames.Data + (long)index * clip.FrameBytes);
+        Raylib.UpdateTexture(_texture.Handle, clip.FramePixels(index));
     }
 }

@@ -47,16 +47,20 @@ public sealed class EndToEndTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [NeedsVirtualScreenFact]
-    public void The_demo_scene_draws_rounded_corners_and_text_and_a_script_click_reaches_its_button()
+    public void The_demo_scene_draws_rounded_corners_and_text_and_script_input_reaches_its_widgets()
     {
         string shot = Path.Combine(_dir, "out", "demo.png");
         string dump = Path.Combine(_dir, "out", "demo.json");
         string script = Path.Combine(_dir, "demo.script");
         File.WriteAllText(script, $"""
-            # the button sits at 290..790 x 1520..1660 in reference units
+            # reference units of the demo: button 290..790 x 1540..1670, pages 60..1020 x 1190..1410,
+            # slider track 60..760 x 1450..1490
             wait 10
-            click 540 1590
-            wait 20
+            click 540 1605
+            drag 900 1300 300 1300 10
+            wait 40
+            drag 100 1470 600 1470 10
+            wait 5
             screenshot {shot}
             dump {dump}
             quit
@@ -66,23 +70,25 @@ public sealed class EndToEndTests : IDisposable
             ["--data-dir", Path.Combine(_dir, "data"), "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        Assert.DoesNotContain("[error]", output);
+        Assert.DoesNotContain("\nE ", "\n" + output);
         var picture = PngReader.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
 
         // reference units → window pixels at 540 x 960: halve
         var backdrop = (28, 36, 58);
         var accent = (245, 166, 35);
-        Near(backdrop, Pixel(picture, (60 + 6) / 2, (480 + 6) / 2));      // Banner's top-left corner, radius 120: cut away
-        Near(backdrop, Pixel(picture, (1020 - 6) / 2, (740 - 6) / 2));    // and its bottom-right one
-        Near(accent, Pixel(picture, 540 / 2, 610 / 2));                   // its middle is filled
-        Near(accent, Pixel(picture, (60 + 130) / 2, (480 + 4) / 2));      // its straight top edge too
+        Near(backdrop, Pixel(picture, (60 + 6) / 2, (380 + 6) / 2));      // Banner's top-left corner, radius 110: cut away
+        Near(backdrop, Pixel(picture, (1020 - 6) / 2, (600 - 6) / 2));    // and its bottom-right one
+        Near(accent, Pixel(picture, 540 / 2, 490 / 2));                   // its middle is filled
+        Near(accent, Pixel(picture, (60 + 120) / 2, (380 + 4) / 2));      // its straight top edge too
 
-        int chinese = BrightPixels(picture, 60 / 2, 780 / 2, 1020 / 2, 870 / 2);
-        int latin = BrightPixels(picture, 60 / 2, 880 / 2, 1020 / 2, 960 / 2);
-        int empty = BrightPixels(picture, 60 / 2, 1780 / 2, 1020 / 2, 1790 / 2);
-        Assert.True(chinese > 1500, $"Chinese line drew {chinese} bright pixels");
-        Assert.True(latin > 800, $"Latin line drew {latin} bright pixels");
+        int chinese = BrightPixels(picture, 60 / 2, 620 / 2, 1020 / 2, 700 / 2);
+        int latin = BrightPixels(picture, 60 / 2, 710 / 2, 1020 / 2, 790 / 2);
+        int clicks = BrightPixels(picture, 240 / 2, 1690 / 2, 840 / 2, 1760 / 2); // "点击次数：1": glyphs new since the click
+        int empty = BrightPixels(picture, 60 / 2, 1772 / 2, 1020 / 2, 1786 / 2);
+        Assert.True(chinese > 500, $"Chinese line drew {chinese} bright pixels");
+        Assert.True(latin > 300, $"Latin line drew {latin} bright pixels");
+        Assert.True(clicks > 150, $"click count drew {clicks} bright pixels");
         Assert.Equal(0, empty);
 
         var json = JsonNode.Parse(File.ReadAllText(dump))!;
@@ -91,9 +97,12 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal("demo", (string?)nodes[0]!["path"]);
         var banner = nodes.Single(n => (string?)n!["path"] == "demo/Banner")!;
         Assert.True((bool)banner["active"]!);
-        Assert.Equal(new[] { 60.0, 480, 960, 260 }, banner["rect"]!.AsArray().Select(v => (double)v!));
+        Assert.Equal(new[] { 60.0, 380, 960, 220 }, banner["rect"]!.AsArray().Select(v => (double)v!));
         Assert.Contains(nodes, n => (string?)n!["path"] == "demo/Button/Label");
-        Assert.Equal(1, (int)json["demo"]!["clicks"]!);
+        var demo = json["demo"]!;
+        Assert.Equal(1, (int)demo["clicks"]!);
+        Assert.Equal(1, (int)demo["page"]!);                          // the drag turned one page
+        Assert.Equal((600 - 60) / 700.0, (double)demo["slider"]!, 2); // the handle followed the pointer
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class Easel
             float d = Shapes.Len(x - gx, (y - gy) * 1.4f) / (glowRadius * S);
             float g = MathF.Exp(-d * d) * glow.A;
             c = Rgba.Lerp(c, glow.WithA(1), Math.Clamp(g, 0f, 1f));
-            float n = (Noise.Fbm(x / (140 * S), y / (60 * S), grain, 3) - 0.5f) * 0.07f;
+            float n = (Noise.Fbm(x / (140 * S), y / (60 * S), grain, 2) - 0.5f) * 0.07f;
             return c.Times(1 + n);
         });
     }
@@ -75,7 +75,7 @@ public sealed class Easel
         R.Shade(0, y0, W, y1, (x, y) =>
         {
             float band = Smooth(y0, y0 + (y1 - y0) * 0.3f, y) * (1 - Smooth(y0 + (y1 - y0) * 0.7f, y1, y));
-            float v = Noise.Fbm(x / sx, y / sy, n, 5);
+            float v = Noise.Fbm(x / sx, y / sy, n, 4);
             float a = Smooth(1 - cover * 0.6f - 0.2f, 1 - cover * 0.6f, v) * band;
             float lightness = Noise.Value(x / sx * 2, (y - 6 * S) / sy * 2, n + 7);
             return Rgba.Lerp(shade, lit, lightness).WithA(a * lit.A);
@@ -132,14 +132,14 @@ public sealed class Easel
     }
 
     /// <summary>Fills below a ridge line: texture, rim light along the crest, darker further down.</summary>
-    public void Ridge(float[] tops, Rgba colour, Rgba rim, float depthDarken, float textureScale = 1f, Rgba? snow = null, float snowLine = 0)
+    public void Ridge(float[] tops, Rgba colour, Rgba rim, float depthDarken, float textureScale = 1f, Rgba? snow = null, float snowLine = 0, float until = float.MaxValue)
     {
         uint n = NextSeed();
         R.FillBelow(x => tops[Math.Clamp((int)x, 0, tops.Length - 1)], (x, y) =>
         {
             int ix = Math.Clamp((int)x, 0, tops.Length - 1);
             float below = y - tops[ix];
-            float tex = Noise.Fbm(x / (40 * S * textureScale), y / (22 * S * textureScale), n, 4);
+            float tex = Noise.Fbm(x / (40 * S * textureScale), y / (22 * S * textureScale), n, 3);
             var c = colour.Times(0.82f + 0.36f * tex - depthDarken * Math.Clamp(below / (H * 0.4f), 0, 1));
             float slope = (tops[Math.Min(ix + 6, tops.Length - 1)] - tops[Math.Max(ix - 6, 0)]) / 3f;
             c = Rgba.Lerp(c, rim, Math.Clamp(1 - below / (10 * S), 0, 1) * 0.6f + Math.Clamp(-slope / S * 0.06f, 0, 0.3f) * MathF.Exp(-below / (40 * S)));
@@ -149,7 +149,7 @@ public sealed class Easel
                 if (below < depth) c = Rgba.Lerp(sn.Times(0.85f + 0.25f * tex + Math.Clamp(slope * 0.05f, -0.2f, 0.1f)), c, Smooth(depth * 0.7f, depth, below));
             }
             return c;
-        });
+        }, 1f, until);
     }
 
     /// <summary>Mirrors everything above <paramref name="waterY"/> into the water below it, rippled and tinted.</summary>

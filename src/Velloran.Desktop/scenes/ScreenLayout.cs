@@ -4,7 +4,7 @@ using Velloran.Engine;
 namespace Velloran.Desktop.Scenes;
 
 /// <summary>Places nodes the way screens are drawn up: from the parent's top-left corner, y downwards, in reference units.</summary>
-internal static class Layout
+internal static class ScreenLayout
 {
     public static Node Place(Node parent, string name, float left, float top, float width, float height)
     {
