@@ -50,13 +50,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
         Host.Clock = new SystemClock();
         // files are read while the window opens
-        var face = Task.Run(() => FontFace.Load(options.Font, log));
+        var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        _atlas = face.GetAwaiter().GetResult() is { } bytes ? new GlyphAtlas(bytes) : null;
+        _atlas = face.GetAwaiter().GetResult() is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
 
@@ -72,11 +72,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        if (!_window.IsReady)
-        {
-            Console.Error.WriteLine("Velloran: could not open a window (is there a display? ./run starts a virtual one)");
-            return 1;
-        }
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
