@@ -4,9 +4,9 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
-/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations, input, component
-/// updates, tweens, late updates, the destruction of what was destroyed during the frame, then
-/// layout and the recording of what is to be drawn.
+/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations,
+/// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
+/// during the frame, then layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {

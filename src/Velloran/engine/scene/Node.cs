@@ -157,6 +157,14 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>The first live component of this type on this node or the nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n is not null; n = n.Parent)
+            if (n.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && Scene is not null) return null;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Layout;
+namespace Velloran.Tests.Engine.Layouts;
 
 public class LayoutTests
 {
@@ -52,7 +52,7 @@ public class LayoutTests
         row.GetComponent<HorizontalLayoutGroup>()!.FitWidthToChildren = true;
         row.AddChild("Late").Rect.SizeDelta = new Vector2(40, 20);
 
-        Velloran.Engine.Layout.Rebuild(row);
+        Layout.Rebuild(row);
 
         Assert.Equal(5f + 100f + 10f + 50f + 10f + 40f, row.Rect.Size.X, 3);
         Assert.Equal(175f, row.GetChild(3).Rect.WorldRect.X, 3);

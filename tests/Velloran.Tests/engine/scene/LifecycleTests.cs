@@ -1,7 +1,7 @@
 using Velloran.Engine;
 using Velloran.Platform;
 
-namespace Velloran.Tests.Engine.Scene;
+namespace Velloran.Tests.Engine.SceneGraph;
 
 public class LifecycleTests
 {

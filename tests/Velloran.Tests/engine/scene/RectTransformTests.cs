@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Scene;
+namespace Velloran.Tests.Engine.SceneGraph;
 
 public class RectTransformTests
 {
