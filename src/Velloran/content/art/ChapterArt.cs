@@ -33,12 +33,12 @@ public static class ChapterArt
     /// <summary>The chapter's own scenery behind a soft veil, so the gallery stands out over it.</summary>
     private static byte[] Backdrop(ChapterPlan chapter, Theme theme)
     {
-        // Painted at half size and enlarged: a backdrop wants softness, not detail.
+        // Painted small and enlarged: a backdrop wants softness, not detail.
         var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
-        var full = new Raster(1080, 1920);
-        full.Shade((x, y) => { var (r, g, b, _) = e.R.Sample(x / 2, y / 2); return new Rgba(r, g, b); });
+        var full = new Raster(720, 1280);
+        full.Shade((x, y) => { var (r, g, b, _) = e.R.Sample(x * 0.75f, y * 0.75f); return new Rgba(r, g, b); });
         return full.ToPng(alpha: false);
     }
 
@@ -104,14 +104,14 @@ public static class ChapterArt
         e.R.Fill(0, 0, 900, 1200, Shapes.RoundRect(0, 0, 900, 1200, 40), (x, y) =>
         {
             float diamonds = MathF.Abs(((x + y) / 60f) % 2 - 1) * MathF.Abs(((x - y + 1200) / 60f) % 2 - 1);
-            return Rgba.Lerp(t.Deep, t.Main.Times(0.6f), y / 1200f * 0.6f + diamonds * 0.3f).Times(0.9f + 0.15f * Noise.Fbm(x / 40, y / 40, n, 3));
+            return Rgba.Lerp(t.Deep, t.Main.Times(0.6f), y / 1200f * 0.6f + diamonds * 0.3f).Times(0.9f + 0.15f * Noise.Value(x / 40, y / 40, n));
         });
         float cx = 450, cy = 640;
-        e.R.Fill(0, 0, 900, 1200, Shapes.Circle(cx, cy - 40, 300), (x, y) => t.Accent.WithA(0.25f * MathF.Max(0, 1 - Shapes.Len(x - cx, y - cy + 40) / 300)));
-        e.R.Fill(0, 0, 900, 1200, Shapes.Subtract(Shapes.Ring(cx, cy - 120, 110, 28), Shapes.Rect(0, cy - 110, 900, 1200)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
-        e.R.Fill(0, 0, 900, 1200, Shapes.Union(Shapes.Rect(cx - 138, cy - 125, cx - 82, cy), Shapes.Rect(cx + 82, cy - 125, cx + 138, cy)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
-        e.R.Fill(0, 0, 900, 1200, Shapes.RoundRect(cx - 190, cy - 20, cx + 190, cy + 240, 36), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.3f), t.Accent.Times(0.7f), (y - cy) / 260));
-        e.R.Fill(0, 0, 900, 1200, Shapes.Union(Shapes.Circle(cx, cy + 90, 32), Shapes.Polygon(cx - 18, cy + 100, cx + 18, cy + 100, cx + 26, cy + 180, cx - 26, cy + 180)), t.Deep);
+        e.R.Fill(cx - 300, cy - 340, cx + 300, cy + 260, Shapes.Circle(cx, cy - 40, 300), (x, y) => t.Accent.WithA(0.25f * MathF.Max(0, 1 - Shapes.Len(x - cx, y - cy + 40) / 300)));
+        e.R.Fill(cx - 150, cy - 270, cx + 150, cy, Shapes.Subtract(Shapes.Ring(cx, cy - 120, 110, 28), Shapes.Rect(0, cy - 110, 900, 1200)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
+        e.R.Fill(cx - 150, cy - 130, cx + 150, cy + 5, Shapes.Union(Shapes.Rect(cx - 138, cy - 125, cx - 82, cy), Shapes.Rect(cx + 82, cy - 125, cx + 138, cy)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
+        e.R.Fill(cx - 195, cy - 25, cx + 195, cy + 245, Shapes.RoundRect(cx - 190, cy - 20, cx + 190, cy + 240, 36), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.3f), t.Accent.Times(0.7f), (y - cy) / 260));
+        e.R.Fill(cx - 40, cy + 50, cx + 40, cy + 185, Shapes.Union(Shapes.Circle(cx, cy + 90, 32), Shapes.Polygon(cx - 18, cy + 100, cx + 18, cy + 100, cx + 26, cy + 180, cx - 26, cy + 180)), t.Deep);
         return e.R.ToPng(alpha: true);
     }
 

@@ -34,7 +34,11 @@ public static class GardenArt
         float hy = horizonFrac * e.H;
         e.Sky(C(0x4A90E0), C(0x8CC4F0), horizon, hy, e.W * 0.8f, e.H * 0.08f, C(0xFFF8E0).WithA(0.7f), 300);
         e.Sun(e.W * 0.85f, e.H * 0.07f, 36, C(0xFFFBE8), C(0xFFF0B0).WithA(0.6f));
-        for (int i = 0; i < 6; i++) e.Puff(e.Rng.Range(0, e.W), e.Rng.Range(0.05f, 0.75f) * hy, e.Rng.Range(30, 60), C(0xFFFFFF), C(0xC0D4EC));
+        e.Clouds(0, hy * 0.9f, C(0xFFFFFF).WithA(0.6f), C(0xB8CCE8), 0.45f, 5f);
+        // Clouds on a loose grid, so that every stretch of sky has something to recognise it by.
+        for (int gx = 0; gx < 5; gx++)
+            for (int gy = 0; gy < 2; gy++)
+                e.Puff((gx + e.Rng.Range(0.15f, 0.85f)) / 5 * e.W, (gy + e.Rng.Range(0.3f, 0.8f)) / 2 * hy * 0.85f, e.Rng.Range(24, 46), C(0xFFFFFF), C(0xC0D4EC));
         var trees = e.RidgeLine(hy, 30, 120, 0.1f);
         e.Ridge(trees, C(0x5A8A6A), C(0xA8D0A0), 0.1f, 0.3f);
     }
