@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
@@ -38,7 +39,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly GamepadHaptics _haptics = new();
     private readonly List<string> _keys = new();
     private ScriptRunner? _script;
-    private bool _quit;
+    private volatile bool _quit;
     private long _frames;
 
     public DesktopGame(GameOptions options, DataFolders folders)
@@ -77,12 +78,21 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         SceneBuilders.RegisterAll(_world.SceneLoader);
         _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
+        // Ctrl+C or a session ending close the game like its window's close button
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
 
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    private void Close(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        _quit = true;
     }
 
     private void Frame()
