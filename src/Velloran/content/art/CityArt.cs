@@ -27,6 +27,8 @@ public static class CityArt
     {
         float hy = horizonFrac * e.H;
         e.Sky(C(0x060A24), C(0x1A1E5A), horizon, hy, e.W * 0.5f, hy, horizon.WithA(0.5f), 500);
+        // Faint drifts of colour, so that one patch of night sky is not like another.
+        e.Clouds(0, hy, C(0x7A6AC8).WithA(0.35f), C(0x2A3A7A), 0.55f, 1.6f);
         e.Stars(stars, 0, hy, C(0xFFFFFF), 2.6f);
     }
 
@@ -189,10 +191,17 @@ public static class CityArt
         }
         Buildings(e, baseY, 120, 380, 50, 110, C(0x1A1638), 0.4f, 0.8f);
         e.Water(baseY + 8 * e.S, C(0x0E0A24), 0.25f);
-        e.R.Fill(0, e.H * 0.9f, e.W, e.H, Shapes.Rect(-10, e.H * 0.92f, e.W + 10, e.H + 10), C(0x100C1C));
+        var bank = e.RidgeLine(e.H * 0.95f, 16, 200, 0.1f);
+        e.Ridge(bank, C(0x2A1E3A), C(0xB07AD0), 0.3f, 0.4f);
+        for (int i = 0; i < 24; i++)
+        {
+            float x = e.Rng.Range(0, e.W), y = e.Rng.Range(0.955f, 1f) * e.H, r = e.Rng.Range(3, 6) * e.S;
+            var c = colours[i % colours.Length];
+            e.R.Fill(x - r * 4, y - r * 4, x + r * 4, y + r * 4, Shapes.Circle(x, y, r * 4), (px, py) => c.WithA(0.4f * MathF.Max(0, 1 - Shapes.Len(px - x, py - y) / (r * 4))));
+        }
         for (int i = 0; i < 40; i++)
         {
-            float x = e.Rng.Range(0, e.W), h = e.Rng.Range(30, 60) * e.S, y = e.H * 0.93f;
+            float x = e.Rng.Range(0, e.W), h = e.Rng.Range(30, 60) * e.S, y = bank[Math.Clamp((int)x, 0, bank.Length - 1)] + h * 0.5f;
             e.R.Fill(x - h, y - h * 1.6f, x + h, y + h, Shapes.Union(Shapes.Circle(x, y - h * 0.9f, h * 0.22f), Shapes.RoundRect(x - h * 0.28f, y - h * 0.65f, x + h * 0.28f, y + h, h * 0.2f)), C(0x080612));
         }
     }
