@@ -170,6 +170,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             Raylib.DrawRectangle(x, y, w, h, new Color(60, 64, 80, 255));
             Raylib.DrawRectangle(x, y, (int)(w * progress.Fraction), h, new Color(250, 190, 70, 255));
             Raylib.EndDrawing();
+            Thread.Sleep(15); // leave the cores to the generator where there is no vsync to wait for
         }
         task.GetAwaiter().GetResult();
     }
