@@ -6,8 +6,8 @@ using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
-using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Fonts;
+using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
@@ -15,7 +15,6 @@ using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Platform;
-
 
 namespace Velloran.Desktop;
 
@@ -76,7 +75,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
-        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
+        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name); // the demo until the game's start scene is registered
         _script = script is null ? null : new ScriptRunner(script);
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
