@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
-using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Fonts;
+using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
@@ -14,7 +15,6 @@ using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Platform;
-
 
 namespace Velloran.Desktop;
 
@@ -38,7 +38,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly GamepadHaptics _haptics = new();
     private readonly List<string> _keys = new();
     private ScriptRunner? _script;
-    private bool _quit;
+    private volatile bool _quit;
     private long _frames;
 
     public DesktopGame(GameOptions options, DataFolders folders)
@@ -50,13 +50,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
         Host.Clock = new SystemClock();
         // files are read while the window opens
-        var face = Task.Run(() => FontFace.Load(options.Font, log));
+        var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        _atlas = face.GetAwaiter().GetResult() is { } bytes ? new GlyphAtlas(bytes) : null;
+        _atlas = face.GetAwaiter().GetResult() is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
 
@@ -72,22 +72,26 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        if (!_window.IsReady)
-        {
-            Console.Error.WriteLine("Velloran: could not open a window (is there a display? ./run starts a virtual one)");
-            return 1;
-        }
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
-        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
+        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name); // the demo until the game's start scene is registered
         _script = script is null ? null : new ScriptRunner(script);
+        // Ctrl+C or a session ending close the game like its window's close button
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
 
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    private void Close(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        _quit = true;
     }
 
     private void Frame()
@@ -165,6 +169,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             Raylib.DrawRectangle(x, y, w, h, new Color(60, 64, 80, 255));
             Raylib.DrawRectangle(x, y, (int)(w * progress.Fraction), h, new Color(250, 190, 70, 255));
             Raylib.EndDrawing();
+            Thread.Sleep(15); // leave the cores to the generator where there is no vsync to wait for
         }
         task.GetAwaiter().GetResult();
     }

@@ -1,6 +1,7 @@
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
 using Velloran.Desktop.Scenes;
+using Velloran.Desktop.Window;
 
 namespace Velloran.Desktop;
 
@@ -30,8 +31,16 @@ internal static class Program
             if (script is null) return Refuse($"{file}: {error}");
         }
 
-        using var game = new DesktopGame(options, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
-        return game.Run(script);
+        try
+        {
+            using var game = new DesktopGame(options, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
+            return game.Run(script);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine("Velloran: " + e.Message);
+            return 1;
+        }
     }
 
     private static int Refuse(string message)

@@ -1,13 +1,24 @@
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Fonts;
 
-/// <summary>Reads the game's font face into memory, taking face 0 out of a .ttc collection; safe on any thread.</summary>
-internal static unsafe class FontFace
+/// <summary>
+/// The font file of the game's text. Its bytes are not kept: each atlas build maps the file, hands the
+/// face (taken out of a .ttc collection into a short-lived native buffer) to the loader and lets go,
+/// so a large CJK font costs no memory between builds.
+/// </summary>
+internal sealed unsafe class FontFace
 {
-    /// <summary>The face's TrueType bytes, or none (with an error line) when no usable font is found.</summary>
-    public static byte[]? Load(string? overridePath, ILog log)
+    public delegate T Loader<out T>(byte* data, int length);
+
+    private FontFace(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary>The player's font or fontconfig's for Chinese, checked readable; none (with an error line) otherwise.</summary>
+    public static FontFace? Locate(string? overridePath, ILog log)
     {
         string? path = FontLocator.Find(overridePath);
         if (path is null)
@@ -17,9 +28,11 @@ internal static unsafe class FontFace
                 : "font file not found: " + overridePath);
             return null;
         }
+        var face = new FontFace(path);
         try
         {
-            return Read(path);
+            face.Load((_, _) => 0);
+            return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -28,19 +41,30 @@ internal static unsafe class FontFace
         }
     }
 
-    // collections are large (several faces); map the file and copy out only the one face
-    private static byte[] Read(string path)
+    public T Load<T>(Loader<T> load)
     {
-        long length = new FileInfo(path).Length;
+        long length = new FileInfo(Path).Length;
         if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
-        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var file = MemoryMappedFile.CreateFromFile(Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
         using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
         byte* start = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
         try
         {
-            var data = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
-            return TrueTypeCollection.IsCollection(data) ? TrueTypeCollection.ExtractFace(data, 0) : data.ToArray();
+            byte* data = start + view.PointerOffset;
+            var span = new ReadOnlySpan<byte>(data, (int)length);
+            if (!TrueTypeCollection.IsCollection(span)) return load(data, (int)length);
+            int size = TrueTypeCollection.FaceSize(span, 0);
+            byte* face = (byte*)NativeMemory.Alloc((nuint)size);
+            try
+            {
+                TrueTypeCollection.ExtractFace(span, 0, new Span<byte>(face, size));
+                return load(face, size);
+            }
+            finally
+            {
+                NativeMemory.Free(face);
+            }
         }
         finally
         {

@@ -16,12 +16,12 @@ internal sealed unsafe class GlyphAtlas
 
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
-    private readonly byte[] _face;
+    private readonly FontFace _face;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<int, int> _index = new();
     private bool _dirty = true;
 
-    public GlyphAtlas(byte[] face)
+    public GlyphAtlas(FontFace face)
     {
         _face = face;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
@@ -59,7 +59,13 @@ internal sealed unsafe class GlyphAtlas
         if (!_dirty) return;
         _dirty = false;
         var codepoints = _codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _face, PixelSize, codepoints, codepoints.Length);
+        int size = PixelSize;
+        var font = _face.Load((data, length) =>
+        {
+            fixed (byte* type = ".ttf\0"u8)
+            fixed (int* points = codepoints)
+                return Raylib.LoadFontFromMemory((sbyte*)type, data, length, size, points, codepoints.Length);
+        });
         if (font.GlyphCount == 0) return;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (Font.GlyphCount > 0) Raylib.UnloadFont(Font);

@@ -46,8 +46,8 @@ internal sealed class GifVideoPlayer : IVideoPlayer
         _mainThread.Post(_ =>
         {
             if (!ReferenceEquals(_clip, clip)) return;
-            _texture ??= new RaylibTexture(Raylib.LoadTextureFromImage(clip.Frames));
-            _frame = 0;
+            _texture ??= CreateTexture(clip);
+            ShowFrame(0);
             Prepared?.Invoke(this);
         }, null);
     }
@@ -86,6 +86,12 @@ internal sealed class GifVideoPlayer : IVideoPlayer
             next %= clip.FrameCount;
         }
         if (next != _frame) ShowFrame(next);
+    }
+
+    private static RaylibTexture CreateTexture(GifClip clip)
+    {
+        var blank = Raylib.GenImageColor(clip.Width, clip.Height, Color.Blank);
+        return RaylibTexture.Upload(blank);
     }
 
     private void ShowFrame(int index)

@@ -5,20 +5,24 @@ using Velloran.Engine;
 
 namespace Velloran.Desktop.Window;
 
-/// <summary>The game's window: resizable with a minimum size, vsync, the canvas scaled to whatever size it has.</summary>
+/// <summary>
+/// The game's window: resizable with a minimum size, vsync, the canvas scaled to whatever size it has.
+/// Throws <see cref="NoWindowException"/> when the machine gives none.
+/// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Velloran";
 
     public GameWindow(int width, int height)
     {
+        if (!DisplayProbe.HasDisplay()) throw new NoWindowException();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new NoWindowException();
         Raylib.SetWindowMinSize(GameOptions.MinWidth, GameOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
     }
 
-    public bool IsReady => Raylib.IsWindowReady();
     public bool CloseRequested => Raylib.WindowShouldClose();
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -52,3 +56,6 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 }
+
+/// <summary>The machine would not give the game a window (no display, no OpenGL).</summary>
+internal sealed class NoWindowException() : Exception("could not open a window (is there a display? ./run starts a virtual one)");

@@ -46,31 +46,42 @@ public sealed class GeneratedContentTests(GeneratedCache cache) : IClassFixture<
     }
 
     [Fact]
-    public void Every_level_picture_has_detail_in_every_piece()
+    public void Every_level_picture_has_detail_in_every_piece_and_no_two_pieces_alike()
     {
-        // A piece must be recognisable by eye: no cell of the board may be nearly one flat colour.
+        // A piece must be recognisable by eye: no cell of the board may be nearly one flat colour,
+        // and no two cells may look the same at a glance (their 4 x 4 colour thumbnails differ).
         // The scenes paint alike at any size, so a small painting of every level shows it.
         foreach (var chapter in ContentPlan.Chapters)
             for (int id = 1; id <= chapter.Boards.Length; id++)
             {
                 var (cols, rows) = chapter.Boards[id - 1];
                 var raster = ContentPlan.PaintLevel(chapter, id, 240);
-                var p = new DecodedPicture(raster.Width, raster.Height, 3, raster.ToBytes(3));
-                int cw = p.Width / cols, ch = p.Height / rows;
+                var pixels = raster.ToBytes(3);
+                int cw = raster.Width / cols, ch = raster.Height / rows;
+                var thumbs = new List<double[]>();
                 for (int cy = 0; cy < rows; cy++)
                     for (int cx = 0; cx < cols; cx++)
                     {
+                        var thumb = new double[48];
                         double sum = 0, sum2 = 0;
-                        int n = 0;
-                        for (int y = cy * ch; y < (cy + 1) * ch; y++)
-                            for (int x = cx * cw; x < (cx + 1) * cw; x++)
+                        for (int y = 0; y < ch; y++)
+                            for (int x = 0; x < cw; x++)
                             {
-                                int i = (y * p.Width + x) * 3;
-                                double lum = 0.3 * p.Pixels[i] + 0.59 * p.Pixels[i + 1] + 0.11 * p.Pixels[i + 2];
-                                sum += lum; sum2 += lum * lum; n++;
+                                int i = ((cy * ch + y) * raster.Width + cx * cw + x) * 3, t = (y * 4 / ch * 4 + x * 4 / cw) * 3;
+                                for (int c = 0; c < 3; c++) thumb[t + c] += pixels[i + c] * 16.0 / (cw * ch);
+                                double lum = 0.3 * pixels[i] + 0.59 * pixels[i + 1] + 0.11 * pixels[i + 2];
+                                sum += lum; sum2 += lum * lum;
                             }
+                        int n = cw * ch;
                         double deviation = Math.Sqrt(sum2 / n - sum / n * (sum / n));
-                        Assert.True(deviation > 2.5, $"Img_{chapter.Key}_Level_{id} cell ({cx},{cy}) is flat: {deviation:0.0}");
+                        Assert.True(deviation > 3, $"Img_{chapter.Key}_Level_{id} cell ({cx},{cy}) is flat: {deviation:0.0}");
+                        thumbs.Add(thumb);
+                    }
+                for (int a = 0; a < thumbs.Count; a++)
+                    for (int b = a + 1; b < thumbs.Count; b++)
+                    {
+                        double difference = thumbs[a].Zip(thumbs[b], (p, q) => Math.Abs(p - q)).Average();
+                        Assert.True(difference > 2, $"Img_{chapter.Key}_Level_{id}: cells {a} and {b} look alike ({difference:0.0})");
                     }
             }
     }

@@ -13,7 +13,8 @@ public class GifDecoderTests
 
         var clip = GifDecoder.Decode("Video_Test", gif)!;
 
-        Assert.Equal((4, 3, 3), (clip.Frames.Width, clip.Frames.Height, clip.FrameCount));
+        Assert.Equal((4, 3, 3), (clip.Width, clip.Height, clip.FrameCount));
+        Assert.True(clip.IsPaletted);
         Assert.Equal(0.08f, clip.FrameSeconds, 3);
         // the writer quantises to a palette, so colours come back close, not exact
         for (int frame = 0; frame < 3; frame++)

@@ -27,6 +27,8 @@ public static class CityArt
     {
         float hy = horizonFrac * e.H;
         e.Sky(C(0x060A24), C(0x1A1E5A), horizon, hy, e.W * 0.5f, hy, horizon.WithA(0.5f), 500);
+        // Faint drifts of colour, so that one patch of night sky is not like another.
+        e.Clouds(0, hy, C(0x7A6AC8).WithA(0.35f), C(0x2A3A7A), 0.55f, 1.6f);
         e.Stars(stars, 0, hy, C(0xFFFFFF), 2.6f);
     }
 
@@ -104,54 +106,66 @@ public static class CityArt
 
     private static void Neon(Easel e)
     {
-        float vy = 0.45f * e.H, cx = e.W * 0.5f;
-        NightSky(e, 0.45f, C(0x8A3A8A), 200);
+        float vy = 0.42f * e.H, cx = e.W * 0.5f;
+        NightSky(e, 0.42f, C(0x8A3A8A), 200);
+        Rgba[] neon = [C(0xFF3AA0), C(0x3AE0FF), C(0xFFE03A), C(0x8AFF5A), C(0xB05AFF), C(0xFF7A3A)];
         uint n = e.NextSeed();
         e.R.Shade(0, vy, e.W, e.H, (x, y) =>
         {
             float t = (y - vy) / (e.H - vy);
-            float glow = 0.5f + 0.5f * MathF.Sin((x - cx) / (t * 120 * e.S + 1) + Noise.Value(x / (30 * e.S), y / (8 * e.S), n) * 3);
-            return Rgba.Lerp(C(0x1A1030), C(0x3A2050), t).Mix(C(0xFF4AB0), glow * 0.25f * t);
+            float lane = MathF.Abs((x - cx) / (t + 0.02f)) / e.W;
+            var road = Rgba.Lerp(C(0x1A1030), C(0x3A2050), t).Times(0.85f + 0.3f * Noise.Fbm(x / (20 * e.S), y / (6 * e.S), n, 3));
+            float stripe = MathF.Abs(x - cx) < 4 * e.S * (0.2f + t) && ((int)(MathF.Log(t + 0.05f) * 9) & 1) == 0 ? 1 : 0;
+            float glow = 0.5f + 0.5f * MathF.Sin(lane * 9 + Noise.Value(x / (40 * e.S), y / (10 * e.S), n + 1) * 4);
+            var tint = neon[(int)(lane * 5) % neon.Length];
+            return road.Mix(tint, 0.25f * glow * t).Mix(C(0xFFF0C0), stripe * 0.8f);
         });
-        Rgba[] neon = [C(0xFF3AA0), C(0x3AE0FF), C(0xFFE03A), C(0x8AFF5A), C(0xB05AFF), C(0xFF7A3A)];
         foreach (int side in new[] { -1, 1 })
-            for (int k = 0; k < 7; k++)
+            for (int k = 0; k < 6; k++)
             {
-                float t = (k + 1) / 7f, near = MathF.Pow(t, 1.5f);
-                float xIn = cx + side * (20 + 360 * near) * e.S, xOut = cx + side * (40 + 900 * near) * e.S;
-                float top = vy - (60 + 900 * near) * e.S, bottom = vy + (10 + 560 * near) * e.S;
+                float near = MathF.Pow((k + 1) / 6f, 1.6f);
+                float xIn = cx + side * (20 + 300 * near) * e.S, xOut = cx + side * (40 + 460 * near) * e.S;
+                float top = vy - (40 + 820 * near) * e.S, bottom = vy + (10 + 480 * near) * e.S;
                 float x0 = MathF.Min(xIn, xOut), x1 = MathF.Max(xIn, xOut);
-                e.R.Fill(x0, top, x1, bottom + 4, Shapes.Rect(x0, top, x1, bottom), (px, py) => C(0x241A3A).Times(0.8f + 0.4f * Noise.Value(px / (40 * e.S), py / (40 * e.S), n + (uint)k)));
+                var wall = e.Rng.Pick([C(0x241A3A), C(0x1E2240), C(0x2E1A30)]);
+                e.R.Fill(x0, top, x1, bottom + 4, Shapes.Rect(x0, top, x1, bottom), (px, py) => wall.Times(0.8f + 0.4f * Noise.Value(px / (30 * e.S), py / (30 * e.S), n + (uint)k)));
+                Buildings2Windows(e, x0 + (x1 - x0) * 0.08f, top + (bottom - top) * 0.05f, x1 - (x1 - x0) * 0.08f, bottom - (bottom - top) * 0.04f, neon[(k + 3) % neon.Length], n + (uint)k * 7 + (uint)(side + 1));
                 var colour = neon[(k * 2 + (side > 0 ? 1 : 0)) % neon.Length];
-                float sx0 = x0 + (x1 - x0) * 0.15f, sx1 = x1 - (x1 - x0) * 0.15f, sy0 = top + (bottom - top) * 0.2f, sy1 = sy0 + (bottom - top) * 0.22f;
-                float glowR = 18 * e.S * (0.4f + near);
-                e.R.Fill(sx0 - glowR * 2, sy0 - glowR * 2, sx1 + glowR * 2, sy1 + glowR * 2, Shapes.RoundRect(sx0, sy0, sx1, sy1, glowR), colour.WithA(0.35f), glowR * 2);
-                e.R.Fill(sx0, sy0, sx1, sy1, Shapes.Subtract(Shapes.RoundRect(sx0, sy0, sx1, sy1, glowR * 0.6f), Shapes.RoundRect(sx0 + glowR * 0.4f, sy0 + glowR * 0.4f, sx1 - glowR * 0.4f, sy1 - glowR * 0.4f, glowR * 0.3f)), colour.Mix(C(0xFFFFFF), 0.4f));
-                int bars = 2 + k % 3;
-                for (int b = 0; b < bars; b++)
+                float w = (x1 - x0) * 0.34f, sx = side < 0 ? x1 - w * 0.6f : x0 + w * 0.6f;
+                float sy0 = top + (bottom - top) * 0.12f, sy1 = top + (bottom - top) * 0.62f, r = w * 0.2f;
+                e.R.Fill(sx - w, sy0 - w * 0.5f, sx + w, sy1 + w * 0.5f, Shapes.RoundRect(sx - w / 2, sy0, sx + w / 2, sy1, r), colour.WithA(0.35f), w * 0.4f);
+                e.R.Fill(sx - w, sy0, sx + w, sy1, Shapes.RoundRect(sx - w / 2, sy0, sx + w / 2, sy1, r), C(0x140A20));
+                e.R.Fill(sx - w, sy0, sx + w, sy1, Shapes.Subtract(Shapes.RoundRect(sx - w / 2, sy0, sx + w / 2, sy1, r), Shapes.RoundRect(sx - w / 2 + w * 0.07f, sy0 + w * 0.07f, sx + w / 2 - w * 0.07f, sy1 - w * 0.07f, r * 0.7f)), colour.Mix(C(0xFFFFFF), 0.45f));
+                int glyphs = 3 + e.Rng.Int(0, 2);
+                for (int g = 0; g < glyphs; g++)
                 {
-                    float bx = sx0 + (sx1 - sx0) * (b + 0.5f) / bars;
-                    e.R.Fill(bx - glowR, sy0, bx + glowR, sy1, Shapes.Capsule(bx, sy0 + glowR, bx, sy1 - glowR, glowR * 0.15f + 1), colour.Mix(C(0xFFFFFF), 0.5f));
+                    float gy = sy0 + (sy1 - sy0) * (g + 0.5f) / glyphs, gh = (sy1 - sy0) / glyphs * 0.32f, gw = w * 0.26f;
+                    Sdf glyph = Shapes.Union(Shapes.Capsule(sx - gw, gy - gh, sx + gw, gy - gh, w * 0.035f + 0.5f), Shapes.Capsule(sx, gy - gh, sx, gy + gh, w * 0.035f + 0.5f));
+                    if (((g + k) & 1) == 0) glyph = Shapes.Union(glyph, Shapes.Capsule(sx - gw, gy + gh * 0.3f, sx + gw, gy + gh, w * 0.035f + 0.5f));
+                    else glyph = Shapes.Union(glyph, Shapes.Capsule(sx - gw, gy + gh, sx + gw * 0.6f, gy + gh * 0.2f, w * 0.035f + 0.5f));
+                    e.R.Fill(sx - gw * 2, gy - gh * 2, sx + gw * 2, gy + gh * 2, glyph, neon[(k + g + 1) % neon.Length].Mix(C(0xFFFFFF), 0.5f));
                 }
-                float wy0 = sy1 + (bottom - top) * 0.1f;
-                Buildings2Windows(e, x0, wy0, x1, bottom - (bottom - top) * 0.1f, neon[(k + 3) % neon.Length], n + (uint)k * 7);
             }
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 14; i++)
         {
-            float y = e.Rng.Range(0.75f, 1f) * e.H, x = cx + e.Rng.Range(-0.3f, 0.3f) * e.W * (y / e.H), r = (6 + 20 * (y / e.H - 0.7f)) * e.S;
-            e.R.Fill(x - r, y - r, x + r, y + r, Shapes.Ellipse(x, y, r * 0.4f, r), e.Rng.Pick(neon).WithA(0.5f), r * 0.5f);
+            float y = e.Rng.Range(0.62f, 0.98f) * e.H, t = (y - vy) / (e.H - vy), x = cx + e.Rng.Range(-0.35f, 0.35f) * e.W * t, r = (4 + 26 * t) * e.S;
+            var c = e.Rng.Pick(neon);
+            e.R.Fill(x - r * 3, y - r * 2, x + r * 3, y + r, Shapes.Ellipse(x, y - r * 0.4f, r * 1.4f, r * 0.5f), C(0x0A0610));
+            e.R.Fill(x - r * 3, y - r * 3, x + r * 3, y + r, Shapes.Ellipse(x, y - r, r * 0.9f, r * 0.5f), c.WithA(0.9f));
+            e.R.Fill(x - r * 3, y - r * 3, x + r * 3, y + r * 3, Shapes.Circle(x, y - r, r * 2.5f), (px, py) => c.WithA(0.2f * MathF.Max(0, 1 - Shapes.Len(px - x, py - y + r) / (r * 2.5f))));
         }
     }
 
     private static void Buildings2Windows(Easel e, float x0, float y0, float x1, float y1, Rgba colour, uint n)
     {
-        float cw = MathF.Max((x1 - x0) / 6, 4 * e.S), ch = MathF.Max((y1 - y0) / 6, 4 * e.S);
+        float cw = MathF.Max((x1 - x0) / 7, 5 * e.S), ch = cw * 1.3f;
+        Rgba[] warm = [colour, C(0xFFE8A0), C(0xFFB070), C(0x9AD8FF)];
         e.R.Shade(x0, y0, x1, y1, (x, y) =>
         {
             int u = (int)((x - x0) / cw), v = (int)((y - y0) / ch);
             float fu = (x - x0) / cw - u, fv = (y - y0) / ch - v;
-            bool window = fu > 0.2f && fu < 0.8f && fv > 0.2f && fv < 0.75f && Noise.Cell(u, v, n) < 0.6f;
-            return window ? colour.Mix(C(0xFFFFFF), Noise.Cell(u, v, n + 1) * 0.6f).WithA(0.85f) : default;
+            bool window = fu > 0.18f && fu < 0.82f && fv > 0.2f && fv < 0.78f && Noise.Cell(u, v, n) < 0.55f;
+            return window ? warm[(int)(Noise.Cell(u, v, n + 2) * 4)].Mix(C(0xFFFFFF), Noise.Cell(u, v, n + 1) * 0.4f).WithA(0.85f) : default;
         });
     }
 
@@ -177,10 +191,17 @@ public static class CityArt
         }
         Buildings(e, baseY, 120, 380, 50, 110, C(0x1A1638), 0.4f, 0.8f);
         e.Water(baseY + 8 * e.S, C(0x0E0A24), 0.25f);
-        e.R.Fill(0, e.H * 0.9f, e.W, e.H, Shapes.Rect(-10, e.H * 0.92f, e.W + 10, e.H + 10), C(0x100C1C));
+        var bank = e.RidgeLine(e.H * 0.95f, 16, 200, 0.1f);
+        e.Ridge(bank, C(0x2A1E3A), C(0xB07AD0), 0.3f, 0.4f);
+        for (int i = 0; i < 24; i++)
+        {
+            float x = e.Rng.Range(0, e.W), y = e.Rng.Range(0.955f, 1f) * e.H, r = e.Rng.Range(3, 6) * e.S;
+            var c = colours[i % colours.Length];
+            e.R.Fill(x - r * 4, y - r * 4, x + r * 4, y + r * 4, Shapes.Circle(x, y, r * 4), (px, py) => c.WithA(0.4f * MathF.Max(0, 1 - Shapes.Len(px - x, py - y) / (r * 4))));
+        }
         for (int i = 0; i < 40; i++)
         {
-            float x = e.Rng.Range(0, e.W), h = e.Rng.Range(30, 60) * e.S, y = e.H * 0.93f;
+            float x = e.Rng.Range(0, e.W), h = e.Rng.Range(30, 60) * e.S, y = bank[Math.Clamp((int)x, 0, bank.Length - 1)] + h * 0.5f;
             e.R.Fill(x - h, y - h * 1.6f, x + h, y + h, Shapes.Union(Shapes.Circle(x, y - h * 0.9f, h * 0.22f), Shapes.RoundRect(x - h * 0.28f, y - h * 0.65f, x + h * 0.28f, y + h, h * 0.2f)), C(0x080612));
         }
     }
@@ -253,7 +274,6 @@ public static class CityArt
             float x = (i + 0.5f) / 40 * e.W;
             e.R.Fill(x - 6 * e.S, deck - 6 * e.S, x + 6 * e.S, deck + 6 * e.S, Shapes.Circle(x, deck + 4 * e.S, 3 * e.S), i % 2 == 0 ? C(0xFFFFFF) : C(0xFF6050));
         }
-        e.Water(deck + 24 * e.S + (hy - deck) * 0, C(0x0A0E2A), 1f);
         e.Water(hy, C(0x0A0E2A), 0.2f, e.W * 0.5f, C(0xFFD890).WithA(0.5f));
     }
 

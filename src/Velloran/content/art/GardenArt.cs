@@ -266,6 +266,8 @@ public static class GardenArt
     {
         float hy = 0.5f * e.H;
         e.Sky(C(0x8AB8F0), C(0xD8E8FF), C(0xFFF0F4), hy, e.W * 0.5f, hy, C(0xFFFFFF).WithA(0.6f), 300);
+        e.Clouds(0, hy * 0.9f, C(0xFFFFFF).WithA(0.7f), C(0xC8C0E0), 0.5f, 4f);
+        for (int i = 0; i < 6; i++) e.Puff((i + e.Rng.Range(0.2f, 0.8f)) / 6 * e.W, e.Rng.Range(0.1f, 0.6f) * hy, e.Rng.Range(26, 44), C(0xFFFFFF), C(0xD0C8E8));
         var hills = e.RidgeLine(hy, 60, 300, 0.2f);
         e.Ridge(hills, C(0x9AB8A8), C(0xE0F0E8), 0.1f);
         Ground(e, hy, C(0x5A8A3A), C(0x9ABA7A));
@@ -350,6 +352,7 @@ public static class GardenArt
     {
         float hy = 0.55f * e.H;
         e.Sky(C(0x6A90C0), C(0xA8C8E8), C(0xE8F0F8), hy, e.W * 0.2f, e.H * 0.1f, C(0xFFFFFF).WithA(0.5f), 300);
+        e.Clouds(0, hy * 0.9f, C(0xFFFFFF).WithA(0.6f), C(0x9AB0D0), 0.5f, 3f);
         float cx = e.W * 0.55f, cy = hy + 40 * e.S, r0 = e.W * 0.55f;
         Rgba[] bands = [C(0xFF4040), C(0xFF9A30), C(0xFFE040), C(0x50D060), C(0x40A0F0), C(0x6A60E0), C(0xB060D0)];
         for (int i = 0; i < bands.Length; i++)

@@ -6,7 +6,7 @@ namespace Velloran.Content;
 /// </summary>
 public static class LevelVideo
 {
-    public const int Width = 320, Frames = 32, DelayCs = 8;
+    public const int Width = 300, Frames = 28, DelayCs = 9;
 
     public static byte[] Make(ChapterPlan chapter, int levelId)
     {

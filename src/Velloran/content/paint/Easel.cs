@@ -32,19 +32,32 @@ public sealed class Easel
         return t * t * (3 - 2 * t);
     }
 
-    /// <summary>Vertical gradient down to the horizon with a glow around (gx, gy) and a faint grain.</summary>
+    /// <summary>
+    /// Covers the whole picture (it is always the first layer) with a vertical gradient down to the
+    /// horizon, a glow around (gx, gy) and a faint grain.
+    /// </summary>
     public void Sky(Rgba top, Rgba mid, Rgba horizon, float horizonY, float gx, float gy, Rgba glow, float glowRadius)
     {
         uint grain = NextSeed();
-        R.Shade((x, y) =>
+        float inv = 1f / (glowRadius * S), gxs = 1f / (120 * S), gys = 1f / (50 * S);
+        var data = R.Data;
+        for (int y = 0; y < R.Height; y++)
         {
-            var c = Rgba.Ramp(y / horizonY, top, mid, horizon);
-            float d = Shapes.Len(x - gx, (y - gy) * 1.4f) / (glowRadius * S);
-            float g = MathF.Exp(-d * d) * glow.A;
-            c = Rgba.Lerp(c, glow.WithA(1), Math.Clamp(g, 0f, 1f));
-            float n = (Noise.Fbm(x / (140 * S), y / (60 * S), grain, 2) - 0.5f) * 0.07f;
-            return c.Times(1 + n);
-        });
+            float py = y + 0.5f;
+            var row = Rgba.Ramp(py / horizonY, top, mid, horizon);
+            float dy = (py - gy) * 1.4f * inv;
+            for (int x = 0; x < R.Width; x++)
+            {
+                float px = x + 0.5f, dx = (px - gx) * inv;
+                float g = Math.Clamp(MathF.Exp(-(dx * dx + dy * dy)) * glow.A, 0f, 1f);
+                float k = 1 + (Noise.Value(px * gxs, py * gys, grain) - 0.5f) * 0.07f;
+                int i = (y * R.Width + x) * 4;
+                data[i] = (row.R + (glow.R - row.R) * g) * k;
+                data[i + 1] = (row.G + (glow.G - row.G) * g) * k;
+                data[i + 2] = (row.B + (glow.B - row.B) * g) * k;
+                data[i + 3] = 1f;
+            }
+        }
     }
 
     public void Sun(float cx, float cy, float r, Rgba core, Rgba halo)
@@ -75,7 +88,7 @@ public sealed class Easel
         R.Shade(0, y0, W, y1, (x, y) =>
         {
             float band = Smooth(y0, y0 + (y1 - y0) * 0.3f, y) * (1 - Smooth(y0 + (y1 - y0) * 0.7f, y1, y));
-            float v = Noise.Fbm(x / sx, y / sy, n, 4);
+            float v = Noise.Fbm(x / sx, y / sy, n, 3);
             float a = Smooth(1 - cover * 0.6f - 0.2f, 1 - cover * 0.6f, v) * band;
             float lightness = Noise.Value(x / sx * 2, (y - 6 * S) / sy * 2, n + 7);
             return Rgba.Lerp(shade, lit, lightness).WithA(a * lit.A);
@@ -247,10 +260,20 @@ public sealed class Easel
     /// <summary>A soft vignette that darkens the corners.</summary>
     public void Vignette(float strength)
     {
-        R.Shade((x, y) =>
+        var data = R.Data;
+        for (int y = 0; y < R.Height; y++)
         {
-            float dx = x / W - 0.5f, dy = y / H - 0.5f;
-            return new Rgba(0, 0, 0, strength * Smooth(0.08f, 0.5f, dx * dx + dy * dy));
-        });
+            float dy = (y + 0.5f) / H - 0.5f;
+            for (int x = 0; x < R.Width; x++)
+            {
+                float dx = (x + 0.5f) / W - 0.5f, d = dx * dx + dy * dy;
+                if (d <= 0.08f) continue;
+                float keep = 1 - strength * Smooth(0.08f, 0.5f, d);
+                int i = (y * R.Width + x) * 4;
+                data[i] *= keep;
+                data[i + 1] *= keep;
+                data[i + 2] *= keep;
+            }
+        }
     }
 }
