@@ -4,8 +4,9 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
-/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, input, component
-/// updates, tweens, late updates, then the destruction of what was destroyed during the frame.
+/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations,
+/// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
+/// during the frame, then layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {
@@ -16,6 +17,8 @@ public sealed class World
 
     public World()
     {
+        Input = new PointerInput(this);
+        SceneLoader = new SceneLoader(this);
         Current = this;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Persistent = new Scene(this, "DontDestroyOnLoad");
@@ -30,6 +33,18 @@ public sealed class World
     public MainThreadContext MainThread { get; } = new();
     public Canvas Canvas { get; } = new();
 
+    /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
+    public SceneRenderer Renderer { get; } = new();
+
+    /// <summary>Scenes by name, direct and background loads.</summary>
+    public SceneLoader SceneLoader { get; }
+
+    /// <summary>The tween clock; advanced after the component updates, on scaled or unscaled time.</summary>
+    public TweenRunner Tweens { get; } = new();
+
+    /// <summary>The pointer; the host injects its samples, they are dispatched before the updates.</summary>
+    public PointerInput Input { get; }
+
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }
@@ -39,23 +54,19 @@ public sealed class World
 
     public bool InFrame { get; private set; }
 
-    /// <summary>Called after the main-thread queue, before component updates (input dispatch).</summary>
+    /// <summary>Called after the main-thread queue and the pointer events, before component updates.</summary>
     public event Action? BeforeUpdate;
 
-    /// <summary>Called after component updates, before late updates (tweens).</summary>
+    /// <summary>Called after component updates and tweens, before late updates.</summary>
     public event Action? AfterUpdate;
 
-    /// <summary>Called once the frame is complete and destruction is done (layout, drawing).</summary>
+    /// <summary>Called once the frame is complete, destruction is done and the drawing is recorded.</summary>
     public event Action? FrameEnded;
 
     public NextFrame NextFrame() => new(MainThread);
 
     /// <summary>Every root to walk, in drawing order: the loaded scenes, then the persistent one.</summary>
-    public IEnumerable<Node> Roots()
-    {
-        foreach (var s in _scenes) yield return s.Root;
-        yield return Persistent.Root;
-    }
+    public SceneRoots Roots() => new(this);
 
     /// <summary>
     /// Unloads every loaded scene (moving the nodes marked to survive into the persistent scene) and
@@ -94,9 +105,12 @@ public sealed class World
         try
         {
             MainThread.Pump();
+            SceneLoader.Advance();
+            Input.Dispatch();
             BeforeUpdate?.Invoke();
             RebuildUpdateList();
             RunUpdates(late: false);
+            Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             AfterUpdate?.Invoke();
             RunUpdates(late: true);
         }
@@ -105,8 +119,18 @@ public sealed class World
             InFrame = false;
             ApplyDestroys();
         }
+        RecordDrawing();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>Brings layout up to date and records what the frame draws (and what takes pointer hits).</summary>
+    internal void RecordDrawing()
+    {
+        Layout.Apply(this);
+        Renderer.Record(this);
+    }
+
+    internal LayoutParts LayoutParts { get; } = new();
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
@@ -125,7 +149,8 @@ public sealed class World
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) _updateList.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (FrameSteps.Has(components[i])) _updateList.Add(components[i]);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }

@@ -18,9 +18,13 @@ public sealed class RectTransform
     private Vector2 _localScale = Vector2.One;
     private float _localRotation;
     private Matrix3x2 _world;
+    private Vector2 _size;
+    private Vector2 _localPosition;
     private bool _dirty = true;
 
     internal RectTransform(Node node) => _node = node;
+
+    public Node Node => _node;
 
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
@@ -59,7 +63,14 @@ public sealed class RectTransform
     }
 
     /// <summary>Size of the rectangle in its own units.</summary>
-    public Vector2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>
     public RectF LocalRect
@@ -74,7 +85,11 @@ public sealed class RectTransform
     /// <summary>Position of the pivot in the parent's local space.</summary>
     public Vector2 LocalPosition
     {
-        get => AnchorReference() + _anchoredPosition;
+        get
+        {
+            Refresh();
+            return _localPosition;
+        }
         set => AnchoredPosition = value - AnchorReference();
     }
 
@@ -93,14 +108,7 @@ public sealed class RectTransform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(LocalPosition);
-                _world = _node.Parent is { } p ? local * p.Rect.LocalToWorld : local;
-                _dirty = false;
-            }
+            Refresh();
             return _world;
         }
     }
@@ -111,23 +119,7 @@ public sealed class RectTransform
     public Vector2 WorldToLocalPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
 
     /// <summary>Axis-aligned bounds of the rectangle in world space.</summary>
-    public RectF WorldRect
-    {
-        get
-        {
-            var r = LocalRect;
-            var m = LocalToWorld;
-            var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-            var b = Vector2.Transform(new Vector2(r.Right, r.Y), m);
-            var c = Vector2.Transform(new Vector2(r.X, r.Top), m);
-            var d = Vector2.Transform(new Vector2(r.Right, r.Top), m);
-            float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-            float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-            float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-            float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-            return new RectF(minX, minY, maxX - minX, maxY - minY);
-        }
-    }
+    public RectF WorldRect => Bounds(LocalRect, LocalToWorld);
 
     /// <summary>True when a world point lies inside the (possibly rotated) rectangle.</summary>
     public bool ContainsWorldPoint(Vector2 world) => LocalRect.Contains(WorldToLocalPoint(world));
@@ -142,7 +134,35 @@ public sealed class RectTransform
         Invalidate();
     }
 
+    /// <summary>Axis-aligned bounds of a rectangle carried through a transform.</summary>
+    internal static RectF Bounds(RectF r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.Right, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Top), m);
+        var d = Vector2.Transform(new Vector2(r.Right, r.Top), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     internal Vector2 ParentSize => _node.Parent?.Rect.Size ?? _node.RootSize;
+
+    // size, local position and world matrix are derived together; a parent is refreshed before its children
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        _size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        _localPosition = AnchorReference() + _anchoredPosition;
+        float radians = _localRotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        var local = new Matrix3x2(
+            _localScale.X * cos, _localScale.X * sin,
+            -_localScale.Y * sin, _localScale.Y * cos,
+            _localPosition.X, _localPosition.Y);
+        _world = _node.Parent is { } p ? local * p.Rect.LocalToWorld : local;
+        _dirty = false;
+    }
 
     private Vector2 AnchorReference()
     {

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Velloran.Platform;
+
+namespace Velloran.Desktop.Assets;
+
+/// <summary>
+/// content/catalogue.json: asset key → kind and relative file. A key resolves to a file in the content
+/// folder, else to the same relative file in the generated-content cache; a key outside the catalogue,
+/// or an entry whose path would leave those folders, resolves to nothing, exactly like a missing file.
+/// </summary>
+internal sealed class ContentCatalogue
+{
+    public const string FileName = "catalogue.json";
+
+    private readonly Dictionary<string, CatalogueEntry> _entries;
+    private readonly string[] _roots;
+
+    private ContentCatalogue(Dictionary<string, CatalogueEntry> entries, string[] roots)
+    {
+        _entries = entries;
+        _roots = roots;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Reads the catalogue of <paramref name="contentDir"/>; a missing catalogue is an empty one.</summary>
+    public static ContentCatalogue Load(string contentDir, string cacheDir, ILog log)
+    {
+        string file = System.IO.Path.Combine(contentDir, FileName);
+        string json = File.Exists(file) ? File.ReadAllText(file) : "{}";
+        if (json == "{}") log.Warning("no content catalogue at " + file);
+        return Parse(json, [contentDir, cacheDir], log);
+    }
+
+    /// <summary>Malformed JSON throws; an entry with a bad kind or path is left out with a warning.</summary>
+    public static ContentCatalogue Parse(string json, string[] roots, ILog log)
+    {
+        var entries = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
+        using var doc = JsonDocument.Parse(json);
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            var entry = ReadEntry(p.Value);
+            if (entry is null)
+            {
+                log.Warning($"content catalogue: entry '{p.Name}' has no valid kind and relative path; left out");
+                continue;
+            }
+            entries[p.Name] = entry;
+        }
+        return new ContentCatalogue(entries, roots.Select(r => System.IO.Path.GetFullPath(r)).ToArray());
+    }
+
+    public CatalogueEntry? Entry(string key) => _entries.GetValueOrDefault(key);
+
+    /// <summary>The file a key stands for, or none: unknown key, escaping path or no such file.</summary>
+    public string? Resolve(string key)
+    {
+        if (Entry(key) is not { } entry) return null;
+        foreach (var root in _roots)
+        {
+            string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, entry.Path));
+            if (full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full))
+                return full;
+        }
+        return null;
+    }
+
+    private static CatalogueEntry? ReadEntry(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        if (!e.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String) return null;
+        if (!e.TryGetProperty("path", out var p) || p.ValueKind != JsonValueKind.String) return null;
+        if (!Enum.TryParse<AssetKind>(k.GetString(), ignoreCase: false, out var kind) || kind == AssetKind.Template) return null;
+        string path = p.GetString()!;
+        if (!IsPlainRelative(path)) return null;
+        return new CatalogueEntry(kind, path);
+    }
+
+    // Only forward-slash relative paths made of ordinary names; ".." and rooted paths never resolve.
+    private static bool IsPlainRelative(string path) =>
+        path.Length > 0 && !System.IO.Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains('\0')
+        && path.Split('/').All(part => part is not ("" or "." or ".."));
+}

@@ -1,0 +1,104 @@
+using Velloran.Engine;
+using Velloran.Platform;
+
+namespace Velloran.Desktop.Assets;
+
+/// <summary>
+/// The keyed asset store over the content catalogue. A load reads and decodes its file on a worker
+/// thread and completes on the main thread in a later frame (uploads happen there); a blocking wait
+/// finishes it at once. Templates are registered in code under keys. An unknown key, a missing or
+/// unreadable file and an asset of another type all fail the same way, silently: the caller logs.
+/// </summary>
+internal sealed class FileAssetStore : IAssetStore
+{
+    private readonly ContentCatalogue _catalogue;
+    private readonly IAssetDecoder _decoder;
+    private readonly MainThreadContext _mainThread;
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+
+    public FileAssetStore(ContentCatalogue catalogue, IAssetDecoder decoder, MainThreadContext mainThread)
+    {
+        _catalogue = catalogue;
+        _decoder = decoder;
+        _mainThread = mainThread;
+    }
+
+    public void RegisterTemplate(string key, Template template) => _templates[key] = template;
+
+    public IAssetHandle LoadAsync<T>(string key) where T : class
+    {
+        if (_templates.TryGetValue(key, out var template)) return Ready(key, template as T);
+        var entry = _catalogue.Entry(key);
+        if (entry is null || !typeof(T).IsAssignableFrom(TypeOf(entry.Kind))) return Ready(key, null);
+
+        var handle = new Handle(key, entry, this);
+        handle.Decoding = Task.Run(() => Read(key, entry));
+        handle.Decoding.ContinueWith(_ => _mainThread.Post(static h => ((Handle)h!).Finish(), handle), TaskScheduler.Default);
+        return handle;
+    }
+
+    public void Release(IAssetHandle handle)
+    {
+        if (handle is Handle { Result: { } asset }) _decoder.Release(asset);
+    }
+
+    public void ReleaseInstance(object instance) { }
+
+    private object? Read(string key, CatalogueEntry entry)
+    {
+        try
+        {
+            return _catalogue.Resolve(key) is { } file ? _decoder.Decode(key, entry, File.ReadAllBytes(file)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private Handle Ready(string key, object? result)
+    {
+        var handle = new Handle(key, null, this) { Decoding = Task.FromResult(result) };
+        _mainThread.Post(static h => ((Handle)h!).Finish(), handle);
+        return handle;
+    }
+
+    private static Type TypeOf(AssetKind kind) => kind switch
+    {
+        AssetKind.Text => typeof(TextAsset),
+        AssetKind.Sprite => typeof(Sprite),
+        AssetKind.Texture => typeof(ITexture),
+        AssetKind.AudioClip => typeof(IAudioClip),
+        AssetKind.VideoClip => typeof(IVideoClip),
+        _ => typeof(Template),
+    };
+
+    private sealed class Handle(string key, CatalogueEntry? entry, FileAssetStore store) : IAssetHandle
+    {
+        public Task<object?> Decoding { get; set; } = null!;
+        public string Key { get; } = key;
+        public bool IsDone { get; private set; }
+        public bool Succeeded => IsDone && Result is not null;
+        public object? Result { get; private set; }
+        public event Action<IAssetHandle>? Completed;
+
+        public object? WaitForCompletion()
+        {
+            ((IAsyncResult)Decoding).AsyncWaitHandle.WaitOne();
+            Finish();
+            return Result;
+        }
+
+        public void Finish()
+        {
+            if (IsDone) return;
+            IsDone = true;
+            if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
+            var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
+            Result = entry is null || decoded is null ? decoded : store._decoder.Finish(Key, entry, decoded);
+            var completed = Completed;
+            Completed = null;
+            completed?.Invoke(this);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text;
+using Raylib_cs;
+using Velloran.Desktop.Audio;
+using Velloran.Desktop.Render;
+using Velloran.Desktop.Video;
+using Velloran.Platform;
+
+namespace Velloran.Desktop.Assets;
+
+/// <summary>Decodes texts, pictures, sounds and GIF clips; pictures and sounds reach the device on the main thread.</summary>
+internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDecoder
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public object? Decode(string key, CatalogueEntry entry, byte[] bytes)
+    {
+        string type = Path.GetExtension(entry.Path).ToLowerInvariant();
+        switch (entry.Kind)
+        {
+            case AssetKind.Text:
+                try { return new TextAsset(StrictUtf8.GetString(bytes).TrimStart('\uFEFF')); }
+                catch (DecoderFallbackException) { return null; }
+            case AssetKind.Sprite or AssetKind.Texture:
+                var image = Raylib.LoadImageFromMemory(type, bytes);
+                return image.Data == null ? null : image;
+            case AssetKind.AudioClip:
+                var wave = Raylib.LoadWaveFromMemory(type, bytes);
+                return wave.Data == null ? null : wave;
+            case AssetKind.VideoClip:
+                return GifDecoder.Decode(key, bytes);
+            default:
+                return null;
+        }
+    }
+
+    public object? Finish(string key, CatalogueEntry entry, object decoded) => (entry.Kind, decoded) switch
+    {
+        (AssetKind.Texture, Image image) => RaylibTexture.Upload(image),
+        (AssetKind.Sprite, Image image) => Sprite.Whole(RaylibTexture.Upload(image)),
+        (AssetKind.AudioClip, Wave wave) => RaylibAudio.MakeClip(audio, key, wave),
+        _ => decoded,
+    };
+
+    public void Release(object asset)
+    {
+        switch (asset)
+        {
+            case RaylibTexture t: t.Unload(); break;
+            case Sprite { Texture: RaylibTexture t }: t.Unload(); break;
+        }
+    }
+}

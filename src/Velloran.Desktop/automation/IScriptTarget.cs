@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Velloran.Desktop.Automation;
+
+/// <summary>What a running script acts on: the game's pointer and keys, its picture and its state.</summary>
+internal interface IScriptTarget
+{
+    /// <summary>One pointer sample for this frame; <paramref name="reference"/> is in reference units, origin top-left, y down.</summary>
+    void Pointer(Vector2 reference, bool pressed);
+
+    void Key(string name);
+    void Screenshot(string path);
+    void Dump(string path);
+    void Quit();
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Velloran.Desktop.Automation;
+
+/// <summary>One line of an automation script. Points are reference units, origin top-left, y downwards.</summary>
+internal abstract record ScriptCommand(int Line)
+{
+    public sealed record Wait(int Line, int Frames) : ScriptCommand(Line);
+    public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
+    public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames) : ScriptCommand(Line);
+    public sealed record Key(int Line, string Name) : ScriptCommand(Line);
+    public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
+    public sealed record Dump(int Line, string Path) : ScriptCommand(Line);
+    public sealed record Quit(int Line) : ScriptCommand(Line);
+}

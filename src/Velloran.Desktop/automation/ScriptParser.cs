@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Velloran.Desktop.Automation;
+
+/// <summary>
+/// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
+/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES, key NAME, screenshot PATH, dump PATH, quit;
+/// "#" starts a comment.
+/// </summary>
+internal static class ScriptParser
+{
+    private const float MaxCoordinate = 100_000f;
+
+    public static (IReadOnlyList<ScriptCommand>? Commands, string? Error) Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            string line = StripComment(lines[i]).Trim();
+            if (line.Length == 0) continue;
+            var command = ParseLine(number, line);
+            if (command is null) return (null, $"script line {number}: cannot read '{lines[i].Trim()}'");
+            commands.Add(command);
+        }
+        return (commands, null);
+    }
+
+    private static string StripComment(string line)
+    {
+        int hash = line.IndexOf('#');
+        return hash < 0 ? line : line[..hash];
+    }
+
+    private static ScriptCommand? ParseLine(int n, string line)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var args = words.AsSpan(1);
+        switch (words[0])
+        {
+            case "wait" when args.Length == 1 && Frames(args[0]) is { } f:
+                return new ScriptCommand.Wait(n, f);
+            case "click" when args.Length == 2 && Point(args[0], args[1]) is { } p:
+                return new ScriptCommand.Click(n, p);
+            case "drag" when args.Length == 5 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
+                                && Frames(args[4]) is { } f and > 0:
+                return new ScriptCommand.Drag(n, a, b, f);
+            case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
+                return new ScriptCommand.Key(n, args[0]);
+            case "screenshot" when args.Length == 1:
+                return new ScriptCommand.Screenshot(n, args[0]);
+            case "dump" when args.Length == 1:
+                return new ScriptCommand.Dump(n, args[0]);
+            case "quit" when args.Length == 0:
+                return new ScriptCommand.Quit(n);
+            default:
+                return null;
+        }
+    }
+
+    private static int? Frames(string word) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f <= 1_000_000 ? f : null;
+
+    private static Vector2? Point(string x, string y)
+    {
+        if (Coordinate(x) is not { } px || Coordinate(y) is not { } py) return null;
+        return new Vector2(px, py);
+    }
+
+    private static float? Coordinate(string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+        && float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate ? v : null;
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Velloran.Desktop.Cli;
+
+/// <summary>Turns the program's arguments into <see cref="GameOptions"/>, or into one message saying what is wrong.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: Velloran [options]
+          --help            show this help and exit
+          --data-dir DIR    keep preferences and generated content under DIR
+                            (default: the XDG data and cache folders)
+          --seed N          seed of the game's random source (a whole number)
+          --window WxH      window size in pixels (default 540x960, at least 270x480)
+          --scene NAME      open the scene NAME first (e.g. demo)
+          --script FILE     run an automation script (wait, click, drag, key, screenshot, dump, quit)
+          --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
+                            instead of the one fontconfig finds for Chinese
+        """;
+
+    public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                o = o with { Help = true };
+                continue;
+            }
+            if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font"))
+                return (null, $"unknown argument '{name}'");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return (null, $"{name} needs a value");
+            string value = args[++i];
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--scene": o = o with { Scene = value }; break;
+                case "--script": o = o with { Script = value }; break;
+                case "--font": o = o with { Font = value }; break;
+                case "--seed":
+                    if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seed))
+                        return (null, $"--seed needs a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--window":
+                    if (ParseSize(value) is not { } size) return (null, $"--window needs WIDTHxHEIGHT, e.g. 540x960, not '{value}'");
+                    if (size.W < GameOptions.MinWidth || size.H < GameOptions.MinHeight)
+                        return (null, $"--window {value} is smaller than the minimum {GameOptions.MinWidth}x{GameOptions.MinHeight}");
+                    o = o with { WindowWidth = size.W, WindowHeight = size.H };
+                    break;
+            }
+        }
+        return (o, null);
+    }
+
+    private static (int W, int H)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+}

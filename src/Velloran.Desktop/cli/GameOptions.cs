@@ -1,0 +1,19 @@
+namespace Velloran.Desktop.Cli;
+
+/// <summary>What the command line asked for; every member has the value a plain start uses.</summary>
+internal sealed record GameOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public long? Seed { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public string? Scene { get; init; }
+    public string? Script { get; init; }
+    public string? Font { get; init; }
+}

@@ -1,0 +1,79 @@
+using System.Buffers.Binary;
+
+namespace Velloran.Desktop.Fonts;
+
+/// <summary>
+/// Takes one face out of a TrueType collection (.ttc) into a standalone TrueType image, because the
+/// font loader reads single faces only: the face's offset table and table records, with offsets
+/// rewritten, followed by its tables, each aligned to 4 bytes.
+/// </summary>
+internal static class TrueTypeCollection
+{
+    private const uint CollectionTag = 0x74746366; // "ttcf"
+    private const int OffsetTableSize = 12;
+    private const int TableRecordSize = 16;
+
+    public static bool IsCollection(ReadOnlySpan<byte> data) =>
+        data.Length >= 4 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
+
+    /// <summary>Number of faces, or 0 when the data is not a collection.</summary>
+    public static int FaceCount(ReadOnlySpan<byte> data) =>
+        IsCollection(data) && data.Length >= 12 ? (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(data[8..]), int.MaxValue) : 0;
+
+    /// <summary>The standalone image of face <paramref name="index"/>; throws <see cref="InvalidDataException"/> on a damaged file.</summary>
+    public static byte[] ExtractFace(ReadOnlySpan<byte> data, int index)
+    {
+        int faces = FaceCount(data);
+        if (faces == 0) throw new InvalidDataException("not a TrueType collection");
+        if (index < 0 || index >= faces) throw new InvalidDataException($"face {index} out of 0..{faces - 1}");
+        int faceOffset = CheckedOffset(data, 12 + 4 * index, 4);
+        int faceStart = (int)BinaryPrimitives.ReadUInt32BigEndian(data[faceOffset..]);
+        Require(data, faceStart, OffsetTableSize);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(faceStart + 4)..]);
+        Require(data, faceStart + OffsetTableSize, tables * TableRecordSize);
+
+        int headerSize = OffsetTableSize + tables * TableRecordSize;
+        long total = headerSize;
+        for (int t = 0; t < tables; t++)
+        {
+            var (offset, length) = Table(data, faceStart, t);
+            Require(data, offset, length);
+            total += Align4(length);
+        }
+        if (total > int.MaxValue) throw new InvalidDataException("face too large");
+
+        var output = new byte[total];
+        data.Slice(faceStart, headerSize).CopyTo(output);
+        int next = headerSize;
+        for (int t = 0; t < tables; t++)
+        {
+            var (offset, length) = Table(data, faceStart, t);
+            data.Slice(offset, length).CopyTo(output.AsSpan(next));
+            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(OffsetTableSize + t * TableRecordSize + 8), (uint)next);
+            next += Align4(length);
+        }
+        return output;
+    }
+
+    private static (int Offset, int Length) Table(ReadOnlySpan<byte> data, int faceStart, int t)
+    {
+        var record = data.Slice(faceStart + OffsetTableSize + t * TableRecordSize, TableRecordSize);
+        uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+        uint length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+        if (offset > int.MaxValue || length > int.MaxValue) throw new InvalidDataException("table outside the file");
+        return ((int)offset, (int)length);
+    }
+
+    private static int Align4(int n) => (n + 3) & ~3;
+
+    private static int CheckedOffset(ReadOnlySpan<byte> data, int at, int size)
+    {
+        Require(data, at, size);
+        return at;
+    }
+
+    private static void Require(ReadOnlySpan<byte> data, long start, long size)
+    {
+        if (start < 0 || size < 0 || start + size > data.Length) throw new InvalidDataException("table outside the file");
+    }
+}

@@ -1,0 +1,15 @@
+namespace Velloran.Engine;
+
+/// <summary>What one draw command asks the back-end to do.</summary>
+public enum DrawKind : byte
+{
+    Image,
+    RawImage,
+    Text,
+
+    /// <summary>From here on, draw only inside <see cref="DrawCommand.Clip"/>.</summary>
+    ClipPush,
+
+    /// <summary>Back to the enclosing clip, which <see cref="DrawCommand.Clip"/> holds (none when <see cref="DrawCommand.HasClip"/> is false).</summary>
+    ClipPop,
+}

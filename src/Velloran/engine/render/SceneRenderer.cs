@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Velloran.Engine;
+
+/// <summary>
+/// Walks the scene graph in drawing order (loaded scenes, then the persistent scene, then the lifted
+/// drawing layers by order) and records what is to be drawn into <see cref="Commands"/>, together with
+/// the graphics that can take pointer hits. Records without allocating once its lists have grown.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<LiftedLayer> _layers = new();
+    private readonly List<HitTarget> _hits = new();
+    private int _layerSequence;
+
+    public DrawList Commands { get; } = new();
+
+    /// <summary>Graphics that take pointer hits, in drawing order (the last one is on top).</summary>
+    internal List<HitTarget> HitTargets => _hits;
+
+    public void Record(World world)
+    {
+        Commands.Begin();
+        _hits.Clear();
+        _layers.Clear();
+        _layerSequence = 0;
+        foreach (var root in world.Roots()) Walk(root, new WalkState(1f, false, default, false), lifted: false);
+        while (_layers.Count > 0)
+        {
+            int next = LowestLayer();
+            var layer = _layers[next];
+            _layers.RemoveAt(next);
+            Walk(layer.Node, new WalkState(layer.Alpha, layer.Blocked, default, false), lifted: true);
+        }
+        Commands.End();
+    }
+
+    private int LowestLayer()
+    {
+        int best = 0;
+        for (int i = 1; i < _layers.Count; i++)
+        {
+            var l = _layers[i];
+            var b = _layers[best];
+            if (l.Order < b.Order || (l.Order == b.Order && l.Sequence < b.Sequence)) best = i;
+        }
+        return best;
+    }
+
+    private void Walk(Node node, WalkState state, bool lifted)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var components = node.ComponentList;
+        var outer = state;
+        bool clips = false, draws = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (c)
+            {
+                case Graphic:
+                    draws = true;
+                    break;
+                case FadeGroup group:
+                    state.Alpha *= group.Alpha;
+                    state.Blocked |= group.BlocksInput;
+                    break;
+                case ClipRect:
+                    clips = true;
+                    break;
+                case DrawLayer { OverrideOrder: true } layer when !lifted:
+                    // drawn later, from the state it inherits here
+                    _layers.Add(new LiftedLayer(node, layer.Order, _layerSequence++, outer.Alpha, outer.Blocked));
+                    return;
+            }
+        }
+
+        if (draws)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g) Emit(g, state);
+
+        if (clips) PushClip(node, ref state);
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], state, lifted: false);
+        if (clips) PopClip(node, outer);
+    }
+
+    private void Emit(Graphic g, WalkState state)
+    {
+        var rect = g.Rect;
+        var m = rect.LocalToWorld;
+        var local = rect.LocalRect;
+        if (g is Image { PreserveAspect: true, Sprite: { } fitted }) local = FitAspect(local, fitted.Region);
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var center = Vector2.Transform(local.Center, m);
+        // half extents of the turned rectangle's bounds
+        float hw = local.Width / 2f, hh = local.Height / 2f;
+        float ex = MathF.Abs(m.M11) * hw + MathF.Abs(m.M21) * hh;
+        float ey = MathF.Abs(m.M12) * hw + MathF.Abs(m.M22) * hh;
+
+        // every field is written: the slot still holds an older frame's command
+        ref var cmd = ref Commands.Add();
+        cmd.Node = g.Node;
+        cmd.Center = center;
+        cmd.Size = new Vector2(local.Width * sx, local.Height * sy);
+        cmd.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        cmd.Bounds = new RectF(center.X - ex, center.Y - ey, 2f * ex, 2f * ey);
+        cmd.Color = g.Color with { A = g.Color.A * state.Alpha };
+        cmd.Clip = state.Clip;
+        cmd.HasClip = state.HasClip;
+        cmd.Sprite = null;
+        cmd.Texture = null;
+        cmd.Uv = default;
+        cmd.Corners = default;
+        cmd.Text = null;
+        cmd.FontSize = 0f;
+        cmd.Alignment = default;
+        switch (g)
+        {
+            case Image image:
+                cmd.Kind = DrawKind.Image;
+                cmd.Sprite = image.Sprite;
+                cmd.Texture = image.Sprite?.Texture;
+                cmd.Corners = image.Corners.Scaled(MathF.Min(sx, sy));
+                break;
+            case RawImage raw:
+                cmd.Kind = DrawKind.RawImage;
+                cmd.Texture = raw.Texture;
+                cmd.Uv = raw.UvRect;
+                break;
+            case Text text:
+                cmd.Kind = DrawKind.Text;
+                cmd.Text = text.Value;
+                cmd.FontSize = text.FontSize * sy;
+                cmd.Alignment = text.Alignment;
+                break;
+        }
+
+        if (g.RaycastTarget && !state.Blocked) _hits.Add(new HitTarget(g, state.Clip, state.HasClip));
+    }
+
+    private void PushClip(Node node, ref WalkState state)
+    {
+        var bounds = node.Rect.WorldRect;
+        state.Clip = state.HasClip ? state.Clip.Intersect(bounds) : bounds;
+        state.HasClip = true;
+        Commands.Add() = new DrawCommand
+        {
+            Kind = DrawKind.ClipPush,
+            Node = node,
+            Bounds = bounds,
+            Center = bounds.Center,
+            Size = new Vector2(bounds.Width, bounds.Height),
+            Clip = state.Clip,
+            HasClip = true,
+        };
+    }
+
+    private void PopClip(Node node, WalkState outer) => Commands.Add() = new DrawCommand
+    {
+        Kind = DrawKind.ClipPop,
+        Node = node,
+        Clip = outer.Clip,
+        HasClip = outer.HasClip,
+    };
+
+    private static RectF FitAspect(RectF r, RectF region)
+    {
+        if (region.Width <= 0f || region.Height <= 0f || r.Width <= 0f || r.Height <= 0f) return r;
+        float aspect = region.Width / region.Height;
+        var c = r.Center;
+        float w = r.Width, h = r.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new RectF(c.X - w / 2f, c.Y - h / 2f, w, h);
+    }
+
+    private record struct WalkState(float Alpha, bool Blocked, RectF Clip, bool HasClip);
+
+    private readonly record struct LiftedLayer(Node Node, int Order, int Sequence, float Alpha, bool Blocked);
+}

@@ -1,0 +1,16 @@
+namespace Velloran.Engine;
+
+/// <summary>Raises <see cref="OnClick"/> on a click over its node (or anything below it that takes hits) while <see cref="Interactable"/>.</summary>
+public sealed class Button : Component, IPointerClickHandler
+{
+    public bool Interactable { get; set; } = true;
+
+    public event Action? OnClick;
+
+    public void RemoveAllClickListeners() => OnClick = null;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (Interactable) OnClick?.Invoke();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Velloran.Engine;
+
+/// <summary>
+/// An alpha that multiplies into everything drawn at and below its node. With <see cref="BlocksInput"/>
+/// set, nothing at or below the node takes pointer events; they reach whatever lies behind.
+/// </summary>
+public sealed class FadeGroup : Component
+{
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool BlocksInput { get; set; }
+}

@@ -1,0 +1,19 @@
+namespace Velloran.Engine;
+
+/// <summary>
+/// Something drawn over its node's rectangle. A graphic that is a raycast target takes pointer hits for
+/// its node (the event then goes to the nearest handler at or above that node).
+/// </summary>
+public abstract class Graphic : Component
+{
+    public ColorF Color { get; set; } = ColorF.White;
+
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The colour's alpha, for tweens and fades of a single graphic.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+}

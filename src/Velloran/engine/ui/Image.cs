@@ -1,0 +1,20 @@
+using Velloran.Platform;
+
+namespace Velloran.Engine;
+
+/// <summary>Draws a sprite (a region of a texture), or a plain colour without one, with four rounded corners.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite { get; set; }
+
+    public CornerRadii Corners { get; set; }
+
+    /// <summary>Fits the sprite inside the rectangle at its own aspect ratio, centred, instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Gives the rectangle the sprite region's own size in pixels (one pixel = one unit).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is { } s) Rect.SizeDelta = new System.Numerics.Vector2(s.Region.Width, s.Region.Height);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velloran.Platform;
+
+/// <summary>The system's web browser.</summary>
+public interface IBrowser
+{
+    /// <summary>Opens an http or https address; anything else is refused with a log line. True when handed over.</summary>
+    bool Open(string url);
+}

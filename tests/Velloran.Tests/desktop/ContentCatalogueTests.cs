@@ -1,0 +1,82 @@
+using Velloran.Desktop.Assets;
+using Velloran.Engine;
+using Velloran.Platform;
+
+namespace Velloran.Tests.Desktop;
+
+public sealed class ContentCatalogueTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("velloran-cat-").FullName;
+    private readonly string _content;
+    private readonly string _cache;
+    private readonly MemoryLogSink _log = new();
+
+    public ContentCatalogueTests()
+    {
+        _content = Path.Combine(_root, "content");
+        _cache = Path.Combine(_root, "cache");
+        Write(_content, "tables/global.json", "{}");
+        Write(_content, "both.txt", "from content");
+        Write(_cache, "both.txt", "from cache");
+        Write(_cache, "pics/generated.png", "png");
+        Write(_root, "secret.txt", "outside");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private ContentCatalogue Catalogue() => ContentCatalogue.Parse("""
+        {
+          "GlobalConfig": {"kind": "Text", "path": "tables/global.json"},
+          "Both": {"kind": "Text", "path": "both.txt"},
+          "Generated": {"kind": "Texture", "path": "pics/generated.png"},
+          "Missing": {"kind": "Sprite", "path": "pics/none.png"},
+          "Escape": {"kind": "Text", "path": "../secret.txt"},
+          "Deep": {"kind": "Text", "path": "tables/../../secret.txt"},
+          "Absolute": {"kind": "Text", "path": "/etc/passwd"},
+          "Backslash": {"kind": "Text", "path": "..\\secret.txt"},
+          "BadKind": {"kind": "Model", "path": "both.txt"},
+          "Template": {"kind": "Template", "path": "both.txt"},
+          "NoPath": {"kind": "Text"}
+        }
+        """, [_content, _cache], new DebugLog(_log));
+
+    [Theory]
+    [InlineData("GlobalConfig", "content/tables/global.json")]
+    [InlineData("Both", "content/both.txt")]
+    [InlineData("Generated", "cache/pics/generated.png")]
+    public void A_key_resolves_to_its_file_content_folder_first(string key, string expected) =>
+        Assert.Equal(Path.Combine(_root, expected), Catalogue().Resolve(key));
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("Escape")]
+    [InlineData("Deep")]
+    [InlineData("Absolute")]
+    [InlineData("Backslash")]
+    [InlineData("BadKind")]
+    [InlineData("Template")]
+    [InlineData("NoPath")]
+    [InlineData("../secret.txt")]
+    [InlineData("tables/global.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("")]
+    [InlineData("globalconfig")]
+    public void Keys_are_never_paths_and_unknown_keys_fail_like_missing_files(string key) =>
+        Assert.Null(Catalogue().Resolve(key));
+
+    [Fact]
+    public void Bad_entries_are_left_out_with_one_warning_each()
+    {
+        var catalogue = Catalogue();
+        Assert.Equal(4, catalogue.Count);
+        Assert.Equal(7, _log.Count(LogLevel.Warning));
+        Assert.Equal(AssetKind.Texture, catalogue.Entry("Generated")!.Kind);
+    }
+
+    private static void Write(string root, string relative, string text)
+    {
+        string path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}

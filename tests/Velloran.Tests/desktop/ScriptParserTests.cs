@@ -1,0 +1,66 @@
+using System.Numerics;
+using Velloran.Desktop.Automation;
+
+namespace Velloran.Tests.Desktop;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void Reads_every_command_with_comments_and_blank_lines()
+    {
+        var (commands, error) = ScriptParser.Parse("""
+            # open the demo
+            wait 10
+            click 540 960   # centre
+            drag 100 200.5 300 400 30
+
+            key escape
+            screenshot out/a.png
+            dump out/a.json
+            quit
+            """);
+        Assert.Null(error);
+        Assert.Equal(new ScriptCommand[]
+        {
+            new ScriptCommand.Wait(2, 10),
+            new ScriptCommand.Click(3, new Vector2(540, 960)),
+            new ScriptCommand.Drag(4, new Vector2(100, 200.5f), new Vector2(300, 400), 30),
+            new ScriptCommand.Key(6, "escape"),
+            new ScriptCommand.Screenshot(7, "out/a.png"),
+            new ScriptCommand.Dump(8, "out/a.json"),
+            new ScriptCommand.Quit(9),
+        }, commands);
+    }
+
+    [Theory]
+    [InlineData("wat 10")]
+    [InlineData("wait")]
+    [InlineData("wait -1")]
+    [InlineData("wait 1.5")]
+    [InlineData("wait 10 20")]
+    [InlineData("click 10")]
+    [InlineData("click 10 y")]
+    [InlineData("click NaN 10")]
+    [InlineData("click 1e30 10")]
+    [InlineData("drag 1 2 3 4")]
+    [InlineData("drag 1 2 3 4 0")]
+    [InlineData("key")]
+    [InlineData("key Escape")]
+    [InlineData("key f13")]
+    [InlineData("key f0")]
+    [InlineData("screenshot")]
+    [InlineData("screenshot a b")]
+    [InlineData("dump")]
+    [InlineData("quit now")]
+    [InlineData("CLICK 1 2")]
+    public void A_bad_line_stops_the_whole_script_naming_its_line(string bad)
+    {
+        var (commands, error) = ScriptParser.Parse("wait 1\n# fine\n" + bad + "\nquit\n");
+        Assert.Null(commands);
+        Assert.Equal($"script line 3: cannot read '{bad}'", error);
+    }
+
+    [Theory]
+    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")]
+    public void Known_keys_are_accepted(string key) => Assert.NotNull(ScriptParser.Parse("key " + key).Commands);
+}
