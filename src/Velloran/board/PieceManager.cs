@@ -114,5 +114,10 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
         IsMergedWith(p, GridCoord.Up), IsMergedWith(p, GridCoord.Down),
         IsMergedWith(p, GridCoord.Left), IsMergedWith(p, GridCoord.Right));
 
+    /// <summary>Like <see cref="RefreshVisualsSilent"/>, but leaves a piece alone whose look already shows its state.</summary>
+    internal void ShowMergeState(Piece p) => p.ShowMergeState(
+        IsMergedWith(p, GridCoord.Up), IsMergedWith(p, GridCoord.Down),
+        IsMergedWith(p, GridCoord.Left), IsMergedWith(p, GridCoord.Right));
+
     private static Vector2 CellCenter(GridCoord c) => GridManager.Instance?.GetWorldPosFromGridPos(c.x, c.y) ?? Vector2.Zero;
 }
