@@ -4,9 +4,9 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
-/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, input, component
-/// updates, tweens, late updates, the destruction of what was destroyed during the frame, then
-/// layout and the recording of what is to be drawn.
+/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations,
+/// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
+/// during the frame, then layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {
@@ -18,6 +18,7 @@ public sealed class World
     public World()
     {
         Input = new PointerInput(this);
+        SceneLoader = new SceneLoader(this);
         Current = this;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         Persistent = new Scene(this, "DontDestroyOnLoad");
@@ -34,6 +35,9 @@ public sealed class World
 
     /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
     public SceneRenderer Renderer { get; } = new();
+
+    /// <summary>Scenes by name, direct and background loads.</summary>
+    public SceneLoader SceneLoader { get; }
 
     /// <summary>The tween clock; advanced after the component updates, on scaled or unscaled time.</summary>
     public TweenRunner Tweens { get; } = new();
@@ -101,6 +105,7 @@ public sealed class World
         try
         {
             MainThread.Pump();
+            SceneLoader.Advance();
             Input.Dispatch();
             BeforeUpdate?.Invoke();
             RebuildUpdateList();
@@ -119,7 +124,13 @@ public sealed class World
     }
 
     /// <summary>Brings layout up to date and records what the frame draws (and what takes pointer hits).</summary>
-    internal void RecordDrawing() => Renderer.Record(this);
+    internal void RecordDrawing()
+    {
+        Layout.Apply(this);
+        Renderer.Record(this);
+    }
+
+    internal LayoutParts LayoutParts { get; } = new();
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
@@ -138,7 +149,8 @@ public sealed class World
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) _updateList.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (FrameSteps.Has(components[i])) _updateList.Add(components[i]);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }

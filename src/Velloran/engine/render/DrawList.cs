@@ -4,6 +4,7 @@ namespace Velloran.Engine;
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    private int _previousCount;
 
     public int Count { get; private set; }
 
@@ -18,13 +19,19 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> AsSpan() => _items.AsSpan(0, Count);
 
-    internal void Clear()
+    internal void Begin()
     {
-        // drop references so destroyed nodes and textures can be collected
-        Array.Clear(_items, 0, Count);
+        _previousCount = Count;
         Count = 0;
     }
 
+    // drops what last frame held beyond this frame's commands, so destroyed nodes can be collected
+    internal void End()
+    {
+        if (_previousCount > Count) Array.Clear(_items, Count, _previousCount - Count);
+    }
+
+    /// <summary>The next slot; it may hold an older frame's command, so the caller writes every field.</summary>
     internal ref DrawCommand Add()
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

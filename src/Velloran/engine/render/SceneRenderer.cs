@@ -20,7 +20,7 @@ public sealed class SceneRenderer
 
     public void Record(World world)
     {
-        Commands.Clear();
+        Commands.Begin();
         _hits.Clear();
         _layers.Clear();
         _layerSequence = 0;
@@ -32,6 +32,7 @@ public sealed class SceneRenderer
             _layers.RemoveAt(next);
             Walk(layer.Node, new WalkState(layer.Alpha, layer.Blocked, default, false), lifted: true);
         }
+        Commands.End();
     }
 
     private int LowestLayer()
@@ -50,60 +51,72 @@ public sealed class SceneRenderer
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var components = node.ComponentList;
-        if (!lifted && LiftedOrder(components) is { } order)
-        {
-            _layers.Add(new LiftedLayer(node, order, _layerSequence++, state.Alpha, state.Blocked));
-            return;
-        }
-
-        bool clips = false;
+        var outer = state;
+        bool clips = false, draws = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is FadeGroup group)
+            switch (c)
             {
-                state.Alpha *= group.Alpha;
-                state.Blocked |= group.BlocksInput;
+                case Graphic:
+                    draws = true;
+                    break;
+                case FadeGroup group:
+                    state.Alpha *= group.Alpha;
+                    state.Blocked |= group.BlocksInput;
+                    break;
+                case ClipRect:
+                    clips = true;
+                    break;
+                case DrawLayer { OverrideOrder: true } layer when !lifted:
+                    // drawn later, from the state it inherits here
+                    _layers.Add(new LiftedLayer(node, layer.Order, _layerSequence++, outer.Alpha, outer.Blocked));
+                    return;
             }
-            else if (c is ClipRect) clips = true;
         }
 
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g) Emit(g, state);
+        if (draws)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g) Emit(g, state);
 
-        var outer = state;
         if (clips) PushClip(node, ref state);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], state, lifted: false);
         if (clips) PopClip(node, outer);
     }
 
-    private static int? LiftedOrder(List<Component> components)
-    {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is DrawLayer { IsDestroyed: false, Enabled: true, OverrideOrder: true } layer) return layer.Order;
-        return null;
-    }
-
     private void Emit(Graphic g, WalkState state)
     {
         var rect = g.Rect;
-        var local = rect.LocalRect;
-        if (g is Image { PreserveAspect: true, Sprite: { } sprite }) local = FitAspect(local, sprite.Region);
         var m = rect.LocalToWorld;
+        var local = rect.LocalRect;
+        if (g is Image { PreserveAspect: true, Sprite: { } fitted }) local = FitAspect(local, fitted.Region);
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var center = Vector2.Transform(local.Center, m);
+        // half extents of the turned rectangle's bounds
+        float hw = local.Width / 2f, hh = local.Height / 2f;
+        float ex = MathF.Abs(m.M11) * hw + MathF.Abs(m.M21) * hh;
+        float ey = MathF.Abs(m.M12) * hw + MathF.Abs(m.M22) * hh;
 
+        // every field is written: the slot still holds an older frame's command
         ref var cmd = ref Commands.Add();
         cmd.Node = g.Node;
-        cmd.Center = Vector2.Transform(local.Center, m);
+        cmd.Center = center;
         cmd.Size = new Vector2(local.Width * sx, local.Height * sy);
         cmd.Rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        cmd.Bounds = RectTransform.Bounds(local, m);
+        cmd.Bounds = new RectF(center.X - ex, center.Y - ey, 2f * ex, 2f * ey);
         cmd.Color = g.Color with { A = g.Color.A * state.Alpha };
         cmd.Clip = state.Clip;
         cmd.HasClip = state.HasClip;
+        cmd.Sprite = null;
+        cmd.Texture = null;
+        cmd.Uv = default;
+        cmd.Corners = default;
+        cmd.Text = null;
+        cmd.FontSize = 0f;
+        cmd.Alignment = default;
         switch (g)
         {
             case Image image:
@@ -133,24 +146,25 @@ public sealed class SceneRenderer
         var bounds = node.Rect.WorldRect;
         state.Clip = state.HasClip ? state.Clip.Intersect(bounds) : bounds;
         state.HasClip = true;
-        ref var cmd = ref Commands.Add();
-        cmd.Kind = DrawKind.ClipPush;
-        cmd.Node = node;
-        cmd.Bounds = bounds;
-        cmd.Center = bounds.Center;
-        cmd.Size = new Vector2(bounds.Width, bounds.Height);
-        cmd.Clip = state.Clip;
-        cmd.HasClip = true;
+        Commands.Add() = new DrawCommand
+        {
+            Kind = DrawKind.ClipPush,
+            Node = node,
+            Bounds = bounds,
+            Center = bounds.Center,
+            Size = new Vector2(bounds.Width, bounds.Height),
+            Clip = state.Clip,
+            HasClip = true,
+        };
     }
 
-    private void PopClip(Node node, WalkState outer)
+    private void PopClip(Node node, WalkState outer) => Commands.Add() = new DrawCommand
     {
-        ref var cmd = ref Commands.Add();
-        cmd.Kind = DrawKind.ClipPop;
-        cmd.Node = node;
-        cmd.Clip = outer.Clip;
-        cmd.HasClip = outer.HasClip;
-    }
+        Kind = DrawKind.ClipPop,
+        Node = node,
+        Clip = outer.Clip,
+        HasClip = outer.HasClip,
+    };
 
     private static RectF FitAspect(RectF r, RectF region)
     {

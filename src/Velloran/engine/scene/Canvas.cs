@@ -14,8 +14,10 @@ public sealed class Canvas
     public float ScaleFactor { get; private set; } = 1f;
     public Vector2 Offset { get; private set; }
 
+    /// <summary>Fits the canvas to a window of this many pixels (a zero size is ignored).</summary>
     public void Resize(float screenWidth, float screenHeight)
     {
+        if (screenWidth <= 0f || screenHeight <= 0f) return;
         ScreenSize = new Vector2(screenWidth, screenHeight);
         ScaleFactor = MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);
         Offset = (ScreenSize - ReferenceSize * ScaleFactor) / 2f;
@@ -23,4 +25,13 @@ public sealed class Canvas
 
     public Vector2 ScreenToWorld(Vector2 screen) => (screen - Offset) / ScaleFactor;
     public Vector2 WorldToScreen(Vector2 world) => Offset + world * ScaleFactor;
+
+    public RectF WorldToScreen(RectF world)
+    {
+        var min = WorldToScreen(world.Min);
+        return new RectF(min.X, min.Y, world.Width * ScaleFactor, world.Height * ScaleFactor);
+    }
+
+    /// <summary>The part of the window the canvas covers, in screen pixels.</summary>
+    public RectF ScreenRect => new(Offset.X, Offset.Y, ReferenceSize.X * ScaleFactor, ReferenceSize.Y * ScaleFactor);
 }

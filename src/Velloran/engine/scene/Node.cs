@@ -97,6 +97,34 @@ public sealed class Node
         Lifecycle.ActiveChanged(this, wasActive);
     }
 
+    /// <summary>
+    /// Moves every component and child of <paramref name="from"/> onto this node first, then runs their
+    /// lifecycle, so each one wakes with the whole tree in place.
+    /// </summary>
+    internal void AdoptContentOf(Node from)
+    {
+        var components = from._components.ToArray();
+        var children = from._children.ToArray();
+        from._components.Clear();
+        from._children.Clear();
+        foreach (var c in components)
+        {
+            c.Node = this;
+            _components.Add(c);
+        }
+        foreach (var child in children)
+        {
+            child.Parent = this;
+            _children.Add(child);
+            child.SetSceneRecursive(Scene);
+            child.Rect.Invalidate();
+        }
+        Scene?.World.MarkStructureChanged();
+        if (!ActiveInHierarchy) return;
+        foreach (var c in components) Lifecycle.Activate(c);
+        foreach (var child in children) Lifecycle.ActiveChanged(child, wasActive: false);
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -126,6 +154,14 @@ public sealed class Node
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>The first live component of this type on this node or the nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n is not null; n = n.Parent)
+            if (n.GetComponent<T>() is { } found) return found;
         return null;
     }
 

@@ -18,6 +18,8 @@ public sealed class RectTransform
     private Vector2 _localScale = Vector2.One;
     private float _localRotation;
     private Matrix3x2 _world;
+    private Vector2 _size;
+    private Vector2 _localPosition;
     private bool _dirty = true;
 
     internal RectTransform(Node node) => _node = node;
@@ -61,7 +63,14 @@ public sealed class RectTransform
     }
 
     /// <summary>Size of the rectangle in its own units.</summary>
-    public Vector2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>
     public RectF LocalRect
@@ -76,7 +85,11 @@ public sealed class RectTransform
     /// <summary>Position of the pivot in the parent's local space.</summary>
     public Vector2 LocalPosition
     {
-        get => AnchorReference() + _anchoredPosition;
+        get
+        {
+            Refresh();
+            return _localPosition;
+        }
         set => AnchoredPosition = value - AnchorReference();
     }
 
@@ -95,14 +108,7 @@ public sealed class RectTransform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix3x2.CreateScale(_localScale)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(LocalPosition);
-                _world = _node.Parent is { } p ? local * p.Rect.LocalToWorld : local;
-                _dirty = false;
-            }
+            Refresh();
             return _world;
         }
     }
@@ -141,6 +147,22 @@ public sealed class RectTransform
     }
 
     internal Vector2 ParentSize => _node.Parent?.Rect.Size ?? _node.RootSize;
+
+    // size, local position and world matrix are derived together; a parent is refreshed before its children
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        _size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        _localPosition = AnchorReference() + _anchoredPosition;
+        float radians = _localRotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        var local = new Matrix3x2(
+            _localScale.X * cos, _localScale.X * sin,
+            -_localScale.Y * sin, _localScale.Y * cos,
+            _localPosition.X, _localPosition.Y);
+        _world = _node.Parent is { } p ? local * p.Rect.LocalToWorld : local;
+        _dirty = false;
+    }
 
     private Vector2 AnchorReference()
     {

@@ -17,6 +17,7 @@ public readonly struct SceneRoots : IEnumerable<Node>
     IEnumerator<Node> IEnumerable<Node>.GetEnumerator() => GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Walks the roots without boxing.</summary>
     public struct Enumerator : IEnumerator<Node>
     {
         private readonly SceneRoots _roots;

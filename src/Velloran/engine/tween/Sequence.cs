@@ -60,6 +60,12 @@ public sealed class Sequence : Tween
         }
     }
 
+    // children stop with their sequence, so nothing waits on them forever
+    protected override void OnKilled()
+    {
+        foreach (var e in _entries) e.Tween?.Kill();
+    }
+
     /// <summary>Kills this sequence's children that match, however deep.</summary>
     internal int KillChildren(object key, bool byTag, bool complete)
     {

@@ -51,8 +51,7 @@ public abstract class Tween
             Goto(Delay + (double)Duration);
             if (!IsActive) return;
         }
-        IsKilled = true;
-        _done?.TrySetResult();
+        MarkKilled();
     }
 
     /// <summary>Completes when the tween completes or is killed.</summary>
@@ -75,8 +74,7 @@ public abstract class Tween
         if (time < Delay - Epsilon) return;
         if (TargetDestroyed())
         {
-            IsKilled = true;
-            _done?.TrySetResult();
+            MarkKilled();
             return;
         }
         if (!_started)
@@ -101,12 +99,21 @@ public abstract class Tween
     protected void Fail(Exception e)
     {
         Host.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
-        IsKilled = true;
-        _done?.TrySetResult();
+        MarkKilled();
     }
+
+    /// <summary>Called once when the tween is killed (not when it completes).</summary>
+    protected virtual void OnKilled() { }
 
     /// <summary>Eased progress at <paramref name="seconds"/> into the duration.</summary>
     protected float Progress(float seconds) => Easing.Evaluate(Ease, Duration <= 0f ? 1f : Math.Clamp(seconds / Duration, 0f, 1f));
+
+    private void MarkKilled()
+    {
+        IsKilled = true;
+        OnKilled();
+        _done?.TrySetResult();
+    }
 
     private void Finish()
     {

@@ -1,6 +1,6 @@
 namespace Velloran.Engine;
 
-/// <summary>A line or block of text drawn inside its node's rectangle.</summary>
+/// <summary>A line or block of text drawn inside its node's rectangle; it takes no pointer hits unless made a raycast target.</summary>
 public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;

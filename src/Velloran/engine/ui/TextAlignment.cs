@@ -1,6 +1,6 @@
 namespace Velloran.Engine;
 
-/// <summary>Where text sits inside its rectangle.</summary>
+/// <summary>Where something sits inside a rectangle: text in its node, children in a layout group.</summary>
 public enum TextAlignment
 {
     UpperLeft, UpperCenter, UpperRight,

@@ -164,6 +164,22 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void A_lifted_drawing_layer_takes_the_pointer_above_a_mask_drawn_after_it()
+    {
+        var f = new Fixture();
+        var board = f.Box("Board", new(500, 500));
+        var layer = board.AddComponent<DrawLayer>();
+        f.Box("Mask", new(500, 500), handler: false);
+
+        f.Host.Click(new Vector2(500, 500));
+        Assert.Empty(f.Journal);
+
+        layer.OverrideOrder = true;
+        f.Host.Click(new Vector2(500, 500));
+        Assert.Equal(new[] { "Board:down", "Board:up", "Board:click" }, f.Journal);
+    }
+
+    [Fact]
     public void A_handler_destroyed_mid_gesture_gets_nothing_more()
     {
         var f = new Fixture();

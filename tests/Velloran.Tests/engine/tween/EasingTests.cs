@@ -1,6 +1,6 @@
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Tween;
+namespace Velloran.Tests.Engine.Tweens;
 
 public class EasingTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Tween;
+namespace Velloran.Tests.Engine.Tweens;
 
 public class SequenceTests
 {
@@ -98,6 +98,20 @@ public class SequenceTests
         Assert.Equal(expectedAlpha, group.Alpha, 4);
         Assert.Equal(expectCallback, called);
         Assert.True(untagged.IsActive);
+        Assert.False(Tweening.IsTweening(group));
+    }
+
+    [Fact]
+    public async Task Waiting_on_a_child_ends_when_its_sequence_is_killed()
+    {
+        var t = new TestWorld();
+        var child = Tweening.To(() => 0f, _ => { }, 1f, 1f);
+        var seq = Tweening.Sequence().Append(child);
+        t.Frames(2, Step);
+        seq.Kill();
+        Assert.True(child.IsKilled);
+        t.Frames(1, Step);
+        await child; // would never return if the child stayed active
     }
 
     [Fact]

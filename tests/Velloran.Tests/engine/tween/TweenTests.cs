@@ -2,7 +2,7 @@ using System.Numerics;
 using Velloran.Engine;
 using Velloran.Platform;
 
-namespace Velloran.Tests.Engine.Tween;
+namespace Velloran.Tests.Engine.Tweens;
 
 public class TweenTests
 {

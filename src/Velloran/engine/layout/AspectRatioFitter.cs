@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Velloran.Engine;
+
+/// <summary>How an <see cref="AspectRatioFitter"/> keeps its ratio.</summary>
+public enum AspectMode
+{
+    /// <summary>The width stays; the height follows it.</summary>
+    WidthControlsHeight,
+
+    /// <summary>The height stays; the width follows it.</summary>
+    HeightControlsWidth,
+
+    /// <summary>As large as fits inside the parent, centred.</summary>
+    FitInParent,
+
+    /// <summary>As small as covers the parent, centred.</summary>
+    EnvelopeParent,
+}
+
+/// <summary>Keeps its node's width / height at <see cref="AspectRatio"/>.</summary>
+public sealed class AspectRatioFitter : Component, ISizeFitter
+{
+    private float _aspectRatio = 1f;
+
+    public AspectMode Mode { get; set; } = AspectMode.FitInParent;
+
+    /// <summary>Width divided by height; kept above zero.</summary>
+    public float AspectRatio
+    {
+        get => _aspectRatio;
+        set => _aspectRatio = MathF.Max(0.001f, value);
+    }
+
+    // remembered: a node taken out of its scene is disabled after it has left the world
+    private LayoutParts? _registry;
+
+    protected internal override void OnEnable()
+    {
+        _registry = World?.LayoutParts;
+        _registry?.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _registry?.Remove(this);
+        _registry = null;
+    }
+
+    void ISizeFitter.FitSize()
+    {
+        var r = Rect;
+        var size = r.Size;
+        switch (Mode)
+        {
+            case AspectMode.WidthControlsHeight:
+                SetSize(new Vector2(size.X, size.X / _aspectRatio));
+                break;
+            case AspectMode.HeightControlsWidth:
+                SetSize(new Vector2(size.Y * _aspectRatio, size.Y));
+                break;
+            default:
+                var parent = r.ParentSize;
+                bool widthLimits = parent.X / MathF.Max(parent.Y, 0.001f) < _aspectRatio;
+                if (Mode == AspectMode.EnvelopeParent) widthLimits = !widthLimits;
+                var target = widthLimits ? new Vector2(parent.X, parent.X / _aspectRatio) : new Vector2(parent.Y * _aspectRatio, parent.Y);
+                r.AnchorMin = Vector2.Zero;
+                r.AnchorMax = Vector2.One;
+                r.AnchoredPosition = Vector2.Zero;
+                r.SizeDelta = target - parent;
+                break;
+        }
+    }
+
+    private void SetSize(Vector2 size)
+    {
+        var r = Rect;
+        r.SizeDelta = size - r.ParentSize * (r.AnchorMax - r.AnchorMin);
+    }
+}

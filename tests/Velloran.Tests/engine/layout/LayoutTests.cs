@@ -1,0 +1,82 @@
+using System.Numerics;
+using Velloran.Engine;
+
+namespace Velloran.Tests.Engine.Layouts;
+
+public class LayoutTests
+{
+    private static Node Row(TestWorld t, TextAlignment alignment)
+    {
+        var row = t.Root.AddChild("Row");
+        row.Rect.Pivot = Vector2.Zero;
+        row.Rect.AnchorMin = row.Rect.AnchorMax = Vector2.Zero;
+        row.Rect.SizeDelta = new Vector2(500, 100);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 10;
+        group.PaddingLeft = 5;
+        group.PaddingTop = 4;
+        group.PaddingBottom = 6;
+        group.ChildAlignment = alignment;
+        foreach (var w in new[] { 100f, 50f })
+        {
+            var c = row.AddChild("C" + w);
+            c.Rect.SizeDelta = new Vector2(w, 20);
+        }
+        var hidden = row.AddChild("Hidden");
+        hidden.SetActive(false);
+        return row;
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 5f, 76f)]
+    [InlineData(TextAlignment.MiddleCenter, 5f + (495f - 160f) / 2f, 41f)]
+    [InlineData(TextAlignment.LowerRight, 5f + 495f - 160f, 6f)]
+    public void Horizontal_group_places_active_children_left_to_right(TextAlignment alignment, float firstLeft, float bottom)
+    {
+        var t = new TestWorld();
+        var row = Row(t, alignment);
+        t.Frames(1);
+
+        var first = row.GetChild(0).Rect.WorldRect;
+        var second = row.GetChild(1).Rect.WorldRect;
+        Assert.Equal(firstLeft, first.X, 3);
+        Assert.Equal(bottom, first.Y, 3);
+        Assert.Equal(first.Right + 10f, second.X, 3);
+    }
+
+    [Fact]
+    public void Fit_width_grows_the_row_to_its_children_and_rebuild_works_mid_frame()
+    {
+        var t = new TestWorld();
+        var row = Row(t, TextAlignment.UpperLeft);
+        row.GetComponent<HorizontalLayoutGroup>()!.FitWidthToChildren = true;
+        row.AddChild("Late").Rect.SizeDelta = new Vector2(40, 20);
+
+        Layout.Rebuild(row);
+
+        Assert.Equal(5f + 100f + 10f + 50f + 10f + 40f, row.Rect.Size.X, 3);
+        Assert.Equal(175f, row.GetChild(3).Rect.WorldRect.X, 3);
+    }
+
+    [Theory]
+    [InlineData(AspectMode.WidthControlsHeight, 2f, 200f, 100f)]
+    [InlineData(AspectMode.HeightControlsWidth, 2f, 100f, 50f)]
+    [InlineData(AspectMode.FitInParent, 2f, 400f, 200f)]
+    [InlineData(AspectMode.FitInParent, 0.5f, 150f, 300f)]
+    [InlineData(AspectMode.EnvelopeParent, 2f, 600f, 300f)]
+    public void Aspect_ratio_fitter_modes(AspectMode mode, float ratio, float width, float height)
+    {
+        var t = new TestWorld();
+        var parent = t.Root.AddChild("Frame");
+        parent.Rect.SizeDelta = new Vector2(400, 300);
+        var picture = parent.AddChild("Picture");
+        picture.Rect.SizeDelta = new Vector2(200, 50);
+        var fitter = picture.AddComponent<AspectRatioFitter>();
+        fitter.Mode = mode;
+        fitter.AspectRatio = ratio;
+        t.Frames(1);
+
+        Assert.Equal(new Vector2(width, height), picture.Rect.Size);
+        Assert.Equal(parent.Rect.WorldRect.Center, picture.Rect.WorldRect.Center);
+    }
+}
