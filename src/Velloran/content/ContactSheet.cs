@@ -3,7 +3,7 @@ namespace Velloran.Content;
 /// <summary>One picture with every level picture side by side, each labelled by its key.</summary>
 public static class ContactSheet
 {
-    private const int Columns = 6, CellWidth = 240, CellHeight = 340, LabelHeight = 22, Gap = 10;
+    private const int Columns = 6, CellWidth = 250, CellHeight = 340, LabelHeight = 22, Gap = 10;
 
     /// <summary>Makes sure the cache is complete, then writes the sheet of its level pictures to <paramref name="pngPath"/>.</summary>
     public static void Write(string pngPath, string cacheDir)

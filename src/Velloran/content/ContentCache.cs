@@ -15,11 +15,13 @@ public static class ContentCache
     /// Generates every planned file missing from <paramref name="cacheDir"/>, in parallel. Progress
     /// (done, total, key just finished) is reported from worker threads, one call at a time.
     /// </summary>
-    public static void Ensure(string cacheDir, Action<int, int, string>? progress)
+    public static void Ensure(string cacheDir, Action<int, int, string>? progress) => Ensure(cacheDir, ContentPlan.All, progress);
+
+    internal static void Ensure(string cacheDir, IReadOnlyList<GeneratedAsset> plan, Action<int, int, string>? progress)
     {
         string stampPath = Path.Combine(cacheDir, StampFile);
         bool current = File.Exists(stampPath) && File.ReadAllText(stampPath) == Version;
-        var todo = ContentPlan.All.Where(a => !current || !File.Exists(Path.Combine(cacheDir, a.Path)))
+        var todo = plan.Where(a => !current || !File.Exists(Path.Combine(cacheDir, a.Path)))
             .OrderByDescending(a => a.Cost).ToList();
         if (todo.Count == 0) return;
         Directory.CreateDirectory(cacheDir);

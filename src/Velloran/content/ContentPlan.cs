@@ -12,7 +12,7 @@ public sealed record ChapterPlan(string Key, Action<Easel, int> Paint, (int Cols
 /// </summary>
 public static class ContentPlan
 {
-    public const int PictureWidth = 960;
+    public const int PictureWidth = 720;
 
     public static IReadOnlyList<ChapterPlan> Chapters { get; } =
     [

@@ -25,10 +25,12 @@ public static class SunsetArt
         e.Vignette(0.25f);
     }
 
-    private static void Ridges(Easel e, float[] bases, float[] amps, Rgba[] colours, Rgba rim, float wavelength = 420, float sharp = 0.4f)
+    /// <summary>Ridges from far to near; each one only reaches down to where the next one starts, or to <paramref name="until"/>.</summary>
+    private static void Ridges(Easel e, float[] bases, float[] amps, Rgba[] colours, Rgba rim, float wavelength = 420, float sharp = 0.4f, float until = float.MaxValue)
     {
         for (int i = 0; i < colours.Length; i++)
-            e.Ridge(e.RidgeLine(bases[i] * e.H, amps[i] * e.H / e.S, wavelength * (1 - i * 0.15f), sharp), colours[i], rim, 0.25f);
+            e.Ridge(e.RidgeLine(bases[i] * e.H, amps[i] * e.H / e.S, wavelength * (1 - i * 0.15f), sharp), colours[i], rim, 0.25f,
+                until: i + 1 < colours.Length ? bases[i + 1] * e.H + 4 : until);
     }
 
     private static void Lake(Easel e, Rgba top, Rgba mid, Rgba horizon, Rgba glow, float sunX, float sunYFrac, Rgba[] hills, float waterFrac, bool pines, bool moon = false)
@@ -39,7 +41,7 @@ public static class SunsetArt
         else e.Sun(sx, sy, 46, C(0xFFF0C0), glow.WithA(0.7f));
         e.Clouds(e.H * 0.08f, hy * 0.75f, horizon.Mix(C(0xFFFFFF), 0.4f).WithA(0.8f), mid.Times(0.85f), 0.55f);
         for (int i = 0; i < 5; i++) e.Bird(e.Rng.Range(0.1f, 0.9f) * e.W, e.Rng.Range(0.15f, 0.4f) * e.H, e.Rng.Range(10, 20), top.Times(0.5f).WithA(0.8f));
-        Ridges(e, [waterFrac - 0.02f, waterFrac, waterFrac + 0.01f], [0.2f, 0.14f, 0.08f], hills, horizon.Mix(glow, 0.5f));
+        Ridges(e, [waterFrac - 0.02f, waterFrac, waterFrac + 0.01f], [0.2f, 0.14f, 0.08f], hills, horizon.Mix(glow, 0.5f), until: hy + 8);
         if (pines)
             for (int i = 0; i < 14; i++) e.Pine(e.Rng.Range(0, e.W), hy + e.Rng.Range(0, 4) * e.S, e.Rng.Range(40, 110), hills[2].Times(0.7f), hills[1]);
         e.Water(hy + 2, top.Mix(hills[2], 0.5f), 0.25f, sx, glow.WithA(0.8f));
@@ -314,7 +316,7 @@ public static class SunsetArt
             return Rgba.Lerp(C(0xC8B8F0), C(0xFFE0C8), v).WithA(a * 0.7f);
         });
         e.Stars(700, 0, hy * 0.95f, C(0xFFFFFF), 2.8f);
-        Ridges(e, [0.66f, 0.7f], [0.22f, 0.14f], [C(0x3A2E5A), C(0x241C40)], C(0xE08A7A), 380, 0.7f);
+        Ridges(e, [0.66f, 0.7f], [0.22f, 0.14f], [C(0x3A2E5A), C(0x241C40)], C(0xE08A7A), 380, 0.7f, hy + 20 * e.S);
         e.Water(hy + 10 * e.S, C(0x141A3A), 0.3f, e.W * 0.5f, C(0xFFA080).WithA(0.6f));
         var shore = e.RidgeLine(e.H * 0.95f, 36, 260, 0.2f);
         e.Ridge(shore, C(0x1A1A2E), C(0x6A5A8A), 0.2f);

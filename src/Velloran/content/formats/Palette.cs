@@ -64,7 +64,7 @@ public sealed class Palette
             long bestScore = 0;
             for (int k = 0; k < boxes.Count; k++)
             {
-                long score = boxes[k].Bins.Count > 1 ? boxes[k].Weight(counts) * boxes[k].LongestSide() : 0;
+                long score = boxes[k].Score(counts);
                 if (score > bestScore) { bestScore = score; pick = k; }
             }
             if (pick < 0) break;
@@ -77,7 +77,12 @@ public sealed class Palette
 
     private sealed class Box(List<int> bins)
     {
+        private long _score = -1;
+
         public List<int> Bins { get; } = bins;
+
+        /// <summary>Weight times longest side: the box most worth splitting has the highest.</summary>
+        public long Score(int[] counts) => _score >= 0 ? _score : _score = Bins.Count > 1 ? Weight(counts) * LongestSide() : 0;
 
         private static int Channel(int bin, int c) => c switch { 0 => bin >> 10, 1 => bin >> 5 & 31, _ => bin & 31 };
 

@@ -32,19 +32,32 @@ public sealed class Easel
         return t * t * (3 - 2 * t);
     }
 
-    /// <summary>Vertical gradient down to the horizon with a glow around (gx, gy) and a faint grain.</summary>
+    /// <summary>
+    /// Covers the whole picture (it is always the first layer) with a vertical gradient down to the
+    /// horizon, a glow around (gx, gy) and a faint grain.
+    /// </summary>
     public void Sky(Rgba top, Rgba mid, Rgba horizon, float horizonY, float gx, float gy, Rgba glow, float glowRadius)
     {
         uint grain = NextSeed();
-        R.Shade((x, y) =>
+        float inv = 1f / (glowRadius * S), gxs = 1f / (120 * S), gys = 1f / (50 * S);
+        var data = R.Data;
+        for (int y = 0; y < R.Height; y++)
         {
-            var c = Rgba.Ramp(y / horizonY, top, mid, horizon);
-            float d = Shapes.Len(x - gx, (y - gy) * 1.4f) / (glowRadius * S);
-            float g = MathF.Exp(-d * d) * glow.A;
-            c = Rgba.Lerp(c, glow.WithA(1), Math.Clamp(g, 0f, 1f));
-            float n = (Noise.Fbm(x / (140 * S), y / (60 * S), grain, 3) - 0.5f) * 0.07f;
-            return c.Times(1 + n);
-        });
+            float py = y + 0.5f;
+            var row = Rgba.Ramp(py / horizonY, top, mid, horizon);
+            float dy = (py - gy) * 1.4f * inv;
+            for (int x = 0; x < R.Width; x++)
+            {
+                float px = x + 0.5f, dx = (px - gx) * inv;
+                float g = Math.Clamp(MathF.Exp(-(dx * dx + dy * dy)) * glow.A, 0f, 1f);
+                float k = 1 + (Noise.Value(px * gxs, py * gys, grain) - 0.5f) * 0.07f;
+                int i = (y * R.Width + x) * 4;
+                data[i] = (row.R + (glow.R - row.R) * g) * k;
+                data[i + 1] = (row.G + (glow.G - row.G) * g) * k;
+                data[i + 2] = (row.B + (glow.B - row.B) * g) * k;
+                data[i + 3] = 1f;
+            }
+        }
     }
 
     public void Sun(float cx, float cy, float r, Rgba core, Rgba halo)
@@ -75,7 +88,7 @@ public sealed class Easel
         R.Shade(0, y0, W, y1, (x, y) =>
         {
             float band = Smooth(y0, y0 + (y1 - y0) * 0.3f, y) * (1 - Smooth(y0 + (y1 - y0) * 0.7f, y1, y));
-            float v = Noise.Fbm(x / sx, y / sy, n, 5);
+            float v = Noise.Fbm(x / sx, y / sy, n, 3);
             float a = Smooth(1 - cover * 0.6f - 0.2f, 1 - cover * 0.6f, v) * band;
             float lightness = Noise.Value(x / sx * 2, (y - 6 * S) / sy * 2, n + 7);
             return Rgba.Lerp(shade, lit, lightness).WithA(a * lit.A);
@@ -132,14 +145,14 @@ public sealed class Easel
     }
 
     /// <summary>Fills below a ridge line: texture, rim light along the crest, darker further down.</summary>
-    public void Ridge(float[] tops, Rgba colour, Rgba rim, float depthDarken, float textureScale = 1f, Rgba? snow = null, float snowLine = 0)
+    public void Ridge(float[] tops, Rgba colour, Rgba rim, float depthDarken, float textureScale = 1f, Rgba? snow = null, float snowLine = 0, float until = float.MaxValue)
     {
         uint n = NextSeed();
         R.FillBelow(x => tops[Math.Clamp((int)x, 0, tops.Length - 1)], (x, y) =>
         {
             int ix = Math.Clamp((int)x, 0, tops.Length - 1);
             float below = y - tops[ix];
-            float tex = Noise.Fbm(x / (40 * S * textureScale), y / (22 * S * textureScale), n, 4);
+            float tex = Noise.Fbm(x / (40 * S * textureScale), y / (22 * S * textureScale), n, 3);
             var c = colour.Times(0.82f + 0.36f * tex - depthDarken * Math.Clamp(below / (H * 0.4f), 0, 1));
             float slope = (tops[Math.Min(ix + 6, tops.Length - 1)] - tops[Math.Max(ix - 6, 0)]) / 3f;
             c = Rgba.Lerp(c, rim, Math.Clamp(1 - below / (10 * S), 0, 1) * 0.6f + Math.Clamp(-slope / S * 0.06f, 0, 0.3f) * MathF.Exp(-below / (40 * S)));
@@ -149,7 +162,7 @@ public sealed class Easel
                 if (below < depth) c = Rgba.Lerp(sn.Times(0.85f + 0.25f * tex + Math.Clamp(slope * 0.05f, -0.2f, 0.1f)), c, Smooth(depth * 0.7f, depth, below));
             }
             return c;
-        });
+        }, 1f, until);
     }
 
     /// <summary>Mirrors everything above <paramref name="waterY"/> into the water below it, rippled and tinted.</summary>
@@ -247,10 +260,20 @@ public sealed class Easel
     /// <summary>A soft vignette that darkens the corners.</summary>
     public void Vignette(float strength)
     {
-        R.Shade((x, y) =>
+        var data = R.Data;
+        for (int y = 0; y < R.Height; y++)
         {
-            float dx = x / W - 0.5f, dy = y / H - 0.5f;
-            return new Rgba(0, 0, 0, strength * Smooth(0.08f, 0.5f, dx * dx + dy * dy));
-        });
+            float dy = (y + 0.5f) / H - 0.5f;
+            for (int x = 0; x < R.Width; x++)
+            {
+                float dx = (x + 0.5f) / W - 0.5f, d = dx * dx + dy * dy;
+                if (d <= 0.08f) continue;
+                float keep = 1 - strength * Smooth(0.08f, 0.5f, d);
+                int i = (y * R.Width + x) * 4;
+                data[i] *= keep;
+                data[i + 1] *= keep;
+                data[i + 2] *= keep;
+            }
+        }
     }
 }

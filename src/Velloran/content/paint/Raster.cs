@@ -64,14 +64,15 @@ public sealed class Raster
     public void Fill(float x0, float y0, float x1, float y1, Sdf sdf, Rgba colour, float soft = 1f) =>
         Fill(x0, y0, x1, y1, sdf, (_, _) => colour, soft);
 
-    /// <summary>Fills everything below the curve <paramref name="top"/>(x), down to the bottom edge.</summary>
-    public void FillBelow(Func<float, float> top, Shader shader, float soft = 1f)
+    /// <summary>Fills everything below the curve <paramref name="top"/>(x), down to <paramref name="until"/> or the bottom edge.</summary>
+    public void FillBelow(Func<float, float> top, Shader shader, float soft = 1f, float until = float.MaxValue)
     {
+        int y1 = (int)MathF.Min(Height, MathF.Ceiling(until));
         for (int x = 0; x < Width; x++)
         {
             float t = top(x + 0.5f);
             int y0 = Math.Max(0, (int)MathF.Floor(t - soft));
-            for (int y = y0; y < Height; y++)
+            for (int y = y0; y < y1; y++)
             {
                 float py = y + 0.5f;
                 float cover = (py - t) / soft + 0.5f;

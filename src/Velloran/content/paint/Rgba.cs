@@ -10,7 +10,7 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Colour at <paramref name="t"/> along evenly spaced stops.</summary>
-    public static Rgba Ramp(float t, params Rgba[] stops)
+    public static Rgba Ramp(float t, params ReadOnlySpan<Rgba> stops)
     {
         t = Math.Clamp(t, 0f, 1f) * (stops.Length - 1);
         int i = Math.Min((int)t, stops.Length - 2);

@@ -1,0 +1,128 @@
+namespace Velloran.Content;
+
+/// <summary>The pictures a chapter's screens are dressed with: title, background, frame, banner, lock, panel.</summary>
+public static class ChapterArt
+{
+    private sealed record Theme(Rgba Main, Rgba Deep, Rgba Accent, Rgba Paper, int BackdropLevel);
+
+    private static Rgba C(uint hex) => Rgba.Hex(hex);
+
+    private static readonly Theme[] Themes =
+    [
+        new(C(0xF29A5A), C(0x7A3A5A), C(0xFFE08A), C(0xFFF2E0), 2),
+        new(C(0x6AC06A), C(0x2A6A3A), C(0xFF9AC0), C(0xF4FFF0), 10),
+        new(C(0x5A6AD8), C(0x1A1A50), C(0xFFD86A), C(0xE8ECFF), 1),
+    ];
+
+    public static byte[] Make(ChapterPlan chapter, int chapterIndex, string suffix)
+    {
+        var theme = Themes[chapterIndex % Themes.Length];
+        var seed = Noise.Seed($"Img_{chapter.Key}_{suffix}");
+        return suffix switch
+        {
+            "MapBg" => Backdrop(chapter, theme),
+            "MapTitle" => Title(theme, chapterIndex + 1, seed),
+            "LevelFrame" => Frame(theme, seed),
+            "LevelTitleBg" => Ribbon(theme, seed),
+            "LevelLock" => Lock(theme, seed),
+            "LevelDescBg" => Panel(theme, seed),
+            _ => throw new ArgumentException("no chapter picture " + suffix, nameof(suffix)),
+        };
+    }
+
+    /// <summary>The chapter's own scenery behind a soft veil, so the gallery stands out over it.</summary>
+    private static byte[] Backdrop(ChapterPlan chapter, Theme theme)
+    {
+        // Painted small and enlarged: a backdrop wants softness, not detail.
+        var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
+        chapter.Paint(e, theme.BackdropLevel);
+        e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
+        var full = new Raster(720, 1280);
+        full.Shade((x, y) => { var (r, g, b, _) = e.R.Sample(x * 0.75f, y * 0.75f); return new Rgba(r, g, b); });
+        return full.ToPng(alpha: false);
+    }
+
+    private static byte[] Title(Theme t, int number, uint seed)
+    {
+        var e = new Easel(900, 260, seed);
+        Sdf ribbon = Shapes.Union(Shapes.RoundRect(90, 70, 810, 200, 30),
+            Shapes.Union(Shapes.Polygon(10, 100, 130, 100, 130, 230, 10, 230, 60, 165), Shapes.Polygon(890, 100, 770, 100, 770, 230, 890, 230, 840, 165)));
+        e.R.Fill(0, 0, 900, 260, ribbon, t.Deep);
+        e.R.Fill(0, 0, 900, 260, Shapes.RoundRect(100, 60, 800, 190, 30), (x, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.3f), t.Main.Times(0.8f), (y - 60) / 130f));
+        e.R.Fill(0, 0, 900, 260, Shapes.Ring(450, 125, 104, 4), t.Accent);
+        e.R.Fill(0, 0, 900, 260, Shapes.Subtract(Shapes.RoundRect(112, 72, 788, 178, 22), Shapes.RoundRect(118, 78, 782, 172, 18)), t.Accent.WithA(0.8f));
+        for (int k = 0; k < 14; k++)
+        {
+            float x = 150 + k * 46;
+            if (MathF.Abs(x - 450) < 110) continue;
+            e.R.Fill(0, 0, 900, 260, Shapes.Star(x, 125, 13, 5, 4, 0, 2f), t.Accent.WithA(0.9f));
+        }
+        e.R.Fill(0, 0, 900, 260, Shapes.Circle(450, 125, 96), t.Deep);
+        e.R.Fill(0, 0, 900, 260, Shapes.Circle(450, 125, 86), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.4f), t.Accent.Times(0.8f), (y - 40) / 170f));
+        float gap = 34, left = 450 - (number - 1) * gap / 2;
+        for (int k = 0; k < number; k++)
+        {
+            float x = left + k * gap;
+            e.R.Fill(0, 0, 900, 260, Shapes.Union(Shapes.RoundRect(x - 9, 82, x + 9, 168, 3), Shapes.Union(Shapes.Rect(x - 16, 78, x + 16, 90), Shapes.Rect(x - 16, 160, x + 16, 172))), t.Deep);
+        }
+        return e.R.ToPng(alpha: true);
+    }
+
+    private static byte[] Frame(Theme t, uint seed)
+    {
+        var e = new Easel(1000, 1000, seed);
+        Sdf outer = Shapes.RoundRect(0, 0, 1000, 1000, 60), inner = Shapes.RoundRect(44, 44, 956, 956, 30);
+        uint n = e.NextSeed();
+        e.R.Fill(0, 0, 1000, 1000, Shapes.Subtract(outer, inner), (x, y) =>
+        {
+            float bevel = MathF.Min(MathF.Min(x, 1000 - x), MathF.Min(y, 1000 - y));
+            float light = Math.Clamp(1 - MathF.Abs(bevel - 22) / 22, 0, 1);
+            return Rgba.Lerp(t.Deep, t.Main, light).Times(0.9f + 0.2f * Noise.Value(x / 8, y / 8, n));
+        });
+        e.R.Fill(0, 0, 1000, 1000, Shapes.Subtract(Shapes.RoundRect(36, 36, 964, 964, 34), inner), t.Accent);
+        foreach (var (cx, cy) in new[] { (30f, 30f), (970f, 30f), (30f, 970f), (970f, 970f) })
+        {
+            e.R.Fill(cx - 36, cy - 36, cx + 36, cy + 36, Shapes.Circle(cx, cy, 34), t.Accent);
+            e.R.Fill(cx - 36, cy - 36, cx + 36, cy + 36, Shapes.Star(cx, cy, 26, 10, 4, 0.785f, 2f), t.Deep);
+        }
+        return e.R.ToPng(alpha: true);
+    }
+
+    private static byte[] Ribbon(Theme t, uint seed)
+    {
+        var e = new Easel(800, 140, seed);
+        e.R.Fill(0, 0, 800, 140, Shapes.Union(Shapes.Polygon(0, 30, 90, 30, 90, 130, 0, 130, 40, 80), Shapes.Polygon(800, 30, 710, 30, 710, 130, 800, 130, 760, 80)), t.Deep);
+        e.R.Fill(0, 0, 800, 140, Shapes.RoundRect(60, 10, 740, 115, 14), (x, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.25f), t.Main.Times(0.85f), (y - 10) / 105f));
+        e.R.Fill(0, 0, 800, 140, Shapes.Subtract(Shapes.RoundRect(72, 20, 728, 105, 10), Shapes.RoundRect(77, 25, 723, 100, 8)), t.Accent.WithA(0.85f));
+        return e.R.ToPng(alpha: true);
+    }
+
+    private static byte[] Lock(Theme t, uint seed)
+    {
+        var e = new Easel(900, 1200, seed);
+        uint n = e.NextSeed();
+        e.R.Fill(0, 0, 900, 1200, Shapes.RoundRect(0, 0, 900, 1200, 40), (x, y) =>
+        {
+            float diamonds = MathF.Abs(((x + y) / 60f) % 2 - 1) * MathF.Abs(((x - y + 1200) / 60f) % 2 - 1);
+            return Rgba.Lerp(t.Deep, t.Main.Times(0.6f), y / 1200f * 0.6f + diamonds * 0.3f).Times(0.9f + 0.15f * Noise.Value(x / 40, y / 40, n));
+        });
+        float cx = 450, cy = 640;
+        e.R.Fill(cx - 300, cy - 340, cx + 300, cy + 260, Shapes.Circle(cx, cy - 40, 300), (x, y) => t.Accent.WithA(0.25f * MathF.Max(0, 1 - Shapes.Len(x - cx, y - cy + 40) / 300)));
+        e.R.Fill(cx - 150, cy - 270, cx + 150, cy, Shapes.Subtract(Shapes.Ring(cx, cy - 120, 110, 28), Shapes.Rect(0, cy - 110, 900, 1200)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
+        e.R.Fill(cx - 150, cy - 130, cx + 150, cy + 5, Shapes.Union(Shapes.Rect(cx - 138, cy - 125, cx - 82, cy), Shapes.Rect(cx + 82, cy - 125, cx + 138, cy)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
+        e.R.Fill(cx - 195, cy - 25, cx + 195, cy + 245, Shapes.RoundRect(cx - 190, cy - 20, cx + 190, cy + 240, 36), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.3f), t.Accent.Times(0.7f), (y - cy) / 260));
+        e.R.Fill(cx - 40, cy + 50, cx + 40, cy + 185, Shapes.Union(Shapes.Circle(cx, cy + 90, 32), Shapes.Polygon(cx - 18, cy + 100, cx + 18, cy + 100, cx + 26, cy + 180, cx - 26, cy + 180)), t.Deep);
+        return e.R.ToPng(alpha: true);
+    }
+
+    private static byte[] Panel(Theme t, uint seed)
+    {
+        var e = new Easel(900, 320, seed);
+        uint n = e.NextSeed();
+        e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(0, 0, 900, 320, 36), t.Deep.WithA(0.9f));
+        e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(10, 10, 890, 310, 28), (x, y) => t.Paper.Times(0.94f + 0.06f * Noise.Fbm(x / 30, y / 30, n, 3)));
+        e.R.Fill(0, 0, 900, 320, Shapes.Subtract(Shapes.RoundRect(24, 24, 876, 296, 20), Shapes.RoundRect(29, 29, 871, 291, 16)), t.Main.WithA(0.7f));
+        foreach (float x in new[] { 60f, 840f }) e.R.Fill(0, 0, 900, 320, Shapes.Star(x, 160, 18, 7, 4, 0, 2f), t.Main);
+        return e.R.ToPng(alpha: true);
+    }
+}

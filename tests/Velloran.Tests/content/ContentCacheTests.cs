@@ -1,0 +1,71 @@
+using Velloran.Content;
+
+namespace Velloran.Tests.Content;
+
+public sealed class ContentCacheTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "velloran-cache-test-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, int> _made = [];
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private List<GeneratedAsset> Plan() =>
+    [
+        .. new[] { "a/One", "a/Two", "b/Three" }.Select(name => new GeneratedAsset(name[2..], name + ".bin", 1, () =>
+        {
+            lock (_made) _made[name[2..]] = _made.GetValueOrDefault(name[2..]) + 1;
+            return System.Text.Encoding.UTF8.GetBytes(name);
+        })),
+    ];
+
+    [Fact]
+    public void A_fresh_cache_gets_every_file_and_reports_each_one()
+    {
+        var reports = new List<(int Done, int Total, string Key)>();
+        ContentCache.Ensure(_dir, Plan(), (d, t, k) => reports.Add((d, t, k)));
+        Assert.Equal("a/Two", File.ReadAllText(Path.Combine(_dir, "a/Two.bin")));
+        Assert.Equal([1, 2, 3], reports.Select(r => r.Done));
+        Assert.All(reports, r => Assert.Equal(3, r.Total));
+        Assert.Equal(["One", "Three", "Two"], reports.Select(r => r.Key).Order());
+        Assert.Equal(ContentCache.Version, File.ReadAllText(Path.Combine(_dir, ContentCache.StampFile)));
+    }
+
+    [Fact]
+    public void A_full_cache_is_left_alone_and_only_missing_files_are_made_again()
+    {
+        ContentCache.Ensure(_dir, Plan(), null);
+        _made.Clear();
+        ContentCache.Ensure(_dir, Plan(), null);
+        Assert.Empty(_made);
+
+        File.Delete(Path.Combine(_dir, "b/Three.bin"));
+        File.WriteAllText(Path.Combine(_dir, "a/One.bin"), "changed by hand");
+        ContentCache.Ensure(_dir, Plan(), null);
+        Assert.Equal(["Three"], _made.Keys);
+        Assert.Equal("changed by hand", File.ReadAllText(Path.Combine(_dir, "a/One.bin")));
+    }
+
+    [Fact]
+    public void A_cache_from_another_generator_version_is_made_again_whole()
+    {
+        ContentCache.Ensure(_dir, Plan(), null);
+        File.WriteAllText(Path.Combine(_dir, ContentCache.StampFile), "velloran-content-0");
+        _made.Clear();
+        ContentCache.Ensure(_dir, Plan(), null);
+        Assert.Equal(["One", "Three", "Two"], _made.Keys.Order());
+        Assert.Equal(ContentCache.Version, File.ReadAllText(Path.Combine(_dir, ContentCache.StampFile)));
+    }
+
+    [Fact]
+    public void A_failing_generator_leaves_no_stamp_so_the_next_start_tries_again()
+    {
+        var plan = Plan();
+        plan.Add(new GeneratedAsset("Broken", "b/Broken.bin", 1, () => throw new InvalidOperationException("boom")));
+        Assert.ThrowsAny<Exception>(() => ContentCache.Ensure(_dir, plan, null));
+        Assert.False(File.Exists(Path.Combine(_dir, ContentCache.StampFile)));
+        Assert.False(File.Exists(Path.Combine(_dir, "b/Broken.bin")));
+    }
+}
