@@ -1,10 +1,52 @@
+using Velloran.Desktop.Automation;
+using Velloran.Desktop.Cli;
+using Velloran.Desktop.Scenes;
+using Velloran.Desktop.Window;
+
 namespace Velloran.Desktop;
 
 internal static class Program
 {
+    private const int BadArguments = 2;
+
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("Velloran: the desktop window is not built yet.");
-        return 1;
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null) return Refuse(error!);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
+            return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.Script is { } file)
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"cannot read script {file}: {e.Message}"); }
+            (script, error) = ScriptParser.Parse(text);
+            if (script is null) return Refuse($"{file}: {error}");
+        }
+
+        try
+        {
+            using var game = new DesktopGame(options, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
+            return game.Run(script);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine("Velloran: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine("Velloran: " + message);
+        Console.Error.WriteLine("try --help");
+        return BadArguments;
     }
 }

@@ -14,6 +14,7 @@ internal sealed class RaylibAudio : IAudioOutput
 
     public static IAudioOutput Open(ILog log)
     {
+        AlsaQuiet.Install();
         bool ready = Window.RaylibLog.Muted(() =>
         {
             Raylib.InitAudioDevice();

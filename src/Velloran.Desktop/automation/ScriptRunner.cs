@@ -17,7 +17,7 @@ internal sealed class ScriptRunner
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands) => _commands = commands;
 
-    /// <summary>True while commands remain; the game steps at a fixed rate until then.</summary>
+    /// <summary>True while commands remain (none do after quit); the game steps at a fixed rate until then.</summary>
     public bool Running => _next < _commands.Count;
 
     public void BeforeFrame(IScriptTarget target)
@@ -30,9 +30,8 @@ internal sealed class ScriptRunner
                 _frame++;
                 return;
             }
-            _next++;
+            _next = command is ScriptCommand.Quit ? _commands.Count : _next + 1;
             _frame = 0;
-            if (command is ScriptCommand.Quit) return;
         }
     }
 

@@ -1,26 +1,27 @@
 using Raylib_cs;
-using Velloran.Platform;
 
 namespace Velloran.Desktop.Fonts;
 
 /// <summary>
 /// The glyphs of one face rasterised into a texture. Text that uses a character not yet in the atlas
 /// is noted by <see cref="Require"/>; <see cref="RebuildIfNeeded"/> then rasterises the atlas again with
-/// the new characters before the frame is drawn. That happens when new text first shows, not in steady state.
+/// the new characters before the frame is drawn. That happens when new text first shows, or when the
+/// window's scale changes much, not in steady state.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    /// <summary>Pixel height glyphs are rasterised at; drawn scaled (with mipmaps) to the text's size.</summary>
-    public const int BaseSize = 64;
+    // glyphs are rasterised at about the height of mid-sized text on screen, then drawn scaled
+    private const float ReferenceTextHeight = 56f;
+    private const int MinPixelSize = 16, MaxPixelSize = 96;
 
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
-    private readonly byte[] _face;
+    private readonly FontFace _face;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<int, int> _index = new();
     private bool _dirty = true;
 
-    public GlyphAtlas(byte[] face)
+    public GlyphAtlas(FontFace face)
     {
         _face = face;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
@@ -28,23 +29,18 @@ internal sealed unsafe class GlyphAtlas
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>Pixel height of the rasterised glyphs.</summary>
+    public int PixelSize { get; private set; } = 32;
     public int Rebuilds { get; private set; }
 
-    /// <summary>Loads the font file (a .ttc collection gives its first face); none when it is not usable.</summary>
-    public static GlyphAtlas? FromFile(string path, ILog log)
+    /// <summary>Follows the canvas scale; a change of more than a fifth asks for a new atlas.</summary>
+    public void FitScale(float canvasScale)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-            if (TrueTypeCollection.IsCollection(bytes)) bytes = TrueTypeCollection.ExtractFace(bytes, 0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Error($"font {path} cannot be read: {e.Message}");
-            return null;
-        }
-        return new GlyphAtlas(bytes);
+        int wanted = Math.Clamp((int)MathF.Round(ReferenceTextHeight * canvasScale), MinPixelSize, MaxPixelSize);
+        if (Math.Abs(wanted - PixelSize) * 5 <= PixelSize && Font.GlyphCount > 0) return;
+        PixelSize = wanted;
+        _dirty = true;
     }
 
     /// <summary>Notes the characters of <paramref name="text"/> that the atlas lacks.</summary>
@@ -63,12 +59,15 @@ internal sealed unsafe class GlyphAtlas
         if (!_dirty) return;
         _dirty = false;
         var codepoints = _codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _face, BaseSize, codepoints, codepoints.Length);
+        int size = PixelSize;
+        var font = _face.Load((data, length) =>
+        {
+            fixed (byte* type = ".ttf\0"u8)
+            fixed (int* points = codepoints)
+                return Raylib.LoadFontFromMemory((sbyte*)type, data, length, size, points, codepoints.Length);
+        });
         if (font.GlyphCount == 0) return;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (Font.GlyphCount > 0) Raylib.UnloadFont(Font);
         Font = font;
         Rebuilds++;

@@ -23,17 +23,17 @@ internal static class TrueTypeCollection
     /// <summary>The standalone image of face <paramref name="index"/>; throws <see cref="InvalidDataException"/> on a damaged file.</summary>
     public static byte[] ExtractFace(ReadOnlySpan<byte> data, int index)
     {
-        int faces = FaceCount(data);
-        if (faces == 0) throw new InvalidDataException("not a TrueType collection");
-        if (index < 0 || index >= faces) throw new InvalidDataException($"face {index} out of 0..{faces - 1}");
-        int faceOffset = CheckedOffset(data, 12 + 4 * index, 4);
-        int faceStart = (int)BinaryPrimitives.ReadUInt32BigEndian(data[faceOffset..]);
-        Require(data, faceStart, OffsetTableSize);
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(faceStart + 4)..]);
-        Require(data, faceStart + OffsetTableSize, tables * TableRecordSize);
+        var output = new byte[FaceSize(data, index)];
+        ExtractFace(data, index, output);
+        return output;
+    }
 
-        int headerSize = OffsetTableSize + tables * TableRecordSize;
-        long total = headerSize;
+    /// <summary>Bytes the standalone image of face <paramref name="index"/> takes; checks every table lies inside the file.</summary>
+    public static int FaceSize(ReadOnlySpan<byte> data, int index)
+    {
+        int faceStart = FaceStart(data, index);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(faceStart + 4)..]);
+        long total = OffsetTableSize + tables * TableRecordSize;
         for (int t = 0; t < tables; t++)
         {
             var (offset, length) = Table(data, faceStart, t);
@@ -41,18 +41,40 @@ internal static class TrueTypeCollection
             total += Align4(length);
         }
         if (total > int.MaxValue) throw new InvalidDataException("face too large");
+        return (int)total;
+    }
 
-        var output = new byte[total];
+    /// <summary>Writes the standalone image of a face into <paramref name="output"/>, which must hold <see cref="FaceSize"/> bytes.</summary>
+    public static void ExtractFace(ReadOnlySpan<byte> data, int index, Span<byte> output)
+    {
+        int size = FaceSize(data, index);
+        if (output.Length < size) throw new ArgumentException("output too small", nameof(output));
+        int faceStart = FaceStart(data, index);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(faceStart + 4)..]);
+        int headerSize = OffsetTableSize + tables * TableRecordSize;
+        output[..size].Clear();
         data.Slice(faceStart, headerSize).CopyTo(output);
         int next = headerSize;
         for (int t = 0; t < tables; t++)
         {
             var (offset, length) = Table(data, faceStart, t);
-            data.Slice(offset, length).CopyTo(output.AsSpan(next));
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(OffsetTableSize + t * TableRecordSize + 8), (uint)next);
+            data.Slice(offset, length).CopyTo(output[next..]);
+            BinaryPrimitives.WriteUInt32BigEndian(output[(OffsetTableSize + t * TableRecordSize + 8)..], (uint)next);
             next += Align4(length);
         }
-        return output;
+    }
+
+    private static int FaceStart(ReadOnlySpan<byte> data, int index)
+    {
+        int faces = FaceCount(data);
+        if (faces == 0) throw new InvalidDataException("not a TrueType collection");
+        if (index < 0 || index >= faces) throw new InvalidDataException($"face {index} out of 0..{faces - 1}");
+        Require(data, 12 + 4 * index, 4);
+        uint faceStart = BinaryPrimitives.ReadUInt32BigEndian(data[(12 + 4 * index)..]);
+        Require(data, faceStart, OffsetTableSize);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[((int)faceStart + 4)..]);
+        Require(data, faceStart + OffsetTableSize, tables * TableRecordSize);
+        return (int)faceStart;
     }
 
     private static (int Offset, int Length) Table(ReadOnlySpan<byte> data, int faceStart, int t)
@@ -65,12 +87,6 @@ internal static class TrueTypeCollection
     }
 
     private static int Align4(int n) => (n + 3) & ~3;
-
-    private static int CheckedOffset(ReadOnlySpan<byte> data, int at, int size)
-    {
-        Require(data, at, size);
-        return at;
-    }
 
     private static void Require(ReadOnlySpan<byte> data, long start, long size)
     {

@@ -31,8 +31,8 @@ internal sealed class FramePainter
     public void Paint(World world)
     {
         var commands = world.Renderer.Commands.AsSpan();
-        PrepareGlyphs(commands);
         var canvas = world.Canvas;
+        PrepareGlyphs(commands, canvas.ScaleFactor);
         float screenHeight = canvas.ScreenSize.Y;
         Raylib.ClearBackground(Background);
         for (int i = 0; i < commands.Length; i++)
@@ -52,9 +52,10 @@ internal sealed class FramePainter
         Raylib.EndScissorMode();
     }
 
-    private void PrepareGlyphs(ReadOnlySpan<DrawCommand> commands)
+    private void PrepareGlyphs(ReadOnlySpan<DrawCommand> commands, float scale)
     {
         if (_atlas is null) return;
+        _atlas.FitScale(scale);
         for (int i = 0; i < commands.Length; i++)
             if (commands[i].Kind == DrawKind.Text && commands[i].Text is { Length: > 0 } t) _atlas.Require(t);
         _atlas.RebuildIfNeeded();

@@ -22,7 +22,7 @@ internal sealed unsafe class TextPainter
     {
         var font = _atlas.Font;
         if (font.GlyphCount == 0 || pixelHeight <= 0f) return;
-        float scale = pixelHeight / GlyphAtlas.BaseSize;
+        float scale = pixelHeight / _atlas.PixelSize;
         BreakLines(text, size.X, scale);
 
         int column = (int)alignment % 3, row = (int)alignment / 3;

@@ -1,25 +1,46 @@
-using Raylib_cs;
+using System.Runtime.InteropServices;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Video;
 
-/// <summary>An animated GIF decoded into RGBA frames stacked in one image, with its frame delay.</summary>
+/// <summary>
+/// An animated GIF's frames, kept as palette indices when the whole clip has at most 256 colours (a
+/// quarter of the memory of RGBA), else as RGBA; one frame at a time is expanded for upload.
+/// </summary>
 internal sealed class GifClip : IVideoClip
 {
-    public GifClip(string key, Image frames, int frameCount, float frameSeconds)
+    private readonly byte[] _pixels;      // indices, or RGBA when _palette is none
+    private readonly uint[]? _palette;    // RGBA packed as in memory
+    private readonly byte[] _frame;
+
+    public GifClip(string key, int width, int height, int frameCount, float frameSeconds, byte[] pixels, uint[]? palette)
     {
         Key = key;
-        Frames = frames;
+        Width = width;
+        Height = height;
         FrameCount = frameCount;
         FrameSeconds = frameSeconds;
+        _pixels = pixels;
+        _palette = palette;
+        _frame = palette is null ? [] : new byte[FrameBytes];
     }
 
     public string Key { get; }
-
-    /// <summary>Width × Height is one frame; the data holds <see cref="FrameCount"/> of them, RGBA8.</summary>
-    public Image Frames { get; }
+    public int Width { get; }
+    public int Height { get; }
     public int FrameCount { get; }
     public float FrameSeconds { get; }
+    public bool IsPaletted => _palette is not null;
 
-    public int FrameBytes => Frames.Width * Frames.Height * 4;
+    public int FrameBytes => Width * Height * 4;
+
+    /// <summary>The RGBA pixels of one frame, rows top first; valid until the next call.</summary>
+    public ReadOnlySpan<byte> FramePixels(int index)
+    {
+        if (_palette is null) return _pixels.AsSpan(index * FrameBytes, FrameBytes);
+        var indices = _pixels.AsSpan(index * Width * Height, Width * Height);
+        var rgba = MemoryMarshal.Cast<byte, uint>(_frame.AsSpan());
+        for (int i = 0; i < indices.Length; i++) rgba[i] = _palette[indices[i]];
+        return _frame;
+    }
 }

@@ -6,7 +6,7 @@ using Velloran.Platform;
 namespace Velloran.Desktop.Video;
 
 /// <summary>Plays a GIF clip into its own texture, one frame upload whenever the frame changes.</summary>
-internal sealed unsafe class GifVideoPlayer : IVideoPlayer
+internal sealed class GifVideoPlayer : IVideoPlayer
 {
     private readonly MainThreadContext _mainThread;
     private IVideoClip? _clip;
@@ -46,8 +46,8 @@ internal sealed unsafe class GifVideoPlayer : IVideoPlayer
         _mainThread.Post(_ =>
         {
             if (!ReferenceEquals(_clip, clip)) return;
-            _texture ??= new RaylibTexture(Raylib.LoadTextureFromImage(clip.Frames));
-            _frame = 0;
+            _texture ??= CreateTexture(clip);
+            ShowFrame(0);
             Prepared?.Invoke(this);
         }, null);
     }
@@ -88,10 +88,16 @@ internal sealed unsafe class GifVideoPlayer : IVideoPlayer
         if (next != _frame) ShowFrame(next);
     }
 
+    private static RaylibTexture CreateTexture(GifClip clip)
+    {
+        var blank = Raylib.GenImageColor(clip.Width, clip.Height, Color.Blank);
+        return RaylibTexture.Upload(blank);
+    }
+
     private void ShowFrame(int index)
     {
         _frame = index;
         if (_clip is not GifClip clip || _texture is null) return;
-        Raylib.UpdateTexture(_texture.Handle, (byte*)clip.Frames.Data + (long)index * clip.FrameBytes);
+        Raylib.UpdateTexture(_texture.Handle, clip.FramePixels(index));
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Velloran.Platform;
 
-namespace Velloran.Desktop.Devices;
+namespace Velloran.Desktop.Peripherals;
 
 /// <summary>
 /// Opens web addresses with the desktop's opener (xdg-open), started directly with the address as its

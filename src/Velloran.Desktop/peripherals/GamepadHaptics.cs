@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Velloran.Platform;
 
-namespace Velloran.Desktop.Devices;
+namespace Velloran.Desktop.Peripherals;
 
 /// <summary>
 /// Haptics as the rumble of the first gamepad; without a gamepad every call does nothing. Patterns are
@@ -13,8 +13,23 @@ internal sealed class GamepadHaptics : IHaptics
     private const float Strength = 0.8f;
     private static readonly int[] RefusalPattern = [0, 40, 60, 40];
 
+    private readonly Func<bool> _present;
+    private readonly Action<float> _rumble;
     private readonly List<(double At, float Seconds)> _pending = new();
     private double _now;
+
+    public GamepadHaptics() : this(
+        () => Raylib.IsGamepadAvailable(Gamepad),
+        seconds => Raylib.SetGamepadVibration(Gamepad, Strength, Strength, seconds))
+    {
+    }
+
+    /// <param name="rumble">Starts one rumble of the given seconds.</param>
+    public GamepadHaptics(Func<bool> present, Action<float> rumble)
+    {
+        _present = present;
+        _rumble = rumble;
+    }
 
     public void Initialize() { }
 
@@ -24,12 +39,12 @@ internal sealed class GamepadHaptics : IHaptics
 
     public void Pattern(IReadOnlyList<int> waitOnOff)
     {
-        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        if (!_present()) return;
         double at = _now;
         for (int i = 0; i < waitOnOff.Count; i++)
         {
             float seconds = Math.Max(0, waitOnOff[i]) / 1000f;
-            if (i % 2 == 1) _pending.Add((at, seconds));
+            if (i % 2 == 1 && seconds > 0f) _pending.Add((at, seconds));
             at += seconds;
         }
         Tick(0f);
@@ -39,11 +54,11 @@ internal sealed class GamepadHaptics : IHaptics
     public void Tick(float seconds)
     {
         _now += seconds;
-        for (int i = _pending.Count - 1; i >= 0; i--)
+        for (int i = 0; i < _pending.Count; i++)
         {
-            if (_pending[i].At > _now) continue;
-            Raylib.SetGamepadVibration(Gamepad, Strength, Strength, _pending[i].Seconds);
-            _pending.RemoveAt(i);
+            if (_pending[i].At > _now + 1e-6) continue;
+            _rumble(_pending[i].Seconds);
+            _pending.RemoveAt(i--);
         }
     }
 }

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Velloran.Content;
+
+namespace Velloran.Tests.Desktop;
+
+/// <summary>Runs only where xvfb-run exists; ./test installs it, so there it always runs.</summary>
+public sealed class NeedsVirtualScreenFactAttribute : FactAttribute
+{
+    public NeedsVirtualScreenFactAttribute()
+    {
+        if (!GameProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (./test installs it)";
+    }
+}
+
+/// <summary>The real program, started as a player's machine would start it.</summary>
+internal static class GameProcess
+{
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll");
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240)
+    {
+        var start = virtualScreen
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
+            : new ProcessStartInfo("dotnet", [Program, .. args]);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish in time");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velloran-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [NeedsVirtualScreenFact]
+    public void The_demo_scene_draws_rounded_corners_and_text_and_script_input_reaches_its_widgets()
+    {
+        string shot = Path.Combine(_dir, "out", "demo.png");
+        string dump = Path.Combine(_dir, "out", "demo.json");
+        string script = Path.Combine(_dir, "demo.script");
+        File.WriteAllText(script, $"""
+            # reference units of the demo: button 290..790 x 1540..1670, pages 60..1020 x 1190..1410,
+            # slider track 60..760 x 1450..1490
+            wait 10
+            click 540 1605
+            drag 900 1300 300 1300 10
+            wait 40
+            drag 100 1470 600 1470 10
+            wait 5
+            screenshot {shot}
+            dump {dump}
+            quit
+            """);
+
+        var (code, output, errors) = GameProcess.Run(
+            ["--data-dir", Path.Combine(_dir, "data"), "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.DoesNotContain("\nE ", "\n" + output);
+        var picture = PngReader.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+        // reference units → window pixels at 540 x 960: halve
+        var backdrop = (28, 36, 58);
+        var accent = (245, 166, 35);
+        Near(backdrop, Pixel(picture, (60 + 6) / 2, (380 + 6) / 2));      // Banner's top-left corner, radius 110: cut away
+        Near(backdrop, Pixel(picture, (1020 - 6) / 2, (600 - 6) / 2));    // and its bottom-right one
+        Near(accent, Pixel(picture, 540 / 2, 490 / 2));                   // its middle is filled
+        Near(accent, Pixel(picture, (60 + 120) / 2, (380 + 4) / 2));      // its straight top edge too
+
+        int chinese = BrightPixels(picture, 60 / 2, 620 / 2, 1020 / 2, 700 / 2);
+        int latin = BrightPixels(picture, 60 / 2, 710 / 2, 1020 / 2, 790 / 2);
+        int clicks = BrightPixels(picture, 240 / 2, 1690 / 2, 840 / 2, 1760 / 2); // "点击次数：1": glyphs new since the click
+        int empty = BrightPixels(picture, 60 / 2, 1772 / 2, 1020 / 2, 1786 / 2);
+        Assert.True(chinese > 500, $"Chinese line drew {chinese} bright pixels");
+        Assert.True(latin > 300, $"Latin line drew {latin} bright pixels");
+        Assert.True(clicks > 150, $"click count drew {clicks} bright pixels");
+        Assert.Equal(0, empty);
+
+        var json = JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("demo", (string?)json["scene"]);
+        var nodes = json["nodes"]!.AsArray();
+        Assert.Equal("demo", (string?)nodes[0]!["path"]);
+        var banner = nodes.Single(n => (string?)n!["path"] == "demo/Banner")!;
+        Assert.True((bool)banner["active"]!);
+        Assert.Equal(new[] { 60.0, 380, 960, 220 }, banner["rect"]!.AsArray().Select(v => (double)v!));
+        Assert.Contains(nodes, n => (string?)n!["path"] == "demo/Button/Label");
+        var demo = json["demo"]!;
+        Assert.Equal(1, (int)demo["clicks"]!);
+        Assert.Equal(1, (int)demo["page"]!);                          // the drag turned one page
+        Assert.Equal((600 - 60) / 700.0, (double)demo["slider"]!, 2); // the handle followed the pointer
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_the_run_before_anything_happens()
+    {
+        string script = Path.Combine(_dir, "bad.script");
+        string shot = Path.Combine(_dir, "never.png");
+        File.WriteAllText(script, $"screenshot {shot}\nwait 2\nclick 1\nquit\n");
+
+        var (code, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--script", script], virtualScreen: false);
+
+        Assert.Equal(2, code);
+        Assert.Contains("script line 3: cannot read 'click 1'", errors);
+        Assert.False(File.Exists(shot));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--fast'", "--fast")]
+    [InlineData("no scene named 'nowhere'", "--scene", "nowhere")]
+    [InlineData("cannot read script", "--script", "/nonexistent/script.txt")]
+    public void Bad_arguments_give_a_message_and_exit_code_2(string message, params string[] args)
+    {
+        var (code, _, errors) = GameProcess.Run(args, virtualScreen: false);
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var (code, output, _) = GameProcess.Run(["--help"], virtualScreen: false);
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--seed", "--window", "--scene", "--script" }) Assert.Contains(option, output);
+    }
+
+    private static (int R, int G, int B) Pixel(DecodedPicture p, int x, int y)
+    {
+        int i = (y * p.Width + x) * p.Channels;
+        return (p.Pixels[i], p.Pixels[i + 1], p.Pixels[i + 2]);
+    }
+
+    private static void Near((int R, int G, int B) expected, (int R, int G, int B) actual) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8,
+            $"expected about {expected}, found {actual}");
+
+    private static int BrightPixels(DecodedPicture p, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = Pixel(p, x, y);
+                if (r > 200 && g > 200 && b > 200) n++;
+            }
+        return n;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Velloran.Desktop.Automation;
+
+namespace Velloran.Tests.Desktop;
+
+public class ScriptRunnerTests
+{
+    private sealed class Recorder : IScriptTarget
+    {
+        public List<string> Frames { get; } = new();
+        private readonly List<string> _current = new();
+
+        public void Pointer(Vector2 p, bool pressed) => _current.Add($"{(pressed ? "down" : "up")} {p.X:0.#} {p.Y:0.#}");
+        public void Key(string name) => _current.Add("key " + name);
+        public void Screenshot(string path) => _current.Add("shot " + path);
+        public void Dump(string path) => _current.Add("dump " + path);
+        public void Quit() => _current.Add("quit");
+
+        public void EndFrame()
+        {
+            Frames.Add(string.Join(", ", _current));
+            _current.Clear();
+        }
+    }
+
+    private static List<string> Play(string script, int maxFrames = 50)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script).Commands!);
+        var target = new Recorder();
+        for (int i = 0; i < maxFrames && runner.Running; i++)
+        {
+            runner.BeforeFrame(target);
+            target.EndFrame();
+        }
+        return target.Frames;
+    }
+
+    [Fact]
+    public void Each_frame_gets_the_instant_commands_then_at_most_one_pointer_sample()
+    {
+        Assert.Equal(new[]
+        {
+            "",
+            "",
+            "key escape, down 10 20",
+            "up 10 20",
+            "down 0 0",
+            "down 50 100",
+            "down 100 200",
+            "up 100 200",
+            "shot a.png, dump a.json, quit",
+        }, Play("wait 2\nkey escape\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nquit\nwait 5\n"));
+    }
+
+    [Fact]
+    public void Quit_ends_the_script_even_with_lines_after_it()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("quit\nwait 100").Commands!);
+        runner.BeforeFrame(new Recorder());
+        Assert.False(runner.Running);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velloran.Desktop.Automation;
+using Velloran.Desktop.Scenes;
+using Velloran.Engine;
+
+namespace Velloran.Tests.Desktop;
+
+public class StateDumpWriterTests
+{
+    [Fact]
+    public void Nodes_come_in_drawing_order_with_top_left_rectangles_and_registered_members_follow()
+    {
+        var t = new TestWorld();
+        var root = t.World.SwitchScene("Probe").Root;
+        var panel = ScreenLayout.Place(root, "Panel", 100, 200, 300, 400);   // top-left placement, y down
+        var hidden = panel.AddChild("Hidden");
+        hidden.Rect.SizeDelta = new Vector2(50, 60);                  // centred in the panel
+        hidden.SetActive(false);
+        ScreenLayout.Place(root, "Later", 0, 0, 10, 10);
+        t.World.Persistent.Root.AddChild("Overlay");
+        StateDump.Register("probe", () => new JsonObject { ["ok"] = true });
+        try
+        {
+            var dump = StateDumpWriter.Build(t.World);
+
+            Assert.Equal("Probe", (string?)dump["scene"]);
+            var nodes = dump["nodes"]!.AsArray();
+            Assert.Equal(new[] { "Probe", "Probe/Panel", "Probe/Panel/Hidden", "Probe/Later", "DontDestroyOnLoad", "DontDestroyOnLoad/Overlay" },
+                nodes.Select(n => (string?)n!["path"]));
+            Assert.Equal(new[] { 100.0, 200, 300, 400 }, Rect(nodes[1]!));
+            Assert.Equal(new[] { 225.0, 370, 50, 60 }, Rect(nodes[2]!));
+            Assert.False((bool)nodes[2]!["active"]!);
+            Assert.True((bool)nodes[1]!["active"]!);
+            Assert.True((bool)dump["probe"]!["ok"]!);
+        }
+        finally
+        {
+            StateDump.Unregister("probe");
+        }
+    }
+
+    private static IEnumerable<double> Rect(JsonNode node) => node["rect"]!.AsArray().Select(v => (double)v!);
+}
