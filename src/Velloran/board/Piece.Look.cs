@@ -24,9 +24,9 @@ public sealed partial class Piece
     public void SnapEdgesToMergeState(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight)
     {
         if (_shownLook != Look(mergeTop, mergeBottom, mergeLeft, mergeRight)) _shownLook = UNKNOWN_LOOK;
-        Inset(ContentImage.Rect, ContentMargin, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgInsideImage.Rect, BgInsideMargin, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgOutsideImage.Rect, 0f, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        Inset(ContentImage.Rect, ContentMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        Inset(BgInsideImage.Rect, BgInsideMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        Inset(BgOutsideImage.Rect, 0f, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
     }
 
     /// <summary>A tween that carries the corners of all three layers to the merge look; the insets stay.</summary>
@@ -68,11 +68,11 @@ public sealed partial class Piece
 
     public static void ApplyCorners(Image cornerComp, CornerRadii radiuses) => cornerComp.Corners = radiuses;
 
-    private static void Inset(RectTransform layer, float margin, bool top, bool bottom, bool left, bool right)
+    private static void Inset(RectTransform layer, float free, float merged, bool top, bool bottom, bool left, bool right)
     {
         layer.AnchorMin = System.Numerics.Vector2.Zero;
         layer.AnchorMax = System.Numerics.Vector2.One;
-        layer.OffsetMin = new(left ? 0f : margin, bottom ? 0f : margin);
-        layer.OffsetMax = new(right ? 0f : -margin, top ? 0f : -margin);
+        layer.OffsetMin = new(left ? merged : free, bottom ? merged : free);
+        layer.OffsetMax = new(right ? -merged : -free, top ? -merged : -free);
     }
 }

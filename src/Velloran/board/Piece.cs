@@ -37,6 +37,12 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     public float ContentMargin = 8f;
     public float BgInsideMargin = 4f;
 
+    /// <summary>
+    /// How far the three layers reach past a merged side, into the gap between cells, so
+    /// that merged neighbours on a spaced board show no seam; half the board's spacing.
+    /// </summary>
+    public float MergedSideBleed;
+
     /// <summary>Prepares a new piece: record, start cell, picture, all-free look, size and name.</summary>
     public void Init(PieceData data, Sprite sprite, float size)
     {

@@ -59,6 +59,7 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
             var region = new Sprite(sourceTex, new RectF(w * x, h * y, w, h));
             var node = PieceTemplate.Instantiate(PieceRoot.Node);
             var piece = node.GetComponent<Piece>()!;
+            piece.MergedSideBleed = config.Spacing / 2f;
             piece.Init(record, region, config.GridSize);
             _allPieces.Add(piece);
         }
