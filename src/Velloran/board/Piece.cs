@@ -81,7 +81,13 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     {
         if (PieceManager.Instance is not { } pieces) return;
         pieces.GetConnectedGroup(this, _group);
-        foreach (var p in _group) p.Node.SetAsLastSibling();
+        // the group is taken in hand: a running merge ends at once and glides stop where they are
+        foreach (var p in _group) pieces.CompleteMergeAnimation(p);
+        foreach (var p in _group)
+        {
+            Tweening.Kill(p.Rect);
+            p.Node.SetAsLastSibling();
+        }
         _group.Clear();
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);

@@ -62,6 +62,13 @@ public sealed partial class PieceManager
         seq.OnComplete(() => FinishMerge(mergedGroup, container));
     }
 
+    /// <summary>Plays the merge animation holding <paramref name="piece"/>, if any, to its end at once.</summary>
+    public void CompleteMergeAnimation(Piece piece)
+    {
+        if (piece.Node.Parent is { Name: MERGE_ROOT_NAME } container && container.Parent == PieceRoot?.Node)
+            Tweening.Kill(container, complete: true);
+    }
+
     public void SortPiecesRenderOrder()
     {
         if (PieceRoot is null) return;
