@@ -8,6 +8,7 @@ internal static class SceneBuilders
     private static readonly Dictionary<string, Action<Node>> Builders = new(StringComparer.Ordinal)
     {
         [DemoScene.Name] = DemoScene.Build,
+        [Velloran.Board.LevelScene.Name] = Velloran.Board.LevelScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -14,8 +14,9 @@ public sealed partial class LevelManager
         int before = pieces.Pieces.ConnectedGroupSize(piece);
         pieces.TrySnapToGrid(piece);
         int after = pieces.Pieces.ConnectedGroupSize(piece);
-        if (after <= before) RefreshAllPiecesVisualsSilent();
-        else pieces.RefreshPiecesOutsideLastMerge();
+        // only pieces beside a moved piece can have changed their look; pieces the drop separated from
+        // their group are refreshed at once even when the dragged group grew
+        pieces.RefreshAroundLastDrop(skipGrown: after > before);
         if (after == pieces.GetAllPieces().Count) WinGame();
     }
 

@@ -116,7 +116,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public void RefreshAllPiecesVisualsSilent()
     {
         if (PieceManager.Instance is not { } pieces) return;
-        foreach (var p in pieces.GetAllPieces()) pieces.RefreshVisualsSilent(p);
+        foreach (var p in pieces.GetAllPieces()) pieces.ShowMergeState(p);
     }
 
     public void UseBooster(ItemType itemType, int useNum)

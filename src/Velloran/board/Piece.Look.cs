@@ -5,9 +5,15 @@ namespace Velloran.Board;
 // The merge look: a merged side loses its insets and the corners touching it lose their radius.
 public sealed partial class Piece
 {
+    private const int UNKNOWN_LOOK = -1;
+
+    // the merge flags the layers show, as applied by the silent update; unknown once anything else touched them
+    private int _shownLook = UNKNOWN_LOOK;
+
     /// <summary>Applies the merge look at once: corners of picture, outer and inner frame, then the insets.</summary>
     public void UpdateMergeVisualsSilent(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight)
     {
+        _shownLook = Look(mergeTop, mergeBottom, mergeLeft, mergeRight);
         ApplyCorners(ContentImage, GetTargetCorners(mergeTop, mergeBottom, mergeLeft, mergeRight, DefaultImageRadius));
         ApplyCorners(BgOutsideImage, GetTargetCorners(mergeTop, mergeBottom, mergeLeft, mergeRight, DefaultOutsideBgRadius));
         ApplyCorners(BgInsideImage, GetTargetCorners(mergeTop, mergeBottom, mergeLeft, mergeRight, DefaultInsideBgRadius));
@@ -17,14 +23,16 @@ public sealed partial class Piece
     /// <summary>Sets the side insets only: a free side keeps the picture and inner frame inset, a merged one reaches the edge.</summary>
     public void SnapEdgesToMergeState(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight)
     {
-        Inset(ContentImage.Rect, ContentMargin, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgInsideImage.Rect, BgInsideMargin, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgOutsideImage.Rect, 0f, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        if (_shownLook != Look(mergeTop, mergeBottom, mergeLeft, mergeRight)) _shownLook = UNKNOWN_LOOK;
+        Inset(ContentImage.Rect, ContentMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        Inset(BgInsideImage.Rect, BgInsideMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        Inset(BgOutsideImage.Rect, 0f, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
     }
 
     /// <summary>A tween that carries the corners of all three layers to the merge look; the insets stay.</summary>
     public Tween TweenCornersToMergeState(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight, float duration)
     {
+        _shownLook = UNKNOWN_LOOK;
         var startContent = ContentImage.Corners;
         var startOutside = BgOutsideImage.Corners;
         var startInside = BgInsideImage.Corners;
@@ -42,6 +50,15 @@ public sealed partial class Piece
         }, 1f, duration, this).SetEase(Ease.OutQuad);
     }
 
+    /// <summary>The silent update, skipped when the layers already show these flags.</summary>
+    internal void ShowMergeState(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight)
+    {
+        if (_shownLook != Look(mergeTop, mergeBottom, mergeLeft, mergeRight))
+            UpdateMergeVisualsSilent(mergeTop, mergeBottom, mergeLeft, mergeRight);
+    }
+
+    private static int Look(bool t, bool b, bool l, bool r) => (t ? 1 : 0) | (b ? 2 : 0) | (l ? 4 : 0) | (r ? 8 : 0);
+
     /// <summary>The corner rule for one layer: a corner is square when either of its sides is merged.</summary>
     public static CornerRadii GetTargetCorners(bool t, bool b, bool l, bool r, float defaultRadius) => new(
         t || l ? 0f : defaultRadius,
@@ -51,11 +68,11 @@ public sealed partial class Piece
 
     public static void ApplyCorners(Image cornerComp, CornerRadii radiuses) => cornerComp.Corners = radiuses;
 
-    private static void Inset(RectTransform layer, float margin, bool top, bool bottom, bool left, bool right)
+    private static void Inset(RectTransform layer, float free, float merged, bool top, bool bottom, bool left, bool right)
     {
         layer.AnchorMin = System.Numerics.Vector2.Zero;
         layer.AnchorMax = System.Numerics.Vector2.One;
-        layer.OffsetMin = new(left ? 0f : margin, bottom ? 0f : margin);
-        layer.OffsetMax = new(right ? 0f : -margin, top ? 0f : -margin);
+        layer.OffsetMin = new(left ? merged : free, bottom ? merged : free);
+        layer.OffsetMax = new(right ? -merged : -free, top ? -merged : -free);
     }
 }

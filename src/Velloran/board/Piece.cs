@@ -37,6 +37,12 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     public float ContentMargin = 8f;
     public float BgInsideMargin = 4f;
 
+    /// <summary>
+    /// How far the three layers reach past a merged side, into the gap between cells, so
+    /// that merged neighbours on a spaced board show no seam; half the board's spacing.
+    /// </summary>
+    public float MergedSideBleed;
+
     /// <summary>Prepares a new piece: record, start cell, picture, all-free look, size and name.</summary>
     public void Init(PieceData data, Sprite sprite, float size)
     {
@@ -75,7 +81,13 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     {
         if (PieceManager.Instance is not { } pieces) return;
         pieces.GetConnectedGroup(this, _group);
-        foreach (var p in _group) p.Node.SetAsLastSibling();
+        // the group is taken in hand: a running merge ends at once and glides stop where they are
+        foreach (var p in _group) pieces.CompleteMergeAnimation(p);
+        foreach (var p in _group)
+        {
+            Tweening.Kill(p.Rect);
+            p.Node.SetAsLastSibling();
+        }
         _group.Clear();
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);

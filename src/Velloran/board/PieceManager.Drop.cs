@@ -21,20 +21,31 @@ public sealed partial class PieceManager
             return;
         }
         foreach (var p in _drop.Moved) p.MoveToWorldPosition(grid.CellWorldPosition(p.CurrentGridCoord));
+        PlaceInDrawOrder(_drop.Moved);
         SortPiecesRenderOrder();
         foreach (var g in _drop.Grown) PlayGroupMergeAnimation(g);
     }
 
     /// <summary>
-    /// Refreshes at once the look of every piece outside the groups the last drop is animating, so
-    /// that pieces it separated from their former mates show it without waiting for the next drop.
+    /// Applies at once the merge look of every piece whose neighbours the last drop can have changed:
+    /// the pieces it moved and the pieces beside their new cells. With <paramref name="skipGrown"/>
+    /// the groups whose merge animation it started are left to the animation.
     /// </summary>
-    public void RefreshPiecesOutsideLastMerge()
+    public void RefreshAroundLastDrop(bool skipGrown)
     {
         _animating.Clear();
-        foreach (var g in _drop.Grown) _animating.UnionWith(g);
-        foreach (var p in _allPieces.All)
-            if (!_animating.Contains(p)) RefreshVisualsSilent(p);
+        if (skipGrown) foreach (var g in _drop.Grown) _animating.UnionWith(g);
+        foreach (var m in _drop.Moved)
+        {
+            Refresh(m);
+            foreach (var d in GridCoord.Directions)
+                if (_allPieces.GetPieceAtGrid(m.CurrentGridCoord + d) is { } n) Refresh(n);
+        }
         _animating.Clear();
+    }
+
+    private void Refresh(Piece p)
+    {
+        if (!_animating.Contains(p)) ShowMergeState(p);
     }
 }

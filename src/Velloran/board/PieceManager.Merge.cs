@@ -10,15 +10,13 @@ public sealed partial class PieceManager
     public const string MERGE_ROOT_NAME = "Temp_MergeAnimRoot";
     public const float PARTICLE_LIFETIME = 2f;
 
-    private readonly List<Piece> _sortBuffer = new();
     private readonly List<Node> _orderBuffer = new();
+    private readonly List<Node> _parentBuffer = new();
+    private readonly HashSet<Node> _parents = new();
     private readonly SiblingOrder _siblingOrder = new();
+    private readonly Func<Node, int> _drawRank;
 
-    private static readonly Comparison<Piece> DrawOrder = (a, b) =>
-    {
-        int byRow = b.CurrentGridCoord.y.CompareTo(a.CurrentGridCoord.y);
-        return byRow != 0 ? byRow : a.CurrentGridCoord.x.CompareTo(b.CurrentGridCoord.x);
-    };
+    public PieceManager() => _drawRank = DrawRank;
 
     /// <summary>
     /// Snaps the group into its cells under a temporary container and pulses it (shrink, swell,
@@ -64,32 +62,98 @@ public sealed partial class PieceManager
         seq.OnComplete(() => FinishMerge(mergedGroup, container));
     }
 
+    /// <summary>Plays the merge animation holding <paramref name="piece"/>, if any, to its end at once.</summary>
+    public void CompleteMergeAnimation(Piece piece)
+    {
+        if (piece.Node.Parent is { Name: MERGE_ROOT_NAME } container && container.Parent == PieceRoot?.Node)
+            Tweening.Kill(container, complete: true);
+    }
+
     public void SortPiecesRenderOrder()
     {
         if (PieceRoot is null) return;
-        _sortBuffer.Clear();
-        PieceRoot.Node.GetComponentsInChildren(_sortBuffer);
-        _sortBuffer.Sort(DrawOrder);
-        // pieces stand under the piece root, or under a merge container while one runs
-        for (int start = 0; start < _sortBuffer.Count; start++)
-        {
-            var parent = _sortBuffer[start].Node.Parent;
-            if (parent is null || IsArranged(parent, start)) continue;
-            _orderBuffer.Clear();
-            for (int i = start; i < _sortBuffer.Count; i++)
-                if (_sortBuffer[i].Node.Parent == parent) _orderBuffer.Add(_sortBuffer[i].Node);
-            _siblingOrder.Arrange(parent, _orderBuffer);
-        }
-        _sortBuffer.Clear();
+        // the order is the cells' order, top row first, so the cell index yields it without sorting
+        var set = _allPieces;
+        var root = PieceRoot.Node;
+        bool rootActive = root.ActiveInHierarchy;
         _orderBuffer.Clear();
+        for (int y = set.Rows - 1; y >= 0; y--)
+            for (int x = 0; x < set.Cols; x++)
+            {
+                if (set.GetPieceAtGrid(new GridCoord(x, y)) is not { } p) continue;
+                var node = p.Node;
+                if (node.ActiveSelf && !node.IsDestroyed && (node.Parent == root ? rootActive : node.ActiveInHierarchy)) _orderBuffer.Add(node);
+            }
+        // pieces stand under the piece root, or under a merge container while one runs
+        if (InOneParent()) Arrange(_orderBuffer[0].Parent!, _orderBuffer);
+        else
+            foreach (var parent in Parents())
+            {
+                _parentBuffer.Clear();
+                foreach (var n in _orderBuffer) if (n.Parent == parent) _parentBuffer.Add(n);
+                Arrange(parent, _parentBuffer);
+            }
+        _orderBuffer.Clear();
+        _parentBuffer.Clear();
     }
 
-    // a parent is handled at its first piece in the order; later pieces of it are skipped
-    private bool IsArranged(Node parent, int index)
+    /// <summary>
+    /// Re-inserts pieces whose cells just changed at their place in the drawing order, assuming the
+    /// others are in order; whatever this leaves out of order, the full sort afterwards repairs.
+    /// </summary>
+    private void PlaceInDrawOrder(IReadOnlyList<Piece> moved)
     {
-        for (int i = 0; i < index; i++)
-            if (_sortBuffer[i].Node.Parent == parent) return true;
-        return false;
+        if (PieceRoot is null || moved.Count == 0) return;
+        var root = PieceRoot.Node;
+        int inRoot = 0;
+        foreach (var p in _allPieces.All) if (p.Node.Parent == root) inRoot++;
+        int movedInRoot = 0;
+        foreach (var m in moved)
+            if (m.Node.Parent == root)
+            {
+                m.Node.SetAsLastSibling();
+                movedInRoot++;
+            }
+        int sorted = inRoot - movedInRoot;
+        foreach (var m in moved)
+        {
+            if (m.Node.Parent != root) continue;
+            int rank = DrawRank(m.Node);
+            int lo = 0, hi = sorted;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (DrawRank(root.GetChild(mid)) < rank) lo = mid + 1; else hi = mid;
+            }
+            m.Node.SiblingIndex = lo;
+            sorted++;
+        }
+    }
+
+    private void Arrange(Node parent, List<Node> nodes) =>
+        _siblingOrder.Arrange(parent, nodes, _drawRank, _allPieces.Rows * _allPieces.Cols);
+
+    // a live piece of this board: its place in the drawing order; anything else: -1
+    private int DrawRank(Node node)
+    {
+        if (node.IsDestroyed || node.GetComponent<Piece>() is not { } p) return -1;
+        if (_allPieces.GetPieceAtGrid(p.CurrentGridCoord) != p) return -1;
+        return (_allPieces.Rows - 1 - p.CurrentGridCoord.y) * _allPieces.Cols + p.CurrentGridCoord.x;
+    }
+
+    private bool InOneParent()
+    {
+        if (_orderBuffer.Count == 0) return false;
+        var parent = _orderBuffer[0].Parent;
+        foreach (var n in _orderBuffer) if (n.Parent != parent) return false;
+        return parent is not null;
+    }
+
+    private HashSet<Node> Parents()
+    {
+        _parents.Clear();
+        foreach (var n in _orderBuffer) if (n.Parent is { } parent) _parents.Add(parent);
+        return _parents;
     }
 
     private void CelebrateMerge(Vector2 centerWorldPos)

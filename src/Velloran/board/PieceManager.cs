@@ -59,6 +59,7 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
             var region = new Sprite(sourceTex, new RectF(w * x, h * y, w, h));
             var node = PieceTemplate.Instantiate(PieceRoot.Node);
             var piece = node.GetComponent<Piece>()!;
+            piece.MergedSideBleed = config.Spacing / 2f;
             piece.Init(record, region, config.GridSize);
             _allPieces.Add(piece);
         }
@@ -111,6 +112,11 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
 
     /// <summary>Applies a piece's merge look at once, from its four neighbours as they stand.</summary>
     public void RefreshVisualsSilent(Piece p) => p.UpdateMergeVisualsSilent(
+        IsMergedWith(p, GridCoord.Up), IsMergedWith(p, GridCoord.Down),
+        IsMergedWith(p, GridCoord.Left), IsMergedWith(p, GridCoord.Right));
+
+    /// <summary>Like <see cref="RefreshVisualsSilent"/>, but leaves a piece alone whose look already shows its state.</summary>
+    internal void ShowMergeState(Piece p) => p.ShowMergeState(
         IsMergedWith(p, GridCoord.Up), IsMergedWith(p, GridCoord.Down),
         IsMergedWith(p, GridCoord.Left), IsMergedWith(p, GridCoord.Right));
 

@@ -13,46 +13,51 @@ internal sealed class SiblingOrder
     private readonly List<int> _tails = new();
     private readonly List<int> _tailAt = new();
     private readonly List<int> _prev = new();
-    private readonly List<bool> _keep = new();
-    private readonly Dictionary<Node, int> _rank = new();
+    private bool[] _keep = [];
 
     /// <summary>
-    /// Orders <paramref name="wanted"/> (children of one parent) first among that parent's children, in
-    /// list order; the parent's other children follow in their own order.
+    /// Orders <paramref name="wanted"/> (children of <paramref name="parent"/>, listed by increasing rank)
+    /// first among the parent's children; the other children follow in their own order.
+    /// <paramref name="rankOf"/> gives a wanted node's rank, below <paramref name="rankLimit"/>, and −1 for any other.
     /// </summary>
-    public void Arrange(Node parent, IReadOnlyList<Node> wanted)
+    public void Arrange(Node parent, IReadOnlyList<Node> wanted, Func<Node, int> rankOf, int rankLimit)
     {
-        int n = wanted.Count;
-        _rank.Clear();
-        for (int i = 0; i < n; i++) _rank[wanted[i]] = i;
-        CurrentRanks(parent);
-        MarkLongestIncreasingRun(n);
-        for (int i = 0; i < n; i++)
+        if (InOrder(parent, wanted)) return;
+        if (_keep.Length < rankLimit) _keep = new bool[rankLimit];
+        Array.Clear(_keep, 0, rankLimit);
+        CurrentRanks(parent, rankOf);
+        MarkLongestIncreasingRun();
+        for (int i = 0; i < wanted.Count; i++)
         {
-            if (_keep[i]) continue;
             var node = wanted[i];
+            if (_keep[rankOf(node)]) continue;
             if (i == 0) { node.SiblingIndex = 0; continue; }
             int pred = wanted[i - 1].SiblingIndex;
             int cur = node.SiblingIndex;
             node.SiblingIndex = cur < pred ? pred : pred + 1;
         }
-        MoveOthersBehind(parent, n);
-        _rank.Clear();
+        MoveOthersBehind(parent, wanted.Count, rankOf);
     }
 
-    // ranks of the wanted nodes, in the order they stand now: _current[k] = wanted rank of the k-th one
-    private void CurrentRanks(Node parent)
+    private static bool InOrder(Node parent, IReadOnlyList<Node> wanted)
+    {
+        if (parent.ChildCount < wanted.Count) return false;
+        for (int i = 0; i < wanted.Count; i++)
+            if (parent.GetChild(i) != wanted[i]) return false;
+        return true;
+    }
+
+    // ranks of the wanted nodes in the order they stand now
+    private void CurrentRanks(Node parent, Func<Node, int> rankOf)
     {
         _current.Clear();
         var children = parent.Children;
         for (int k = 0; k < children.Count; k++)
-            if (_rank.TryGetValue(children[k], out int r)) _current.Add(r);
+            if (rankOf(children[k]) is int r and >= 0) _current.Add(r);
     }
 
-    private void MarkLongestIncreasingRun(int n)
+    private void MarkLongestIncreasingRun()
     {
-        _keep.Clear();
-        for (int i = 0; i < n; i++) _keep.Add(false);
         _tails.Clear();
         _tailAt.Clear();
         _prev.Clear();
@@ -72,16 +77,13 @@ internal sealed class SiblingOrder
         for (int k = _tailAt.Count > 0 ? _tailAt[^1] : -1; k >= 0; k = _prev[k]) _keep[_current[k]] = true;
     }
 
-    private void MoveOthersBehind(Node parent, int n)
+    private static void MoveOthersBehind(Node parent, int wantedCount, Func<Node, int> rankOf)
     {
-        bool wantedFirst = true;
-        for (int i = 0; i < n && wantedFirst; i++) wantedFirst = _rank.ContainsKey(parent.GetChild(i));
-        if (wantedFirst) return;
-        int others = parent.ChildCount - n;
-        for (int i = 0, moved = 0; moved < others && i < parent.ChildCount;)
+        int others = parent.ChildCount - wantedCount;
+        for (int i = 0, moved = 0; moved < others && i < wantedCount + moved;)
         {
             var child = parent.GetChild(i);
-            if (_rank.ContainsKey(child)) { i++; continue; }
+            if (rankOf(child) >= 0) { i++; continue; }
             child.SetAsLastSibling();
             moved++;
         }

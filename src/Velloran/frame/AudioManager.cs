@@ -5,13 +5,14 @@ namespace Velloran.Frame;
 
 /// <summary>
 /// Plays music and sound effects by audio id (the id is the clip's asset key), gated by the player's
-/// music and sound settings. A first version: one looping music channel and one channel of
-/// overlapping effects.
+/// music and sound settings: a looping music channel, a channel of overlapping one-shot effects and
+/// one for a looping effect. A first version: settings changes are read at the next play.
 /// </summary>
 public sealed class AudioManager : MonoSingleton<AudioManager>
 {
     private IAudioChannel? _musicSource;
     private IAudioChannel? _singleSoundSource;
+    private IAudioChannel? _loopingSoundSource;
 
     public float GlobalBgmVolume = 0.5f;
     public float GlobalSoundVolume = 1f;
@@ -27,6 +28,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         _musicSource.Loop = true;
         _singleSoundSource = Devices.Audio.CreateChannel();
         _singleSoundSource.Volume = GlobalSoundVolume;
+        _loopingSoundSource = Devices.Audio.CreateChannel();
+        _loopingSoundSource.Volume = GlobalSoundVolume;
     }
 
     public void PlayMusic(string? id)
@@ -61,7 +64,16 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
         ResourceManager.Instance.LoadAssetAsync<IAudioClip>(id, clip =>
         {
-            if (clip is not null) _singleSoundSource?.PlayOneShot(clip);
+            if (clip is null) return;
+            if (!loop)
+            {
+                _singleSoundSource?.PlayOneShot(clip);
+                return;
+            }
+            if (_loopingSoundSource is null) return;
+            _loopingSoundSource.Clip = clip;
+            _loopingSoundSource.Loop = true;
+            _loopingSoundSource.Play();
         });
     }
 }

@@ -45,6 +45,18 @@ public sealed class PieceLookTests
     }
 
     [Fact]
+    public void On_a_spaced_board_merged_sides_reach_into_the_gap()
+    {
+        var p = NewPiece(new TestWorld());
+        p.MergedSideBleed = 2f;
+        p.UpdateMergeVisualsSilent(false, false, true, false);
+        Assert.Equal(new Vector2(-2, 8), p.ContentImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(-2, 4), p.BgInsideImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(-2, 0), p.BgOutsideImage.Rect.OffsetMin);
+        Assert.Equal(Vector2.Zero, p.BgOutsideImage.Rect.OffsetMax);
+    }
+
+    [Fact]
     public void Corner_tween_blends_radii_and_leaves_the_insets()
     {
         var t = new TestWorld();

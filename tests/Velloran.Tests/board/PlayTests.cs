@@ -160,6 +160,28 @@ public sealed class PlayTests
         Assert.NotNull(f.Pieces.PieceRoot!.Node.Find(PieceManager.MERGE_ROOT_NAME));
     }
 
+    [Fact]
+    public void Taking_a_merging_group_in_hand_ends_its_animation_at_once()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Arrange(Scrambled);
+        var zero = f.Set.ById(0);
+        f.DragTo(f.Set.ById(3), 0, 0);   // 2 and 0 start merging
+        Assert.Equal(PieceManager.MERGE_ROOT_NAME, zero.Node.Parent!.Name);
+        f.Sounds.Played.Clear();
+
+        var start = zero.Rect.WorldRect.Center;
+        f.Host.Press(start);
+        f.Host.Press(start + new Vector2(0, 30));   // drag begins
+
+        Assert.Same(f.Pieces.PieceRoot!.Node, zero.Node.Parent);
+        f.T.Frames(1);   // the clip arrives a frame later
+        Assert.Contains("Sound_Level_MergeSuccess", f.Sounds.Played);   // the burst is not skipped
+        var cell = f.Grid.GetWorldPosFromGridPos(zero.CurrentGridCoord.x, zero.CurrentGridCoord.y);
+        Assert.True(zero.Rect.AnchoredPosition.Y > cell.Y, "the piece follows the pointer");
+        f.Host.Release(start + new Vector2(0, 30));
+    }
+
     private static void Place(LevelFixture f, int id, int x, int y)
     {
         var want = f.Set.ById(id);

@@ -17,6 +17,7 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
     public Text? LevelNumText;
 
     private bool _isPlayerTimerSound;
+    private int _shownSeconds = -1;
 
     protected internal override void Start()
     {
@@ -40,7 +41,12 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
         if (TimerText is null) return;
         int minutes = (int)MathF.Floor(remainTime / 60f);
         int seconds = (int)MathF.Floor(remainTime % 60f);
-        TimerText.Value = string.Format("{0:00}:{1:00}", minutes, seconds);
+        // the text changes once a second; formatting only then keeps the frames free of garbage
+        if (minutes * 60 + seconds != _shownSeconds)
+        {
+            _shownSeconds = minutes * 60 + seconds;
+            TimerText.Value = string.Format("{0:00}:{1:00}", minutes, seconds);
+        }
         if (remainTime <= 10f)
         {
             if (!_isPlayerTimerSound)
