@@ -1,6 +1,7 @@
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Tests;
 
@@ -24,6 +25,9 @@ public sealed class TestWorld
         Assets = new MemoryAssetStore();
         Host.Assets = Assets;
         InitManager.ResetForTests();
+        ResourceManager.ResetForTests();
+        Analytics = new RecordingAnalyticsSdk();
+        AnalysisManager.ResetForTests(Analytics);
         World = new World();
     }
 
@@ -32,6 +36,9 @@ public sealed class TestWorld
     public ManualClock Clock { get; }
     public MemoryPreferences Prefs { get; }
     public MemoryAssetStore Assets { get; }
+
+    /// <summary>The analytics SDK events go to; not started until a test starts it.</summary>
+    public RecordingAnalyticsSdk Analytics { get; }
     public Node Root => World.ActiveScene.Root;
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="Step"/> seconds each.</summary>

@@ -1,0 +1,55 @@
+using Velloran.Data;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Services;
+
+namespace Velloran.Board;
+
+// The drop entry point and the ends of a round: win, game over, revive, restart.
+public sealed partial class LevelManager
+{
+    public void OnPieceDragEnd(Piece piece)
+    {
+        if (PieceManager.Instance is not { } pieces) return;
+        int before = pieces.Pieces.ConnectedGroupSize(piece);
+        pieces.TrySnapToGrid(piece);
+        int after = pieces.Pieces.ConnectedGroupSize(piece);
+        if (after <= before) RefreshAllPiecesVisualsSilent();
+        else pieces.RefreshPiecesOutsideLastMerge();
+        if (after == pieces.GetAllPieces().Count) WinGame();
+    }
+
+    public void WinGame()
+    {
+        Host.Log.Info("<color=yellow>成功通关！</color>");
+        _isTimerRunning = false;
+        IsTimerFreezing = false;
+        DataManager.Instance?.PassLevel();
+        if (CurrentLevelConfig is { } level) Screen?.OnLevelWin(level);
+        AnalysisManager.TrackEvent("Level_Win", new Dictionary<string, object?> { ["remain_time"] = _remainTime });
+    }
+
+    public async void TriggerGameOver()
+    {
+        _isTimerRunning = false;
+        if (Screen is { } screen) await screen.ShowRevivePopupAsync();
+        if (IsDestroyed) return;
+        AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Lose);
+        AnalysisManager.TrackEvent("Level_Lose");
+    }
+
+    public void ReviveGame(int extraTime)
+    {
+        _isTimerRunning = true;
+        _remainTime += extraTime;
+        AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Revive);
+    }
+
+    public void RestartGame()
+    {
+        PieceManager.Instance?.ClearAllPieces();
+        IsPickingUp = false;
+        Screen?.InitLevel();
+        LoadCurrentLevel();
+    }
+}

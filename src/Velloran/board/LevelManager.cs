@@ -1,0 +1,153 @@
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Progression;
+using Velloran.Services;
+
+namespace Velloran.Board;
+
+/// <summary>
+/// Runs one level on the level screen: finds its records, has the grid built and the pieces loaded,
+/// counts the time down, applies boosters, and ends the level as won or lost.
+/// </summary>
+public sealed partial class LevelManager : MonoSingleton<LevelManager>
+{
+    public const float PICKUP_DROP_DELAY = 0.5f;
+
+    public string? CurrentImageKey { get; private set; }
+    public string? CurrentVideosKey { get; private set; }
+    public SagaLevelConfig? CurrentLevelConfig { get; private set; }
+    public SagaChapterConfig? CurrentChapterConfig { get; private set; }
+
+    /// <summary>The screen around the board; none leaves the round without a display.</summary>
+    public ILevelScreen? Screen;
+
+    private float _remainTime = 10f;
+    private bool _isTimerRunning;
+    private float _freezeRemainTime = 10f;
+    private int _freezeDuration = 10;
+
+    /// <summary>Length of one freeze in seconds; the level screen may set another.</summary>
+    public int FreezeDuration { get => _freezeDuration; set => _freezeDuration = value; }
+
+    public bool IsTimerFreezing { get; private set; }
+    public bool HasCheckedImage { get; private set; }
+    public bool IsPickingUp { get; private set; }
+
+    public float RemainTime => _remainTime;
+    public bool IsTimerRunning => _isTimerRunning;
+
+    public void LoadCurrentLevel()
+    {
+        if (DataManager.Instance is not { } data) return;
+        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        LoadLevelByCoordinate(chapterId, levelId);
+    }
+
+    public void LoadLevelById(int absoluteLevelId)
+    {
+        if (DataManager.Instance is not { } data) return;
+        var (chapterId, levelId) = data.GetChapterProgress(absoluteLevelId);
+        LoadLevelByCoordinate(chapterId, levelId);
+    }
+
+    public void LoadLevelById(int chapterId, int localLevelId) => LoadLevelByCoordinate(chapterId, localLevelId);
+
+    public void LoadLevelByCoordinate(int chapterId, int localLevelId)
+    {
+        var chapter = SagaMapManager.Instance?.GetChapterConfig(chapterId);
+        if (chapter is null)
+        {
+            Host.Log.Error(string.Format("<color=red>【结构异常】找不到章节配置ChapterId{0}</color>", chapterId));
+            return;
+        }
+        var level = chapter.Levels?.Find(l => l.LevelId == localLevelId);
+        if (level is null)
+        {
+            Host.Log.Error(string.Format("<color=red>【结构异常】找不到关卡配置 LevelId:{0}</color>", localLevelId));
+            return;
+        }
+        CurrentLevelConfig = level;
+        CurrentChapterConfig = chapter;
+        CurrentImageKey = level.GetImageKey(chapter.ChapterKey);
+        CurrentVideosKey = level.GetVideoKey(chapter.ChapterKey);
+        LoadLevel(level);
+    }
+
+    public void LoadLevel(SagaLevelConfig? config)
+    {
+        if (config is null) return;
+        Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
+        GridManager.Instance?.LoadGrid(config);
+        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () =>
+        {
+            _isTimerRunning = true;
+            _remainTime = config.TimeLimit;
+            RefreshAllPiecesVisualsSilent();
+        });
+    }
+
+    protected internal override void Update()
+    {
+        float dt = World?.Time.DeltaTime ?? 0f;
+        if (_isTimerRunning)
+        {
+            _remainTime -= dt;
+            Screen?.UpdateTimerUI(_remainTime);
+            if (_remainTime <= 0f)
+            {
+                _remainTime = 0f;
+                Host.Log.Info("<color=red>时间到，游戏失败！</color>");
+                TriggerGameOver();
+            }
+        }
+        if (IsTimerFreezing)
+        {
+            _freezeRemainTime -= dt;
+            if (_freezeRemainTime <= 0f)
+            {
+                _isTimerRunning = true;
+                IsTimerFreezing = false;
+            }
+        }
+    }
+
+    public void RefreshAllPiecesVisualsSilent()
+    {
+        if (PieceManager.Instance is not { } pieces) return;
+        foreach (var p in pieces.GetAllPieces()) pieces.RefreshVisualsSilent(p);
+    }
+
+    public void UseBooster(ItemType itemType, int useNum)
+    {
+        DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
+        switch (itemType)
+        {
+            case ItemType.FreezeBooster:
+                _isTimerRunning = false;
+                IsTimerFreezing = true;
+                _freezeRemainTime = _freezeDuration;
+                Screen?.PlayFreezeEffect(_freezeDuration);
+                break;
+            case ItemType.CheckBooster:
+                HasCheckedImage = true;
+                Screen?.ShowOriginalImage(CurrentImageKey ?? "");
+                break;
+            case ItemType.PickupBooster:
+                IsPickingUp = true;
+                Screen?.ShowPickupHighlight(true);
+                break;
+        }
+    }
+
+    public void EndPickupMode(Piece piece)
+    {
+        IsPickingUp = false;
+        Screen?.ShowPickupHighlight(false);
+        Tweening.DelayedCall(PICKUP_DROP_DELAY, () =>
+        {
+            if (!piece.IsDestroyed && !piece.Node.IsDestroyed) OnPieceDragEnd(piece);
+        });
+    }
+}

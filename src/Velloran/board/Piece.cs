@@ -1,0 +1,102 @@
+using System.Numerics;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Board;
+
+/// <summary>
+/// One puzzle piece: its record and current cell, its framed look that follows its merge state, and
+/// the drag gestures that move its whole merged group.
+/// </summary>
+public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const float GLIDE_DURATION = 0.25f;
+
+    private readonly List<Piece> _group = new();
+    private RectTransform _rectTrans = null!;
+    private Engine.Canvas? _parentCanvas;
+
+    public PieceData Data { get; private set; } = null!;
+
+    /// <summary>The cell the piece occupies now; changed only through the board's <see cref="PieceSet"/>.</summary>
+    public GridCoord CurrentGridCoord { get; private set; }
+
+    /// <summary>The picture, on top.</summary>
+    public Image ContentImage = null!;
+
+    /// <summary>The outer frame, at the back, always the piece's full size.</summary>
+    public Image BgOutsideImage = null!;
+
+    /// <summary>The inner frame, between the two.</summary>
+    public Image BgInsideImage = null!;
+
+    public float DefaultOutsideBgRadius = 15f;
+    public float DefaultInsideBgRadius = 13f;
+    public float DefaultImageRadius = 10f;
+    public float ContentMargin = 8f;
+    public float BgInsideMargin = 4f;
+
+    /// <summary>Prepares a new piece: record, start cell, picture, all-free look, size and name.</summary>
+    public void Init(PieceData data, Sprite sprite, float size)
+    {
+        Bind(data);
+        _rectTrans = Rect;
+        _parentCanvas = World?.Canvas;
+        ContentImage.Sprite = sprite;
+        UpdateMergeVisualsSilent(false, false, false, false);
+        _rectTrans.SizeDelta = new Vector2(size, size);
+        Node.Name = string.Format("Piece_{0}", data.ID);
+    }
+
+    /// <summary>Takes the record and stands the piece in its start cell.</summary>
+    internal void Bind(PieceData data)
+    {
+        Data = data;
+        CurrentGridCoord = data.StartGridCoord;
+    }
+
+    internal void UpdateGridCoord(GridCoord newGridCoord) => CurrentGridCoord = newGridCoord;
+
+    /// <summary>Glides to a world position; visual only, the cell is already decided.</summary>
+    public void MoveToWorldPosition(Vector2 worldPos)
+    {
+        Tweening.Kill(Rect);
+        Rect.TweenPosition(worldPos, GLIDE_DURATION).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>Glides back to the centre of the current cell.</summary>
+    public void ResetToLastGrid()
+    {
+        if (GridManager.Instance is { } grid) MoveToWorldPosition(grid.CellWorldPosition(CurrentGridCoord));
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (PieceManager.Instance is not { } pieces) return;
+        pieces.GetConnectedGroup(this, _group);
+        foreach (var p in _group) p.Node.SetAsLastSibling();
+        _group.Clear();
+        AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
+        VibrationManager.Instance?.Vibrate(HapticType.Light);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (PieceManager.Instance is not { } pieces) return;
+        float k = (Node.Parent?.Rect.LocalScale.X ?? 1f) * (_parentCanvas?.ScaleFactor ?? 1f);
+        if (k == 0f) return;
+        var step = e.Delta / k;
+        pieces.GetConnectedGroup(this, _group);
+        foreach (var p in _group) p.Rect.AnchoredPosition += step;
+        _group.Clear();
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);
+        VibrationManager.Instance?.Vibrate(HapticType.Light);
+        LevelManager.Instance?.OnPieceDragEnd(this);
+        PieceManager.Instance?.SortPiecesRenderOrder();
+    }
+}

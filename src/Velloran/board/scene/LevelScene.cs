@@ -1,0 +1,122 @@
+using System.Numerics;
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Progression;
+
+namespace Velloran.Board;
+
+/// <summary>
+/// Builds the level scene: the board area with its grid and piece containers, the board's managers,
+/// a plain level name and countdown, and plain buttons for the three boosters.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "LevelScene";
+
+    public static readonly ColorF BackgroundColor = ColorF.FromBytes(28, 34, 48);
+
+    public static void Build(Node root)
+    {
+        EnsureAppManagers(root);
+        Stretch(root.AddChild("Background")).AddComponent<Image>().Color = BackgroundColor;
+
+        var levelName = Label(root, "LevelNumText", new Vector2(0, -90), new Vector2(900, 80), 56f);
+        var timer = Label(root, "TimerText", new Vector2(0, -190), new Vector2(400, 90), 76f);
+
+        var area = root.AddChild("BoardArea");
+        area.Rect.AnchorMin = Vector2.Zero;
+        area.Rect.AnchorMax = Vector2.One;
+        area.Rect.OffsetMin = new Vector2(0, 330);
+        area.Rect.OffsetMax = new Vector2(0, -300);
+        var gridRoot = Centred(area.AddChild("GridRoot"));
+        var pieceRoot = Centred(area.AddChild("PieceRoot"));
+
+        BoosterRow(root);
+
+        var managers = root.AddChild("LevelManagers");
+        var grid = managers.AddComponent<GridManager>();
+        grid.GridUnitTemplate = BoardTemplates.GridUnit();
+        grid.GridRoot = gridRoot.Rect;
+        var pieces = managers.AddComponent<PieceManager>();
+        pieces.PieceTemplate = BoardTemplates.Piece();
+        pieces.PieceRoot = pieceRoot.Rect;
+        pieces.MergeParticleTemplate = BoardTemplates.MergeParticles();
+        managers.AddComponent<LevelManager>();
+        var screen = managers.AddComponent<PlainLevelScreen>();
+        screen.TimerText = timer;
+        screen.LevelNumText = levelName;
+    }
+
+    /// <summary>
+    /// Opening the scene straight from the command line skips the home screen: the managers that
+    /// normally come from start-up are created here, once, on the persistent root.
+    /// </summary>
+    private static void EnsureAppManagers(Node root)
+    {
+        if (DataManager.Instance is null)
+        {
+            var node = root.AddChild("GameManagers");
+            node.AddComponent<GameManagers>();
+            node.AddComponent<DataManager>().LoadStartupData();
+            node.AddComponent<SagaMapManager>();
+        }
+        var host = GameManagers.Instance?.Node ?? root;
+        if (AudioManager.Instance is null) host.AddComponent<AudioManager>();
+        if (VibrationManager.Instance is null) host.AddComponent<VibrationManager>();
+        if (!InitManager.IsGlobalInitDone) InitManager.AnnounceGlobalInit();
+    }
+
+    private static void BoosterRow(Node root)
+    {
+        var row = root.AddChild("Boosters");
+        row.Rect.AnchorMin = row.Rect.AnchorMax = new Vector2(0.5f, 0f);
+        row.Rect.AnchoredPosition = new Vector2(0, 160);
+        row.Rect.SizeDelta = new Vector2(1000, 150);
+        Booster(row, "FreezeBtn", ItemType.FreezeBooster, "冰冻", -340);
+        Booster(row, "CheckBtn", ItemType.CheckBooster, "查看", 0);
+        Booster(row, "PickupBtn", ItemType.PickupBooster, "拾取", 340);
+    }
+
+    private static void Booster(Node row, string name, ItemType type, string title, float x)
+    {
+        var node = row.AddChild(name);
+        node.Rect.AnchoredPosition = new Vector2(x, 0);
+        node.Rect.SizeDelta = new Vector2(300, 140);
+        var image = node.AddComponent<Image>();
+        image.Color = ColorF.FromBytes(74, 110, 168);
+        image.Corners = CornerRadii.All(28f);
+        node.AddComponent<Button>();
+        var label = Stretch(node.AddChild("Label")).AddComponent<Text>();
+        label.FontSize = 44f;
+        var booster = node.AddComponent<BoosterButton>();
+        booster.Type = type;
+        booster.Title = title;
+        booster.Label = label;
+    }
+
+    private static Text Label(Node root, string name, Vector2 fromTop, Vector2 size, float fontSize)
+    {
+        var node = root.AddChild(name);
+        node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        node.Rect.Pivot = new Vector2(0.5f, 1f);
+        node.Rect.AnchoredPosition = fromTop;
+        node.Rect.SizeDelta = size;
+        var text = node.AddComponent<Text>();
+        text.FontSize = fontSize;
+        return text;
+    }
+
+    private static Node Stretch(Node node)
+    {
+        node.Rect.StretchToParent();
+        return node;
+    }
+
+    private static Node Centred(Node node)
+    {
+        node.Rect.AnchorMin = node.Rect.AnchorMax = node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        node.Rect.SizeDelta = Vector2.Zero;
+        return node;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Velloran.Data.Json;
+using Velloran.Platform;
+
+namespace Velloran.Data;
+
+// The player record and its archive in the preferences store.
+public sealed partial class DataManager
+{
+    public const string ARCHIVE_KEY = "PlayerArchive";
+
+    /// <summary>The live player record; none until <see cref="LoadPlayerData"/> has run.</summary>
+    public PlayerSaveData? saveData { get; private set; }
+
+    private PlayerSaveData Record => saveData ?? throw new InvalidOperationException("玩家存档尚未加载");
+
+    /// <summary>
+    /// Reads the archive into the live record, or creates, stores and keeps a fresh record when there is
+    /// none. An archive that cannot be read throws and is left untouched.
+    /// </summary>
+    public void LoadPlayerData()
+    {
+        var text = Host.Prefs.GetString(ARCHIVE_KEY) ?? "";
+        if (text.Length == 0)
+        {
+            saveData = new PlayerSaveData { RegisterDateStr = ChinaTime.Format(ChinaTime.Now) };
+            SaveToLocal();
+            Host.Log.Info("<color=yellow>未找到本地存档，已自动创建全新玩家数据 </color>");
+            return;
+        }
+        saveData = JsonSerializer.Deserialize(text, DataJsonContext.Game.PlayerSaveData)
+                   ?? throw new JsonException("玩家存档内容不是一条记录");
+        Host.Log.Info("<color=green>玩家存档数据加载成功</color>");
+    }
+
+    /// <summary>Stores an activity's record text in its slot (inserting or replacing) and saves.</summary>
+    public void SetActivitySaveData(string activityKey, string json)
+    {
+        Record.ActivityDataMap[activityKey] = json;
+        SaveToLocal();
+    }
+
+    /// <summary>The live record exactly as the archive stores it.</summary>
+    public string ToArchiveJson() => JsonSerializer.Serialize(Record, DataJsonContext.Game.PlayerSaveData);
+
+    private void SaveToLocal()
+    {
+        Host.Prefs.SetString(ARCHIVE_KEY, ToArchiveJson());
+        Host.Prefs.Flush();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Velloran.Data.Json;
+
+/// <summary>
+/// The game's JSON form of an enumeration: written as its number (as a map key, as its name); read from
+/// a number or a name, and as a map key from a name or a number in text. Names match ignoring case.
+/// Every enumeration of the game is backed by a 32-bit integer.
+/// </summary>
+public sealed class NumberOrNameEnumConverter<T> : JsonConverter<T> where T : struct, Enum
+{
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number)) return FromInt(number);
+        if (reader.TokenType == JsonTokenType.String) return Parse(reader.GetString()!);
+        throw new JsonException($"expected a number or a name of {typeof(T).Name}");
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+        writer.WriteNumberValue(Unsafe.As<T, int>(ref value));
+
+    public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        Parse(reader.GetString()!);
+
+    public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+        writer.WritePropertyName(value.ToString());
+
+    private static T Parse(string text) =>
+        Enum.TryParse<T>(text, ignoreCase: true, out var value)
+            ? value
+            : throw new JsonException($"\"{text}\" is not a {typeof(T).Name}");
+
+    private static T FromInt(int number) => Unsafe.As<int, T>(ref number);
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Velloran.Data;
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Progression;
+
+/// <summary>
+/// Owns the saga map: loads "SagaMapConfig" at the global-init announcement, keeps it sorted, and
+/// answers map queries (chapters, level states, the level after a given one). A map that failed to
+/// load is fetched again by the next query.
+/// </summary>
+public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
+{
+    public const string CONFIG_KEY = "SagaMapConfig";
+
+    private SagaMapConfigData? _configData;
+
+    protected override void InitOnGlobal() => LoadConfig();
+
+    public SagaMapConfigData? GetFullConfig()
+    {
+        EnsureDataLoaded();
+        return _configData;
+    }
+
+    /// <summary>The first chapter with <paramref name="chapterId"/>, or none.</summary>
+    public SagaChapterConfig? GetChapterConfig(int chapterId)
+    {
+        EnsureDataLoaded();
+        return _configData?.Chapters?.Find(c => c.ChapterId == chapterId);
+    }
+
+    /// <summary>Compares ids with the player's current level; does not consult the map.</summary>
+    public SagaLevelState GetLevelState(int chapterId, int levelId)
+    {
+        var (currentChapter, currentLevel) = DataManager.Instance!.GetChapterProgress(-1);
+        if (chapterId != currentChapter) return chapterId < currentChapter ? SagaLevelState.Passed : SagaLevelState.Locked;
+        if (levelId == currentLevel) return SagaLevelState.Current;
+        return levelId < currentLevel ? SagaLevelState.Passed : SagaLevelState.Locked;
+    }
+
+    /// <summary>Coordinates of the level after (chapter, level), across chapters; none at the end of the map.</summary>
+    public (int ChapterId, int LevelId)? GetNextLevelId(int chapterId, int levelId) =>
+        FindNextLevel(chapterId, levelId) is var (chapter, level) ? (chapter.ChapterId, level.LevelId) : null;
+
+    public SagaLevelConfig? GetNextLevelConfig(int chapterId, int levelId) => FindNextLevel(chapterId, levelId)?.Level;
+
+    // The next level is found by id within the chapter, then at the start of the following chapter;
+    // an empty following chapter ends the search.
+    private (SagaChapterConfig Chapter, SagaLevelConfig Level)? FindNextLevel(int chapterId, int levelId)
+    {
+        if (GetChapterConfig(chapterId) is not { } chapter) return null;
+        if (chapter.Levels?.Find(l => l.LevelId == levelId + 1) is { } sameChapter) return (chapter, sameChapter);
+
+        var chapters = _configData!.Chapters!;
+        var index = chapters.FindIndex(c => c.ChapterId == chapterId);
+        if (index == chapters.Count - 1) return null;
+        var following = chapters[index + 1];
+        if (following.Levels is not { Count: > 0 } levels) return null;
+        return (following, levels[0]);
+    }
+
+    private void EnsureDataLoaded()
+    {
+        if (_configData is not null) return;
+        Host.Log.Warning("<color=yellow>【故事线】触发懒加载自愈机制：重新拉取配置</color>");
+        LoadConfig();
+    }
+
+    private void LoadConfig()
+    {
+        var asset = ResourceManager.Instance.LoadAssetSync<TextAsset>(CONFIG_KEY);
+        if (asset is null)
+        {
+            Host.Log.Error("<color=red>【加载异常】SagaMapConfig.json加载异常！可能资源包损坏或IO异常</color>");
+            return;
+        }
+        _configData = JsonSerializer.Deserialize(asset.Text, SagaJsonContext.Game.SagaMapConfigData);
+        if (_configData?.Chapters is not { } chapters) return;
+        chapters.Sort((a, b) => a.ChapterId.CompareTo(b.ChapterId));
+        foreach (var chapter in chapters) chapter.Levels?.Sort((a, b) => a.LevelId.CompareTo(b.LevelId));
+    }
+}

@@ -1,0 +1,109 @@
+using Velloran.Board;
+using Velloran.Data;
+
+namespace Velloran.Tests.Board;
+
+/// <summary>The countdown, freeze, game over, revive and boosters of one round.</summary>
+public sealed class LevelRoundTests
+{
+    private static void RunSeconds(LevelFixture f, float seconds) => f.T.Frames((int)MathF.Round(seconds * 60f));
+
+    [Fact]
+    public void Freeze_holds_the_countdown_for_its_length_then_it_runs_on()
+    {
+        var f = new LevelFixture().Loaded();
+        RunSeconds(f, 5f);
+        float atFreeze = f.Level.RemainTime;
+        f.Level.UseBooster(ItemType.FreezeBooster, 0);
+        Assert.True(f.Level.IsTimerFreezing);
+        Assert.True(f.T.Log.Contains("<color=cyan>冰冻时间开始</color>"));
+        RunSeconds(f, 9.9f);
+        Assert.Equal(atFreeze, f.Level.RemainTime);
+        RunSeconds(f, 1.1f);
+        Assert.False(f.Level.IsTimerFreezing);
+        Assert.True(f.Level.IsTimerRunning);
+        Assert.True(f.Level.RemainTime < atFreeze);
+    }
+
+    [Fact]
+    public void Countdown_at_zero_ends_the_round_and_a_revive_resumes_it()
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 60 s
+        f.Sounds.Played.Clear();
+        RunSeconds(f, 60.1f);
+        Assert.False(f.Level.IsTimerRunning);
+        Assert.Equal(0f, f.Level.RemainTime);
+        Assert.True(f.T.Log.Contains("<color=red>时间到，游戏失败！</color>"));
+        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】复活弹窗尚未接入，倒计时已停止</color>"));
+        f.T.Frames(2);
+        Assert.Contains("Sound_Level_Lose", f.Sounds.Played);
+        Assert.Contains(f.Analytics.Events, e => e.Name == "Level_Lose");
+        Assert.Equal(2, f.Pieces.GetAllPieces().Count);
+
+        f.Level.ReviveGame(30);
+        Assert.True(f.Level.IsTimerRunning);
+        Assert.Equal(30f, f.Level.RemainTime);
+        f.T.Frames(2);
+        Assert.Contains("Sound_Level_Revive", f.Sounds.Played);
+    }
+
+    [Fact]
+    public void Winning_during_a_freeze_keeps_the_countdown_stopped()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        f.Level.UseBooster(ItemType.FreezeBooster, 0);
+        f.DragTo(f.Set.ById(1), 1, 0);
+        RunSeconds(f, 11f);
+        Assert.False(f.Level.IsTimerRunning);
+        Assert.False(f.Level.IsTimerFreezing);
+    }
+
+    [Fact]
+    public void Boosters_spend_their_stock_and_the_check_is_free_after_its_first_use()
+    {
+        var f = new LevelFixture().Loaded();
+        var data = DataManager.Instance!;
+        data.SetItemCount(ItemType.CheckBooster, 1);
+        data.SetItemCount(ItemType.PickupBooster, 2);
+
+        f.Level.UseBooster(ItemType.CheckBooster, 1);
+        Assert.True(f.Level.HasCheckedImage);
+        f.Level.UseBooster(ItemType.CheckBooster, 0);
+        Assert.Equal(0, data.GetItemCount(ItemType.CheckBooster));
+        Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line.Contains("Img_C1_Level_1")));
+
+        f.Level.UseBooster(ItemType.PickupBooster, 1);
+        Assert.True(f.Level.IsPickingUp);
+        Assert.Equal(1, data.GetItemCount(ItemType.PickupBooster));
+    }
+
+    [Fact]
+    public void Ending_pickup_mode_resolves_the_piece_half_a_second_later()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        f.Level.UseBooster(ItemType.PickupBooster, 0);
+        var piece = f.Set.ById(1);
+        piece.Rect.Position = f.Grid.CellWorldPosition(new Velloran.Board.GridCoord(1, 0));
+        f.Level.EndPickupMode(piece);
+        Assert.False(f.Level.IsPickingUp);
+        RunSeconds(f, 0.45f);
+        Assert.False(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
+        RunSeconds(f, 0.1f);
+        Assert.True(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
+    }
+
+    [Fact]
+    public void Restart_reloads_the_level_and_keeps_the_free_check()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Level.UseBooster(ItemType.CheckBooster, 0);
+        var first = f.Pieces.GetAllPieces().ToList();
+        RunSeconds(f, 3f);
+        f.Level.RestartGame();
+        f.T.FramesUntil(() => f.Pieces.GetAllPieces().Count == 4);
+        Assert.DoesNotContain(f.Pieces.GetAllPieces(), first.Contains);
+        Assert.True(f.Level.HasCheckedImage);
+        Assert.Equal(120f, f.Level.RemainTime, 1);
+        Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line == "---------开始加载第1关--------------"));
+    }
+}

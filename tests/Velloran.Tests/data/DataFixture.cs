@@ -1,0 +1,42 @@
+using Velloran.Data;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Progression;
+using Velloran.Services;
+
+namespace Velloran.Tests.Data;
+
+/// <summary>A test world with the data and saga map managers, small tables and started analytics.</summary>
+internal sealed class DataFixture
+{
+    public const string ITEMS = "{\"Items\":[{\"ItemType\":0,\"ItemName\":\"金币\",\"IconKey\":\"Icon_Coin\"},{\"ItemType\":1,\"IconKey\":\"Icon_Freeze\"}]}";
+
+    public DataFixture(string? archive = null, string? map = null, string? global = "{}", bool load = true)
+    {
+        T = new TestWorld();
+        if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
+        if (map is not null) T.Assets.Add("SagaMapConfig", new TextAsset(map));
+        if (global is not null) T.Assets.Add("GlobalConfig", new TextAsset(global));
+        T.Assets.Add("ItemConfig", new TextAsset(ITEMS));
+        T.Assets.Add("ActivityConfig", new TextAsset("{\"ActivityList\":[]}"));
+        Data = T.Root.AddChild("DataManager").AddComponent<DataManager>();
+        Map = T.Root.AddChild("SagaMapManager").AddComponent<SagaMapManager>();
+        _ = AnalysisManager.InitializeSDKAsync();
+        if (!load) return;
+        Data.LoadStartupData();
+        AnalysisManager.RegisterUserProperties("TapTap");
+        InitManager.AnnounceGlobalInit();
+    }
+
+    public TestWorld T { get; }
+    public DataManager Data { get; }
+    public SagaMapManager Map { get; }
+
+    public string? Archive => T.Prefs.GetString(DataManager.ARCHIVE_KEY);
+
+    /// <summary>A saga map text with chapters 1, 2, ... holding the given numbers of levels (ids from 1).</summary>
+    public static string MapOf(params int[] levelCounts) =>
+        "{\"Chapters\":[" + string.Join(",", levelCounts.Select((n, i) =>
+            $"{{\"ChapterId\":{i + 1},\"ChapterKey\":\"C{i + 1}\",\"Levels\":[" +
+            string.Join(",", Enumerable.Range(1, n).Select(l => $"{{\"LevelId\":{l}}}")) + "]}")) + "]}";
+}

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Progression;
+using Velloran.Tests.Data;
+
+namespace Velloran.Tests.Progression;
+
+public sealed class SagaMapManagerTests
+{
+    private const string UNSORTED =
+        "{\"Chapters\":[{\"ChapterId\":2,\"ChapterKey\":\"C2\",\"Levels\":[{\"LevelId\":1}]}," +
+        "{\"ChapterId\":1,\"ChapterKey\":\"C1\",\"Levels\":[{\"LevelId\":3},{\"LevelId\":1,\"LevelName\":\"春\"},{\"LevelId\":2}]}]}";
+
+    [Fact]
+    public void Map_is_served_sorted_by_chapter_and_level()
+    {
+        var f = new DataFixture(map: UNSORTED);
+        var chapters = f.Map.GetFullConfig()!.Chapters!;
+        Assert.Equal([1, 2], chapters.Select(c => c.ChapterId));
+        Assert.Equal([1, 2, 3], chapters[0].Levels!.Select(l => l.LevelId));
+        Assert.Equal("春", f.Map.GetChapterConfig(1)!.Levels![0].LevelName);
+        Assert.Null(f.Map.GetChapterConfig(7));
+        Assert.True(f.T.Log.Contains("<color=green>【SagaMapManager配置加载完毕，系统解锁】</color>"));
+    }
+
+    [Fact]
+    public void Level_defaults_and_asset_keys()
+    {
+        var f = new DataFixture(map: "{\"Chapters\":[{\"ChapterId\":1,\"ChapterKey\":\"C1\",\"Levels\":[{\"LevelId\":12,\"Rows\":5}]}]}");
+        var chapter = f.Map.GetChapterConfig(1)!;
+        var level = chapter.Levels![0];
+        Assert.Equal((120, 5, 4, 300, 0), (level.TimeLimit, level.Rows, level.Cols, level.GridSize, level.Spacing));
+        Assert.Equal(["Img_C1_Level_12", "Video_C1_Level_12", "Config_C1_Level_12"],
+            [level.GetImageKey(chapter.ChapterKey), level.GetVideoKey(chapter.ChapterKey), level.GetConfigKey(chapter.ChapterKey)]);
+        Assert.Equal(["Img_C1_MapTitle", "Img_C1_MapBg", "Bgm_C1", "Img_C1_LevelFrame", "Img_C1_LevelTitleBg", "Img_C1_LevelLock", "Img_C1_LevelDescBg"],
+            [chapter.TitleImageKey, chapter.BgImageKey, chapter.BgmKey, chapter.LevelFrameImageKey, chapter.LevelTitleBgImageKey, chapter.LevelLockImageKey, chapter.LevelDescBgImageKey]);
+    }
+
+    [Theory]
+    [InlineData(1, 10, SagaLevelState.Passed)]
+    [InlineData(2, 2, SagaLevelState.Passed)]
+    [InlineData(2, 3, SagaLevelState.Current)]
+    [InlineData(2, 4, SagaLevelState.Locked)]
+    [InlineData(3, 1, SagaLevelState.Locked)]
+    [InlineData(9, 1, SagaLevelState.Locked)]
+    public void Level_state_compares_with_the_saved_level(int chapter, int level, SagaLevelState state)
+    {
+        var f = new DataFixture(archive: "{\"CurrentAbsoluteLevelId\":13,\"CurrentChapterId\":2,\"CurrentLocalLevelId\":3}", map: DataFixture.MapOf(10, 8));
+        Assert.Equal(state, f.Map.GetLevelState(chapter, level));
+    }
+
+    private const string GAPS_AND_EMPTY =
+        "{\"Chapters\":[{\"ChapterId\":1,\"Levels\":[{\"LevelId\":1},{\"LevelId\":2},{\"LevelId\":4}]}," +
+        "{\"ChapterId\":2,\"Levels\":[{\"LevelId\":3,\"LevelName\":\"first of 2\"},{\"LevelId\":5}]},{\"ChapterId\":3,\"Levels\":[]}," +
+        "{\"ChapterId\":4,\"Levels\":[{\"LevelId\":1}]},{\"ChapterId\":5},{\"ChapterId\":6,\"Levels\":[{\"LevelId\":1}]}]}";
+
+    public static TheoryData<string, int, int, (int, int)?> NextLevels => new()
+    {
+        { DataFixture.MapOf(10, 8), 1, 4, (1, 5) },
+        { DataFixture.MapOf(10, 8), 1, 10, (2, 1) },
+        { DataFixture.MapOf(10, 8), 2, 8, null },
+        { DataFixture.MapOf(10, 8), 9, 1, null },
+        { GAPS_AND_EMPTY, 1, 2, (2, 3) },
+        { GAPS_AND_EMPTY, 1, 4, (2, 3) },
+        { GAPS_AND_EMPTY, 2, 5, null },
+        { GAPS_AND_EMPTY, 4, 1, null },
+        { GAPS_AND_EMPTY, 3, 1, (4, 1) },
+    };
+
+    [Theory, MemberData(nameof(NextLevels))]
+    public void Next_level_is_found_by_id_and_rolls_over_to_the_following_chapter(string map, int chapter, int level, (int, int)? next)
+    {
+        var f = new DataFixture(map: map);
+        Assert.Equal(next, f.Map.GetNextLevelId(chapter, level));
+        var config = f.Map.GetNextLevelConfig(chapter, level);
+        Assert.Equal(next?.Item2, config?.LevelId);
+    }
+
+    [Fact]
+    public void Missing_map_is_reported_at_start_up_and_fetched_again_by_the_next_query()
+    {
+        var f = new DataFixture();
+        Assert.Equal(
+            ["<color=red>【加载异常】SagaMapConfig.json加载异常！可能资源包损坏或IO异常</color>", "<color=green>【SagaMapManager配置加载完毕，系统解锁】</color>"],
+            f.T.Log.Lines.Select(l => l.Line).Where(l => l.StartsWith("<color", StringComparison.Ordinal) && l.Contains("SagaMap")));
+        var fetches = f.T.Assets.Fetches;
+
+        Assert.Null(f.Map.GetChapterConfig(1));
+        Assert.Contains((LogLevel.Warning, "<color=yellow>【故事线】触发懒加载自愈机制：重新拉取配置</color>"), f.T.Log.Lines);
+        Assert.Equal(fetches + 1, f.T.Assets.Fetches);
+        Assert.Null(f.Map.GetNextLevelId(1, 1));
+
+        f.T.Assets.Add("SagaMapConfig", new TextAsset(DataFixture.MapOf(3)));
+        Assert.Equal((1, 2), f.Map.GetNextLevelId(1, 1));
+        var warnings = f.T.Log.Count(LogLevel.Warning);
+        Assert.NotNull(f.Map.GetFullConfig());
+        Assert.Equal(warnings, f.T.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Map_that_is_not_valid_json_fails_the_announcement_and_is_retried()
+    {
+        var f = new DataFixture(map: "{\"Chapters\":[", load: false);
+        f.Data.LoadStartupData();
+        Assert.ThrowsAny<JsonException>(InitManager.AnnounceGlobalInit);
+        Assert.False(f.T.Log.Contains("【SagaMapManager配置加载完毕"));
+        Assert.ThrowsAny<JsonException>(() => f.Map.GetFullConfig());
+    }
+}
