@@ -87,17 +87,27 @@ public sealed class GeneratedContentTests(GeneratedCache cache) : IClassFixture<
     }
 
     [Fact]
-    public void Every_sound_and_music_file_is_16_bit_mono_of_a_sensible_length()
+    public void Every_sound_and_music_file_is_16_bit_mono_of_a_sensible_length_without_clicks_at_the_ends()
     {
         Assert.Equal(SoundEffects.Ids.Length + 1, cache.Sample.Count(a => a.Path.EndsWith(".wav", StringComparison.Ordinal)));
         foreach (var asset in cache.Sample.Where(a => a.Path.EndsWith(".wav", StringComparison.Ordinal)))
         {
-            var (channels, rate, bits, samples) = ContentFiles.ReadWav(File.ReadAllBytes(Path.Combine(cache.Dir, asset.Path)));
+            var file = File.ReadAllBytes(Path.Combine(cache.Dir, asset.Path));
+            var (channels, rate, bits, samples) = ContentFiles.ReadWav(file);
             Assert.Equal((1, 16), (channels, bits));
             Assert.Contains(rate, new[] { 22050, 44100 });
             double seconds = samples / (double)rate;
-            if (asset.Path.StartsWith("audio/music/", StringComparison.Ordinal)) Assert.InRange(seconds, 4, 22);
-            else Assert.InRange(seconds, 0.05, 5);
+            int first = BitConverter.ToInt16(file, 44), last = BitConverter.ToInt16(file, file.Length - 2);
+            if (asset.Path.StartsWith("audio/music/", StringComparison.Ordinal))
+            {
+                Assert.InRange(seconds, 4, 22);
+                Assert.True(Math.Abs(first - last) < 1600, $"{asset.Key} jumps where it loops: {first} to {last}");
+            }
+            else
+            {
+                Assert.InRange(seconds, 0.05, 5);
+                Assert.True(Math.Abs(last) < 100, $"{asset.Key} is cut off at its end: {last}");
+            }
         }
     }
 

@@ -114,6 +114,7 @@ public static class SoundEffects
             default:
                 throw new ArgumentException("no sound for " + id, nameof(id));
         }
+        s.FadeOut(0.03f);
         return s.ToWav();
     }
 }

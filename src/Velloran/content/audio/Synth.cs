@@ -67,6 +67,13 @@ public sealed class Synth(int sampleRate, float seconds)
         }
     }
 
+    /// <summary>Fades the last <paramref name="seconds"/> out, so a sound cut at the buffer's end does not click.</summary>
+    public void FadeOut(float seconds)
+    {
+        int n = Math.Min(Samples.Length, (int)(seconds * Rate));
+        for (int i = 0; i < n; i++) Samples[Samples.Length - 1 - i] *= i / (float)n;
+    }
+
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
     public float[] Normalised(float peak)
     {
