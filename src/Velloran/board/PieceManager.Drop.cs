@@ -13,7 +13,7 @@ public sealed partial class PieceManager
 
     public void TrySnapToGrid(Piece draggedPiece)
     {
-        if (GridManager.Instance is not { } grid) return;
+        if (GridManager.Instance is not { } grid || !_allPieces.Holds(draggedPiece)) return;
         var target = grid.WorldToCell(draggedPiece.Rect.Position);
         if (!_drop.Resolve(_allPieces, draggedPiece, target))
         {
