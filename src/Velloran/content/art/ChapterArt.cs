@@ -49,21 +49,21 @@ public static class ChapterArt
             Shapes.Union(Shapes.Polygon(10, 100, 130, 100, 130, 230, 10, 230, 60, 165), Shapes.Polygon(890, 100, 770, 100, 770, 230, 890, 230, 840, 165)));
         e.R.Fill(0, 0, 900, 260, ribbon, t.Deep);
         e.R.Fill(0, 0, 900, 260, Shapes.RoundRect(100, 60, 800, 190, 30), (x, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.3f), t.Main.Times(0.8f), (y - 60) / 130f));
-        e.R.Fill(0, 0, 900, 260, Shapes.Ring(450, 125, 104, 4), t.Accent);
+        e.R.Fill(340, 15, 560, 235, Shapes.Ring(450, 125, 104, 4), t.Accent);
         e.R.Fill(0, 0, 900, 260, Shapes.Subtract(Shapes.RoundRect(112, 72, 788, 178, 22), Shapes.RoundRect(118, 78, 782, 172, 18)), t.Accent.WithA(0.8f));
         for (int k = 0; k < 14; k++)
         {
             float x = 150 + k * 46;
             if (MathF.Abs(x - 450) < 110) continue;
-            e.R.Fill(0, 0, 900, 260, Shapes.Star(x, 125, 13, 5, 4, 0, 2f), t.Accent.WithA(0.9f));
+            e.R.Fill(x - 15, 110, x + 15, 140, Shapes.Star(x, 125, 13, 5, 4, 0, 2f), t.Accent.WithA(0.9f));
         }
-        e.R.Fill(0, 0, 900, 260, Shapes.Circle(450, 125, 96), t.Deep);
-        e.R.Fill(0, 0, 900, 260, Shapes.Circle(450, 125, 86), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.4f), t.Accent.Times(0.8f), (y - 40) / 170f));
+        e.R.Fill(350, 25, 550, 225, Shapes.Circle(450, 125, 96), t.Deep);
+        e.R.Fill(360, 35, 540, 215, Shapes.Circle(450, 125, 86), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.4f), t.Accent.Times(0.8f), (y - 40) / 170f));
         float gap = 34, left = 450 - (number - 1) * gap / 2;
         for (int k = 0; k < number; k++)
         {
             float x = left + k * gap;
-            e.R.Fill(0, 0, 900, 260, Shapes.Union(Shapes.RoundRect(x - 9, 82, x + 9, 168, 3), Shapes.Union(Shapes.Rect(x - 16, 78, x + 16, 90), Shapes.Rect(x - 16, 160, x + 16, 172))), t.Deep);
+            e.R.Fill(x - 18, 76, x + 18, 174, Shapes.Union(Shapes.RoundRect(x - 9, 82, x + 9, 168, 3), Shapes.Union(Shapes.Rect(x - 16, 78, x + 16, 90), Shapes.Rect(x - 16, 160, x + 16, 172))), t.Deep);
         }
         return e.R.ToPng(alpha: true);
     }
@@ -122,7 +122,7 @@ public static class ChapterArt
         e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(0, 0, 900, 320, 36), t.Deep.WithA(0.9f));
         e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(10, 10, 890, 310, 28), (x, y) => t.Paper.Times(0.94f + 0.06f * Noise.Fbm(x / 30, y / 30, n, 3)));
         e.R.Fill(0, 0, 900, 320, Shapes.Subtract(Shapes.RoundRect(24, 24, 876, 296, 20), Shapes.RoundRect(29, 29, 871, 291, 16)), t.Main.WithA(0.7f));
-        foreach (float x in new[] { 60f, 840f }) e.R.Fill(0, 0, 900, 320, Shapes.Star(x, 160, 18, 7, 4, 0, 2f), t.Main);
+        foreach (float x in new[] { 60f, 840f }) e.R.Fill(x - 20, 140, x + 20, 180, Shapes.Star(x, 160, 18, 7, 4, 0, 2f), t.Main);
         return e.R.ToPng(alpha: true);
     }
 }

@@ -418,6 +418,9 @@ public static class GardenArt
             float bx = (x + off) / (80 * e.S), by = y / (36 * e.S);
             float joint = MathF.Min(MathF.Abs(bx - MathF.Round(bx)) * 80, MathF.Abs(by - MathF.Round(by)) * 36) / e.S;
             var c = Rgba.Lerp(C(0x9A8A7A), C(0xC8B098), Noise.Value(MathF.Floor(bx), row, n)).Times(0.85f + 0.2f * Noise.Fbm(x / (10 * e.S), y / (10 * e.S), n + 1, 3));
+            // Large weathered patches, warm and cool, so that one stretch of wall differs from the next.
+            float stain = Noise.Fbm(x / (150 * e.S), y / (150 * e.S), n + 3, 3);
+            c = c.Mix(stain > 0.5f ? C(0xB07A5A) : C(0x6A7A8A), MathF.Abs(stain - 0.5f) * 0.9f);
             return joint < 2.5f ? c.Times(0.6f) : c;
         });
         float archR = (doorR - doorL) / 2, acx = e.W * 0.5f;
@@ -434,10 +437,17 @@ public static class GardenArt
         e.R.Fill(doorL - 20 * e.S, doorTop - 20 * e.S, doorR + 20 * e.S, ground, Shapes.Subtract(Shapes.Union(Shapes.Rect(doorL - 16 * e.S, doorTop + archR, doorR + 16 * e.S, ground), Shapes.Circle(acx, doorTop + archR, archR + 16 * e.S)), door), C(0x8A7A6A));
         e.R.Fill(doorR - 30 * e.S, doorTop + archR * 0.4f, doorR + 90 * e.S, ground, Shapes.Polygon(doorR, doorTop + archR * 0.7f, doorR + 80 * e.S, doorTop + archR * 0.9f, doorR + 80 * e.S, ground + 20 * e.S, doorR, ground),
             (x, y) => C(0x6A4A2A).Times(0.8f + 0.3f * ((int)((y - doorTop) / (30 * e.S)) & 1)));
-        for (int i = 0; i < 900; i++)
+        float wx = e.W * 0.82f, wy = e.H * 0.14f, ww = 70 * e.S;
+        e.R.Fill(wx - ww, wy - ww, wx + ww, wy + ww * 1.2f, Shapes.Union(Shapes.Rect(wx - ww * 0.8f, wy - ww * 0.4f, wx + ww * 0.8f, wy + ww), Shapes.Circle(wx, wy - ww * 0.4f, ww * 0.8f)), C(0x2A2430));
+        for (int k = -1; k <= 1; k++) e.R.Fill(wx + k * ww * 0.45f - 4 * e.S, wy - ww, wx + k * ww * 0.45f + 4 * e.S, wy + ww, Shapes.Rect(wx + k * ww * 0.45f - 3 * e.S, wy - ww * 1.1f, wx + k * ww * 0.45f + 3 * e.S, wy + ww), C(0x5A5060));
+        float lx = doorR + 60 * e.S, ly = doorTop + archR * 0.3f;
+        e.R.Fill(lx - 80 * e.S, ly - 80 * e.S, lx + 80 * e.S, ly + 80 * e.S, Shapes.Circle(lx, ly, 80 * e.S), (x, y) => C(0xFFD080).WithA(0.35f * MathF.Max(0, 1 - Shapes.Len(x - lx, y - ly) / (80 * e.S))));
+        e.R.Fill(lx - 20 * e.S, ly - 40 * e.S, lx + 20 * e.S, ly + 30 * e.S, Shapes.Union(Shapes.RoundRect(lx - 14 * e.S, ly - 20 * e.S, lx + 14 * e.S, ly + 24 * e.S, 5 * e.S), Shapes.Polygon(lx - 18 * e.S, ly - 20 * e.S, lx + 18 * e.S, ly - 20 * e.S, lx, ly - 38 * e.S)), C(0x3A3038));
+        e.R.Fill(lx - 12 * e.S, ly - 16 * e.S, lx + 12 * e.S, ly + 20 * e.S, Shapes.RoundRect(lx - 9 * e.S, ly - 14 * e.S, lx + 9 * e.S, ly + 18 * e.S, 3 * e.S), C(0xFFE0A0));
+        for (int i = 0; i < 1100; i++)
         {
             float x, y;
-            do { x = e.Rng.Range(0, e.W); y = e.Rng.Range(0, ground); } while (door(x, y) < 0 || Noise.Fbm(x / (200 * e.S), y / (200 * e.S), n + 9, 3) < 0.45f);
+            do { x = e.Rng.Range(0, e.W); y = e.Rng.Range(0, ground); } while (door(x, y) < 0 || Noise.Fbm(x / (200 * e.S), y / (200 * e.S), n + 9, 3) < 0.42f);
             float r = e.Rng.Range(7, 14) * e.S;
             e.R.Fill(x - r, y - r, x + r, y + r, Shapes.Oval(x, y, r, r * 0.55f, e.Rng.Range(0, 3.14f)), C(0x3A7A34).Times(e.Rng.Range(0.7f, 1.3f)));
             if (e.Rng.Float() < 0.06f) Flower(e, Bloom.Daisy, x, y, r * 0.9f, e.Rng.Pick([C(0xFFFFFF), C(0xFF9AC0), C(0xB080F0)]));
