@@ -43,7 +43,7 @@ public sealed partial class StartupBench : IBenchmark
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = display
             ? new ProcessStartInfo("dotnet", [program, .. args])
-            : new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, .. args]);
+            : new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", program, .. args]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.UseShellExecute = false;
         using var p = Process.Start(start)!;
@@ -53,6 +53,9 @@ public sealed partial class StartupBench : IBenchmark
         if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {errors.Result}");
         return output.Result;
     }
+
+    // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
+    private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
 
     private static double Read(Regex pattern, string output, string what)
     {

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
-using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Fonts;
+using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
@@ -14,7 +15,6 @@ using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Platform;
-
 
 namespace Velloran.Desktop;
 
@@ -38,7 +38,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly GamepadHaptics _haptics = new();
     private readonly List<string> _keys = new();
     private ScriptRunner? _script;
-    private bool _quit;
+    private volatile bool _quit;
     private long _frames;
 
     public DesktopGame(GameOptions options, DataFolders folders)
@@ -75,14 +75,23 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var progress = new StartupProgress();
         StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
-        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name);
+        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name); // the demo until the game's start scene is registered
         _script = script is null ? null : new ScriptRunner(script);
+        // Ctrl+C or a session ending close the game like its window's close button
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
 
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    private void Close(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        _quit = true;
     }
 
     private void Frame()
@@ -160,6 +169,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             Raylib.DrawRectangle(x, y, w, h, new Color(60, 64, 80, 255));
             Raylib.DrawRectangle(x, y, (int)(w * progress.Fraction), h, new Color(250, 190, 70, 255));
             Raylib.EndDrawing();
+            Thread.Sleep(15); // leave the cores to the generator where there is no vsync to wait for
         }
         task.GetAwaiter().GetResult();
     }

@@ -8,8 +8,9 @@ namespace Velloran.Desktop.Scenes;
 
 /// <summary>
 /// A screen that shows the engine's parts at work: corner radii, Chinese and Latin text, a picture and
-/// a video clip loaded by key, a paged scroll view, a slider, a button with its press animation and a
-/// fade. Its state (clicks, slider value, page) is in the automation dump as "demo".
+/// a video clip loaded by key, a paged scroll view, a slider (the music's volume), a button with its
+/// press animation and click sound, a fade, looping music. Its state (clicks, slider value, page,
+/// whether music sounds) is in the automation dump as "demo".
 /// </summary>
 internal static class DemoScene
 {
@@ -38,9 +39,12 @@ internal static class DemoScene
         video.Color = ColorF.Clear;
         PlayVideo(video, "Video_Sunset_Level_4");
 
+        var music = Devices.Audio.CreateChannel();
+        var effects = Devices.Audio.CreateChannel();
+        PlayMusic(music, "BGM_Main");
         var pager = BuildPages(root);
-        var slider = BuildSlider(root);
-        var clicks = BuildButton(root);
+        var slider = BuildSlider(root, music);
+        var clicks = BuildButton(root, effects);
 
         var fading = Place(root, "Fade", 60, 1790, 960, 80);
         fading.AddComponent<FadeGroup>();
@@ -52,6 +56,7 @@ internal static class DemoScene
             ["clicks"] = clicks(),
             ["slider"] = MathF.Round(slider.Value, 3),
             ["page"] = pager.Page,
+            ["music"] = music.IsPlaying,
         });
     }
 
@@ -75,7 +80,7 @@ internal static class DemoScene
         return pager;
     }
 
-    private static Slider BuildSlider(Node root)
+    private static Slider BuildSlider(Node root, IAudioChannel music)
     {
         var track = Panel(root, "Slider", 60, 1450, 700, 40, ColorF.FromBytes(60, 64, 80), CornerRadii.All(20));
         var fill = Panel(track.Node, "Fill", 0, 0, 0, 40, Blue, CornerRadii.All(20));
@@ -93,12 +98,16 @@ internal static class DemoScene
         var slider = track.Node.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.HandleRect = handle.Rect;
-        slider.OnValueChanged += v => label.Value = $"音量 {MathF.Round(v * 100f)}%";
+        slider.OnValueChanged += v =>
+        {
+            label.Value = $"音量 {MathF.Round(v * 100f)}%";
+            music.Volume = v;
+        };
         slider.Value = 0.5f;
         return slider;
     }
 
-    private static Func<int> BuildButton(Node root)
+    private static Func<int> BuildButton(Node root, IAudioChannel effects)
     {
         var clicks = 0;
         var image = Panel(root, "Button", 290, 1540, 500, 130, Blue, CornerRadii.All(65));
@@ -106,8 +115,26 @@ internal static class DemoScene
         Label(image.Node, "Label", 0, 0, 500, 130, "点我 Press", 56, Ink);
         // the count's characters first appear at the first click, so the glyph atlas has to grow then
         var count = Label(root, "Clicks", 240, 1690, 600, 70, "请按上面的按钮", 44, Ink);
-        button.OnClick += () => count.Value = $"点击次数：{++clicks}";
+        IAudioClip? click = null;
+        Host.Assets.LoadAsync<IAudioClip>("Sound_Click_Normal").Completed += h => click = h.Result as IAudioClip;
+        button.OnClick += () =>
+        {
+            count.Value = $"点击次数：{++clicks}";
+            if (click is not null) effects.PlayOneShot(click);
+        };
         return () => clicks;
+    }
+
+    private static void PlayMusic(IAudioChannel channel, string key)
+    {
+        Host.Assets.LoadAsync<IAudioClip>(key).Completed += h =>
+        {
+            if (h.Result is not IAudioClip clip) return;
+            channel.Clip = clip;
+            channel.Loop = true;
+            channel.Volume = 0.5f;
+            channel.Play();
+        };
     }
 
     private static void LoadPicture(Image target, string key)

@@ -15,7 +15,7 @@ internal sealed class GameWindow : IDisposable
 
     public GameWindow(int width, int height)
     {
-        if (!DisplayProbe.HasDisplay()) throw new NoWindowException();
+        using var probe = DisplayProbe.Connect() ?? throw new NoWindowException();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new NoWindowException();

@@ -18,13 +18,16 @@ internal static class GameProcess
 {
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll");
 
+    // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
+    private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
+
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240)
     {
         var start = virtualScreen
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
             : new ProcessStartInfo("dotnet", [Program, .. args]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.UseShellExecute = false;

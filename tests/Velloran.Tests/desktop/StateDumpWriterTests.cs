@@ -40,5 +40,26 @@ public class StateDumpWriterTests
         }
     }
 
+    [Fact]
+    public void Subtrees_lifted_by_a_drawing_layer_come_after_everything_else_by_layer_order()
+    {
+        var t = new TestWorld();
+        var root = t.World.SwitchScene("Probe").Root;
+        var high = root.AddChild("High");
+        high.AddComponent<DrawLayer>().OverrideOrder = true;
+        high.GetComponent<DrawLayer>()!.Order = 5;
+        high.AddChild("HighChild");
+        var low = root.AddChild("Low");
+        var layer = low.AddComponent<DrawLayer>();
+        layer.OverrideOrder = true;
+        layer.Order = 1;
+        root.AddChild("Plain");
+        root.AddChild("Unlifted").AddComponent<DrawLayer>().Order = 9; // no override: stays in place
+
+        var paths = StateDumpWriter.Build(t.World)["nodes"]!.AsArray().Select(n => (string?)n!["path"]);
+
+        Assert.Equal(new[] { "Probe", "Probe/Plain", "Probe/Unlifted", "DontDestroyOnLoad", "Probe/Low", "Probe/High", "Probe/High/HighChild" }, paths);
+    }
+
     private static IEnumerable<double> Rect(JsonNode node) => node["rect"]!.AsArray().Select(v => (double)v!);
 }
