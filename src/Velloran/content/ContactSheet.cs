@@ -17,7 +17,7 @@ public static class ContactSheet
         File.WriteAllBytes(pngPath, Compose(pictures).ToPng(false));
     }
 
-    public static Raster Compose(IReadOnlyList<(string Label, DecodedPicture Picture)> pictures)
+    internal static Raster Compose(IReadOnlyList<(string Label, DecodedPicture Picture)> pictures)
     {
         int rows = (pictures.Count + Columns - 1) / Columns;
         var sheet = new Raster(Columns * (CellWidth + Gap) + Gap, rows * (CellHeight + LabelHeight + Gap) + Gap);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Velloran.Content;
 
 /// <summary>
@@ -28,7 +30,8 @@ public static class ContentCache
         if (!current) File.Delete(stampPath);
         int done = 0;
         var gate = new object();
-        Parallel.ForEach(todo, asset =>
+        // One item at a time to each worker, dearest first, so no worker is left with a row of big ones.
+        Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), asset =>
         {
             WriteAtomically(Path.Combine(cacheDir, asset.Path), asset.Make());
             lock (gate) progress?.Invoke(++done, todo.Count, asset.Key);

@@ -53,8 +53,8 @@ public static class SunsetArt
     private static void Valley(Easel e)
     {
         float hy = e.H * 0.55f;
-        e.Sky(C(0x4E6FB0), C(0xF2A65A), C(0xFFD98C), hy, e.W * 0.5f, hy * 0.95f, C(0xFFE9A8).WithA(0.9f), 420);
-        e.Sun(e.W * 0.5f, hy * 0.92f, 56, C(0xFFF2C4), C(0xFFC86A).WithA(0.8f));
+        e.Sky(C(0x4E6FB0), C(0xF2A65A), C(0xFFD98C), hy, e.W * 0.5f, hy * 0.75f, C(0xFFE9A8).WithA(0.9f), 420);
+        e.Sun(e.W * 0.5f, hy * 0.72f, 56, C(0xFFF2C4), C(0xFFC86A).WithA(0.8f));
         e.Clouds(e.H * 0.05f, hy * 0.7f, C(0xFFE0B0).WithA(0.85f), C(0xC97E5A), 0.6f);
         for (int i = 0; i < 11; i++) e.Bird(e.W * (0.2f + i * 0.05f), e.H * (0.18f + MathF.Abs(i - 5) * 0.018f), 16 - MathF.Abs(i - 5), C(0x3A2A30));
         Ridges(e, [0.55f, 0.62f, 0.7f, 0.8f, 0.92f], [0.18f, 0.16f, 0.13f, 0.1f, 0.08f],

@@ -155,7 +155,7 @@ public sealed class Easel
             float tex = Noise.Fbm(x / (40 * S * textureScale), y / (22 * S * textureScale), n, 3);
             var c = colour.Times(0.82f + 0.36f * tex - depthDarken * Math.Clamp(below / (H * 0.4f), 0, 1));
             float slope = (tops[Math.Min(ix + 6, tops.Length - 1)] - tops[Math.Max(ix - 6, 0)]) / 3f;
-            c = Rgba.Lerp(c, rim, Math.Clamp(1 - below / (10 * S), 0, 1) * 0.6f + Math.Clamp(-slope / S * 0.06f, 0, 0.3f) * MathF.Exp(-below / (40 * S)));
+            c = Rgba.Lerp(c, rim, Math.Clamp(1 - below / (10 * S), 0, 1) * 0.6f + Math.Clamp(-slope / S * 0.06f, 0, 0.3f) * MathF.Exp(-below / (12 * S)));
             if (snow is { } sn && tops[ix] < snowLine)
             {
                 float depth = (snowLine - tops[ix]) * 0.6f * (0.6f + 0.8f * tex);
