@@ -24,14 +24,14 @@ internal sealed record DataFolders(string Data, string ContentCache)
     // XDG says relative values are invalid and must be ignored
     private static string? XdgBase(string? value) => string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? null : value;
 
-    /// <summary>The game's content folder: "content" beside the program or in a folder above it.</summary>
+    /// <summary>The game's content folder: the nearest "content" holding a catalogue, beside the program or above it.</summary>
     public static string FindContent()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
                 string candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(candidate)) return candidate;
+                if (File.Exists(Path.Combine(candidate, Assets.ContentCatalogue.FileName))) return candidate;
             }
         return Path.Combine(Directory.GetCurrentDirectory(), "content");
     }

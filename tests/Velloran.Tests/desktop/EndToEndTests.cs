@@ -24,13 +24,15 @@ internal static class GameProcess
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240)
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = virtualScreen
             ? new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
             : new ProcessStartInfo("dotnet", [Program, .. args]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -43,7 +45,15 @@ internal static class GameProcess
     }
 }
 
-public sealed class EndToEndTests : IDisposable
+/// <summary>One data folder for the class, so the generated content is made once.</summary>
+public sealed class GameDataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("velloran-e2e-data-").FullName;
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
+
+public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velloran-e2e-").FullName;
 
@@ -70,10 +80,11 @@ public sealed class EndToEndTests : IDisposable
             """);
 
         var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", Path.Combine(_dir, "data"), "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
+            ["--data-dir", data.Path, "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.DoesNotContain("\nE ", "\n" + output);
+        Assert.DoesNotContain("\nW ", "\n" + output);
         var picture = PngReader.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
 
@@ -84,6 +95,8 @@ public sealed class EndToEndTests : IDisposable
         Near(backdrop, Pixel(picture, (1020 - 6) / 2, (600 - 6) / 2));    // and its bottom-right one
         Near(accent, Pixel(picture, 540 / 2, 490 / 2));                   // its middle is filled
         Near(accent, Pixel(picture, (60 + 120) / 2, (380 + 4) / 2));      // its straight top edge too
+        Near(backdrop, Pixel(picture, (60 + 3) / 2, (820 + 3) / 2));      // the picture loaded by key has its corners cut
+        Assert.NotEqual(Pixel(picture, 230 / 2, 990 / 2), Pixel(picture, 1050 / 2, 990 / 2)); // and is drawn: not backdrop
 
         int chinese = BrightPixels(picture, 60 / 2, 620 / 2, 1020 / 2, 700 / 2);
         int latin = BrightPixels(picture, 60 / 2, 710 / 2, 1020 / 2, 790 / 2);
@@ -106,6 +119,27 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(1, (int)demo["clicks"]!);
         Assert.Equal(1, (int)demo["page"]!);                          // the drag turned one page
         Assert.Equal((600 - 60) / 700.0, (double)demo["slider"]!, 2); // the handle followed the pointer
+    }
+
+    [NeedsVirtualScreenFact]
+    public void With_a_sound_device_the_music_plays_and_a_click_sounds_without_a_fault()
+    {
+        // ALSA's null device: a sound device that takes everything and plays nowhere
+        string alsa = Path.Combine(_dir, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default {\n  type null\n}\n");
+        string dump = Path.Combine(_dir, "sound.json");
+        string script = Path.Combine(_dir, "sound.script");
+        File.WriteAllText(script, $"wait 20\nclick 540 1605\nwait 5\nclick 540 1605\nwait 5\ndump {dump}\nquit\n");
+
+        var (code, output, errors) = GameProcess.Run(["--data-dir", data.Path, "--scene", "demo", "--script", script], virtualScreen: true,
+            environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.DoesNotContain("no sound device", output);
+        Assert.DoesNotContain("\nE ", "\n" + output);
+        var demo = JsonNode.Parse(File.ReadAllText(dump))!["demo"]!;
+        Assert.True((bool)demo["music"]!);
+        Assert.Equal(2, (int)demo["clicks"]!);
     }
 
     [Fact]
