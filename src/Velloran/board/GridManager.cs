@@ -23,9 +23,6 @@ public sealed class GridManager : MonoSingleton<GridManager>
     private SagaLevelConfig? _currentConfig;
     private GridMetrics _metrics;
 
-    /// <summary>The lattice of the stored level (all zero before one is loaded).</summary>
-    public GridMetrics Metrics => _metrics;
-
     public void LoadGrid(SagaLevelConfig? config)
     {
         if (config is null) return;

@@ -10,7 +10,8 @@ public sealed partial class LevelManager
 {
     public void OnPieceDragEnd(Piece piece)
     {
-        if (PieceManager.Instance is not { } pieces) return;
+        // a piece of a board cleared meanwhile (restart) has nothing left to drop onto
+        if (PieceManager.Instance is not { } pieces || !pieces.Pieces.Holds(piece)) return;
         int before = pieces.Pieces.ConnectedGroupSize(piece);
         pieces.TrySnapToGrid(piece);
         int after = pieces.Pieces.ConnectedGroupSize(piece);

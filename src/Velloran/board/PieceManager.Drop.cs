@@ -8,12 +8,9 @@ public sealed partial class PieceManager
     private readonly DropResolution _drop = new();
     private readonly HashSet<Piece> _animating = new();
 
-    /// <summary>The result of the last drop (its grown groups are being animated).</summary>
-    public DropResolution LastDrop => _drop;
-
     public void TrySnapToGrid(Piece draggedPiece)
     {
-        if (GridManager.Instance is not { } grid) return;
+        if (GridManager.Instance is not { } grid || !_allPieces.Holds(draggedPiece)) return;
         var target = grid.WorldToCell(draggedPiece.Rect.Position);
         if (!_drop.Resolve(_allPieces, draggedPiece, target))
         {

@@ -43,6 +43,9 @@ public sealed class PieceSet
         _cells[Index(c)] = piece;
     }
 
+    /// <summary>True when the piece is one of this board's, standing where the index has it.</summary>
+    public bool Holds(Piece p) => IsValidGrid(p.CurrentGridCoord) && _cells[Index(p.CurrentGridCoord)] == p;
+
     public bool IsValidGrid(GridCoord c) => c.x >= 0 && c.x < Cols && c.y >= 0 && c.y < Rows;
 
     public Piece? GetPieceAtGrid(GridCoord c) => IsValidGrid(c) ? _cells[Index(c)] : null;

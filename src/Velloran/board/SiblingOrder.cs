@@ -4,8 +4,8 @@ namespace Velloran.Board;
 
 /// <summary>
 /// Puts sibling nodes into a wanted order with few moves: the longest run already in order stays,
-/// each other node is put right after the one it should follow. After a drop only the moved pieces
-/// change place, so this stays cheap on large boards.
+/// each other node is put right after the one it should follow. After a drag only the dragged group
+/// stands out of order, so this stays cheap on large boards.
 /// </summary>
 internal sealed class SiblingOrder
 {

@@ -93,6 +93,18 @@ public sealed class LevelRoundTests
     }
 
     [Fact]
+    public void A_piece_of_the_board_before_a_restart_is_not_resolved()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        var old = f.Set.ById(1);
+        f.Level.RestartGame();
+        old.Rect.Position = f.Grid.CellWorldPosition(new Velloran.Board.GridCoord(1, 0));
+        f.Level.OnPieceDragEnd(old);
+        Assert.False(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
+        Assert.Equal(2, f.Pieces.GetAllPieces().Count);
+    }
+
+    [Fact]
     public void Restart_reloads_the_level_and_keeps_the_free_check()
     {
         var f = new LevelFixture().Loaded();

@@ -60,6 +60,8 @@ public sealed class PlayTests
         for (int i = 1; i <= 6; i++) f.Host.Press(start + new Vector2(0, 20 * i));   // still pressed: moves
         var moved = a.Rect.AnchoredPosition - a0;
         Assert.True(moved.Y > 0);
+        var children = f.Pieces.PieceRoot!.Node.Children;
+        Assert.Equal([a.Node, b.Node], children.Skip(children.Count - 2));   // the group draws on top, dragged piece first
         Assert.Equal(moved, b.Rect.AnchoredPosition - b0);
         Assert.Equal(l0, lone.Rect.AnchoredPosition);
         f.Host.Release(start + new Vector2(0, 120));

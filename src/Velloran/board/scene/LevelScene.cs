@@ -3,6 +3,7 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Progression;
+using Velloran.Services;
 
 namespace Velloran.Board;
 
@@ -64,6 +65,7 @@ public static class LevelScene
         var host = GameManagers.Instance?.Node ?? root;
         if (AudioManager.Instance is null) host.AddComponent<AudioManager>();
         if (VibrationManager.Instance is null) host.AddComponent<VibrationManager>();
+        if (!AnalysisManager.isInitialized) _ = AnalysisManager.InitializeSDKAsync();
         if (!InitManager.IsGlobalInitDone) InitManager.AnnounceGlobalInit();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Board;
 
@@ -19,8 +18,9 @@ public sealed class MergeBurst : Component
     {
         for (int i = 0; i < Count; i++)
         {
-            float angle = (i + Host.Random.Value() * 0.6f) / Count * MathF.Tau;
-            var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Speed * (0.6f + 0.4f * Host.Random.Value());
+            // a fixed star of two speeds: the game's random stream is left to the board rules
+            float angle = i / (float)Count * MathF.Tau;
+            var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Speed * (i % 2 == 0 ? 1f : 0.6f);
             var node = Node.AddChild("Spark");
             node.Rect.SizeDelta = new Vector2(SparkSize, SparkSize);
             var image = node.AddComponent<Image>();

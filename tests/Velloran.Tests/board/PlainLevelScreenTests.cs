@@ -1,0 +1,36 @@
+using Velloran.Board;
+using Velloran.Engine;
+
+namespace Velloran.Tests.Board;
+
+public sealed class PlainLevelScreenTests
+{
+    [Theory]
+    [InlineData(125.7f, "02:05", false)]
+    [InlineData(10.0f, "00:10", true)]
+    [InlineData(9.99f, "00:09", true)]
+    [InlineData(3600f, "60:00", false)]
+    public void Countdown_shows_minutes_and_seconds_red_in_the_last_ten(float remain, string text, bool red)
+    {
+        var f = new LevelFixture().Loaded();
+        var screen = (PlainLevelScreen)f.Level.Screen!;
+        f.Level.Screen = null;   // the round's own updates stay off this text
+        screen.UpdateTimerUI(remain);
+        Assert.Equal(text, screen.TimerText!.Value);
+        Assert.Equal(red ? ColorF.Red : ColorF.White, screen.TimerText.Color);
+    }
+
+    [Fact]
+    public void Low_time_warning_sounds_once_per_screen()
+    {
+        var f = new LevelFixture().Loaded();
+        var screen = (PlainLevelScreen)f.Level.Screen!;
+        f.Level.Screen = null;
+        screen.UpdateTimerUI(9f);
+        screen.UpdateTimerUI(40f);
+        screen.UpdateTimerUI(8f);
+        f.T.Frames(2);
+        Assert.Single(f.Sounds.Played, "Sound_Level_Timer");
+        Assert.Equal(ColorF.Red, screen.TimerText!.Color);
+    }
+}
