@@ -73,9 +73,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
         var progress = new StartupProgress();
-        StartupSteps.Run(new StartupContext(_folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
+        bool started = StartupSteps.Run(new StartupContext(_world, _folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
-        _world.SceneLoader.Load(_options.Scene ?? DemoScene.Name); // the demo until the game's start scene is registered
+        if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
+        else
+        {
+            _world.SceneLoader.Register(StartupFailedScene.Name, StartupFailedScene.Build);
+            _world.SceneLoader.Load(StartupFailedScene.Name);
+        }
         _script = script is null ? null : new ScriptRunner(script);
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);

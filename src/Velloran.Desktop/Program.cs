@@ -1,3 +1,4 @@
+using Velloran.Content;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
 using Velloran.Desktop.Scenes;
@@ -18,6 +19,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ContactSheet is { } sheet) return WriteContactSheet(sheet, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
@@ -41,6 +43,21 @@ internal static class Program
             Console.Error.WriteLine("Velloran: " + e.Message);
             return 1;
         }
+    }
+
+    private static int WriteContactSheet(string path, DataFolders folders)
+    {
+        var progress = new StartupProgress();
+        ContentCache.Ensure(folders.ContentCache, progress.Report);
+        progress.Finish();
+        try { ContactSheet.Write(path, folders.ContentCache); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Velloran: cannot write the contact sheet to {path}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine("contact sheet written to " + path);
+        return 0;
     }
 
     private static int Refuse(string message)

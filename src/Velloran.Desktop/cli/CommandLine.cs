@@ -16,6 +16,8 @@ internal static class CommandLine
           --script FILE     run an automation script (wait, click, drag, key, screenshot, dump, quit)
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
+          --contact-sheet PATH
+                            write one PNG of every level picture, labelled by its key, and exit
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -29,7 +31,7 @@ internal static class CommandLine
                 o = o with { Help = true };
                 continue;
             }
-            if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font"))
+            if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font" or "--contact-sheet"))
                 return (null, $"unknown argument '{name}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return (null, $"{name} needs a value");
@@ -40,6 +42,7 @@ internal static class CommandLine
                 case "--scene": o = o with { Scene = value }; break;
                 case "--script": o = o with { Script = value }; break;
                 case "--font": o = o with { Font = value }; break;
+                case "--contact-sheet": o = o with { ContactSheet = value }; break;
                 case "--seed":
                     if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seed))
                         return (null, $"--seed needs a whole number, not '{value}'");

@@ -16,4 +16,5 @@ internal sealed record GameOptions
     public string? Scene { get; init; }
     public string? Script { get; init; }
     public string? Font { get; init; }
+    public string? ContactSheet { get; init; }
 }

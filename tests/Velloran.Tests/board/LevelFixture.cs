@@ -27,7 +27,6 @@ internal sealed class LevelFixture
         Devices.Audio = Sounds;
         Devices.Haptics = Haptics;
         AnalysisManager.ResetForTests(Analytics);
-        _ = AnalysisManager.InitializeSDKAsync();
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         if (withPicture)
             for (int i = 1; i <= 3; i++) T.Assets.Add($"Img_C1_Level_{i}", new FakeTexture(1200, 1200));
@@ -35,6 +34,7 @@ internal sealed class LevelFixture
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
         Velloran.Frame.ResourceManager.ResetForTests();
+        Velloran.Frame.StartupManagers.Start(T.World);
         LevelScene.Build(T.Root);
     }
 

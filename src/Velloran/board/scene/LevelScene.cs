@@ -1,9 +1,6 @@
 using System.Numerics;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Frame;
-using Velloran.Progression;
-using Velloran.Services;
 
 namespace Velloran.Board;
 
@@ -19,7 +16,6 @@ public static class LevelScene
 
     public static void Build(Node root)
     {
-        EnsureAppManagers(root);
         Stretch(root.AddChild("Background")).AddComponent<Image>().Color = BackgroundColor;
 
         var levelName = Label(root, "LevelNumText", new Vector2(0, -90), new Vector2(900, 80), 56f);
@@ -47,26 +43,6 @@ public static class LevelScene
         var screen = managers.AddComponent<PlainLevelScreen>();
         screen.TimerText = timer;
         screen.LevelNumText = levelName;
-    }
-
-    /// <summary>
-    /// Opening the scene straight from the command line skips the home screen: the managers that
-    /// normally come from start-up are created here, once, on the persistent root.
-    /// </summary>
-    private static void EnsureAppManagers(Node root)
-    {
-        if (DataManager.Instance is null)
-        {
-            var node = root.AddChild("GameManagers");
-            node.AddComponent<GameManagers>();
-            node.AddComponent<DataManager>().LoadStartupData();
-            node.AddComponent<SagaMapManager>();
-        }
-        var host = GameManagers.Instance?.Node ?? root;
-        if (AudioManager.Instance is null) host.AddComponent<AudioManager>();
-        if (VibrationManager.Instance is null) host.AddComponent<VibrationManager>();
-        if (!AnalysisManager.isInitialized) _ = AnalysisManager.InitializeSDKAsync();
-        if (!InitManager.IsGlobalInitDone) InitManager.AnnounceGlobalInit();
     }
 
     private static void BoosterRow(Node root)

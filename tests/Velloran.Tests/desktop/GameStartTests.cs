@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+
+namespace Velloran.Tests.Desktop;
+
+/// <summary>The real program's start: the level it opens by default, and a save it cannot read.</summary>
+public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velloran-start-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [NeedsVirtualScreenFact]
+    public void By_default_the_saved_level_opens_and_a_dragged_piece_swaps_with_the_one_it_lands_on()
+    {
+        var before = RunAndDump("before", "wait 30");
+        var board = before["board"]!;
+        Assert.Equal("LevelScene", (string)before["scene"]!);
+        Assert.Equal(1, (int)before["player"]!["CurrentAbsoluteLevelId"]!);
+        Assert.True((bool)board["timerRunning"]!);
+        var pieces = board["pieces"]!.AsArray();
+        Assert.Equal((int)board["rows"]! * (int)board["cols"]!, pieces.Count);
+
+        // a fresh shuffle leaves no piece beside its true neighbour, so every piece stands alone
+        var (a, b) = (pieces[0]!, pieces[1]!);
+        var from = Centre(before, (int)a["id"]!);
+        var to = Centre(before, (int)b["id"]!);
+        var after = RunAndDump("after", $"wait 30\ndrag {from.X} {from.Y} {to.X} {to.Y} 12\nwait 60");
+
+        var moved = after["board"]!["pieces"]!.AsArray().ToDictionary(p => (int)p!["id"]!, p => Cell(p!));
+        Assert.Equal(Cell(b), moved[(int)a["id"]!]);
+        Assert.Equal(Cell(a), moved[(int)b["id"]!]);
+    }
+
+    [NeedsVirtualScreenFact]
+    public void A_save_that_is_not_json_stops_start_up_and_is_left_byte_for_byte()
+    {
+        string dataDir = WithSharedContent("bad-save");
+        string prefs = Path.Combine(dataDir, "prefs.json");
+        const string stored = """{"PlayerArchive":"{\"CurrentAbsoluteLevelId\":3,"}""";
+        File.WriteAllText(prefs, stored);
+        string dump = Path.Combine(_dir, "bad-save.json");
+        string script = Path.Combine(_dir, "bad-save.script");
+        File.WriteAllText(script, $"wait 10\ndump {dump}\nquit\n");
+
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--script", script], virtualScreen: true);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("【致命错误】初始化管线失败", output);
+        Assert.Equal(stored, File.ReadAllText(prefs));
+        var state = JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("StartupFailed", (string)state["scene"]!);
+        Assert.Null(state["player"]);
+    }
+
+    private JsonNode RunAndDump(string name, string steps)
+    {
+        string dataDir = WithSharedContent(name);
+        string dump = Path.Combine(_dir, name + ".json");
+        string script = Path.Combine(_dir, name + ".script");
+        File.WriteAllText(script, $"{steps}\ndump {dump}\nquit\n");
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--seed", "7", "--script", script], virtualScreen: true);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        return JsonNode.Parse(File.ReadAllText(dump))!;
+    }
+
+    // a data folder of its own (a fresh save) that shares the class's generated content
+    private string WithSharedContent(string name)
+    {
+        string dataDir = Path.Combine(_dir, name);
+        Directory.CreateDirectory(dataDir);
+        string shared = Path.Combine(data.Path, "cache");
+        Directory.CreateDirectory(shared);
+        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
+        return dataDir;
+    }
+
+    private static (int X, int Y) Cell(JsonNode piece) => ((int)piece["cell"]![0]!, (int)piece["cell"]![1]!);
+
+    private static (int X, int Y) Centre(JsonNode dump, int id)
+    {
+        var node = dump["nodes"]!.AsArray().Single(n => ((string)n!["path"]!).EndsWith("/Piece_" + id, StringComparison.Ordinal))!;
+        var r = node["rect"]!.AsArray();
+        return ((int)((double)r[0]! + (double)r[2]! / 2), (int)((double)r[1]! + (double)r[3]! / 2));
+    }
+}
