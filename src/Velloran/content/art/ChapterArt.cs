@@ -41,7 +41,16 @@ public static class ChapterArt
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
         var full = new Raster(1080, 1920);
-        full.Shade((x, y) => { var (r, g, b, _) = e.R.Sample(x * 0.5f, y * 0.5f); return new Rgba(r, g, b); });
+        for (int y = 0; y < full.Height; y++)
+            for (int x = 0; x < full.Width; x++)
+            {
+                var (r, g, b, _) = e.R.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
+                int i = (y * full.Width + x) * 4;
+                full.Data[i] = r;
+                full.Data[i + 1] = g;
+                full.Data[i + 2] = b;
+                full.Data[i + 3] = 1f;
+            }
         return full.ToPng(alpha: false);
     }
 
