@@ -74,7 +74,7 @@ public static class ContentPlan
             {
                 string key = $"Img_{chapter.Key}_{suffix}";
                 int index = Chapters.ToList().IndexOf(chapter);
-                list.Add(new(key, $"pictures/chapters/{key}.png", suffix == "MapBg" ? 15 : 4, () => ChapterArt.Make(chapter, index, suffix)));
+                list.Add(new(key, $"pictures/chapters/{key}.png", suffix == "MapBg" ? 30 : 4, () => ChapterArt.Make(chapter, index, suffix)));
             }
             string music = "Bgm_" + chapter.Key;
             list.Add(new(music, $"audio/music/{music}.wav", 20, () => Music.Make(music)));

@@ -36,6 +36,11 @@ public sealed class GeneratedContentTests(GeneratedCache cache) : IClassFixture<
             var picture = PngReader.Decode(File.ReadAllBytes(Path.Combine(cache.Dir, asset.Path)));
             Assert.True(picture.Width > 0 && picture.Height > 0, asset.Key);
         }
+        // The home screen shows the chapter background and title at their own size in canvas units.
+        var background = PngReader.Decode(File.ReadAllBytes(Path.Combine(cache.Dir, "pictures/chapters/Img_Sunset_MapBg.png")));
+        Assert.Equal((1080, 1920), (background.Width, background.Height));
+        var title = PngReader.Decode(File.ReadAllBytes(Path.Combine(cache.Dir, "pictures/chapters/Img_Sunset_MapTitle.png")));
+        Assert.InRange(title.Width, 600, 1000);
         foreach (var chapter in ContentPlan.Chapters)
             foreach (int id in new[] { 1, chapter.Boards.Length })
             {

@@ -30,15 +30,27 @@ public static class ChapterArt
         };
     }
 
-    /// <summary>The chapter's own scenery behind a soft veil, so the gallery stands out over it.</summary>
+    /// <summary>
+    /// The chapter's own scenery behind a soft veil, so the gallery stands out over it. The home screen
+    /// shows it at its own size, so it is as large as the 1080 × 1920 canvas.
+    /// </summary>
     private static byte[] Backdrop(ChapterPlan chapter, Theme theme)
     {
         // Painted small and enlarged: a backdrop wants softness, not detail.
         var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
-        var full = new Raster(720, 1280);
-        full.Shade((x, y) => { var (r, g, b, _) = e.R.Sample(x * 0.75f, y * 0.75f); return new Rgba(r, g, b); });
+        var full = new Raster(1080, 1920);
+        for (int y = 0; y < full.Height; y++)
+            for (int x = 0; x < full.Width; x++)
+            {
+                var (r, g, b, _) = e.R.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
+                int i = (y * full.Width + x) * 4;
+                full.Data[i] = r;
+                full.Data[i + 1] = g;
+                full.Data[i + 2] = b;
+                full.Data[i + 3] = 1f;
+            }
         return full.ToPng(alpha: false);
     }
 

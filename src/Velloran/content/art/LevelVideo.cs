@@ -6,7 +6,7 @@ namespace Velloran.Content;
 /// </summary>
 public static class LevelVideo
 {
-    public const int Width = 300, Frames = 28, DelayCs = 9;
+    public const int Width = 300, Frames = 24, DelayCs = 10;
 
     public static byte[] Make(ChapterPlan chapter, int levelId)
     {
@@ -21,28 +21,39 @@ public static class LevelVideo
 
     private static byte[] Frame(Raster source, int width, int height, float t, (float X, float Y, float Phase)[] twinkles)
     {
-        var rgb = new byte[width * height * 3];
         float zoom = 1 + 0.05f * (1 - MathF.Cos(2 * MathF.PI * t));
-        float sweep = -0.4f + 1.8f * t;
+        float sweep = -0.4f + 1.8f * t, scale = source.Width / (float)width;
+        var light = new float[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                float sx = (width / 2f + (x + 0.5f - width / 2f) / zoom) * 1.5f, sy = (height / 2f + (y + 0.5f - height / 2f) / zoom) * 1.5f;
-                var (r, g, b, _) = source.Sample(sx, sy);
                 float band = (x / (float)width + y / (float)height * 0.5f) / 1.5f - sweep;
-                float light = 1 + 0.35f * MathF.Exp(-band * band / 0.004f);
-                foreach (var (tx, ty, phase) in twinkles)
+                light[y * width + x] = 1 + 0.35f * MathF.Exp(-band * band / 0.004f);
+            }
+        foreach (var (tx, ty, phase) in twinkles)
+        {
+            float on = MathF.Max(0, MathF.Sin(2 * MathF.PI * (t + phase)));
+            if (on <= 0) continue;
+            for (int y = Math.Max(0, (int)ty - 8); y <= Math.Min(height - 1, (int)ty + 8); y++)
+                for (int x = Math.Max(0, (int)tx - 8); x <= Math.Min(width - 1, (int)tx + 8); x++)
                 {
                     float d2 = (x - tx) * (x - tx) + (y - ty) * (y - ty);
                     if (d2 > 64) continue;
-                    float on = MathF.Max(0, MathF.Sin(2 * MathF.PI * (t + phase)));
                     float cross = (MathF.Abs(x - tx) < 0.8f || MathF.Abs(y - ty) < 0.8f ? 1 : 0) * (1 - MathF.Sqrt(d2) / 8);
-                    light += on * (cross + MathF.Exp(-d2 / 3)) * 0.9f;
+                    light[y * width + x] += on * (cross + MathF.Exp(-d2 / 3)) * 0.9f;
                 }
+        }
+        var rgb = new byte[width * height * 3];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float sx = (width / 2f + (x + 0.5f - width / 2f) / zoom) * scale, sy = (height / 2f + (y + 0.5f - height / 2f) / zoom) * scale;
+                var (r, g, b, _) = source.Sample(sx, sy);
+                float k = light[y * width + x];
                 int i = (y * width + x) * 3;
-                rgb[i] = ToByte(r * light);
-                rgb[i + 1] = ToByte(g * light);
-                rgb[i + 2] = ToByte(b * light);
+                rgb[i] = ToByte(r * k);
+                rgb[i + 1] = ToByte(g * k);
+                rgb[i + 2] = ToByte(b * k);
             }
         return rgb;
     }

@@ -2,18 +2,19 @@ namespace Velloran.Content;
 
 /// <summary>
 /// GIF's variable-width LZW for 8-bit indices, written in sub-blocks of up to 255 bytes and ended by
-/// an empty block. The string table is an open-addressed hash, cleared when the codes run out.
+/// an empty block. The string table is an open-addressed hash (linear probing, at most half full),
+/// cleared when the codes run out.
 /// </summary>
 internal static class LzwEncoder
 {
     private const int MaxCode = 4095;
-    private const int HashSize = 5003;
+    private const int HashBits = 13, HashMask = (1 << HashBits) - 1;
     private const int ClearCode = 256, EndCode = 257;
 
     public static void Write(ReadOnlySpan<byte> indices, Stream output)
     {
-        var keys = new int[HashSize];
-        var codes = new int[HashSize];
+        var keys = new int[1 << HashBits];
+        var codes = new int[1 << HashBits];
         var bits = new BitPacker(output);
         Array.Fill(keys, -1);
         int codeSize = 9, nextCode = EndCode + 1;
@@ -23,9 +24,8 @@ internal static class LzwEncoder
         {
             int c = indices[i];
             int key = c << 12 | prefix;
-            int h = (c << 4 ^ prefix) % HashSize;
-            int step = h == 0 ? 1 : HashSize - h;
-            while (keys[h] != -1 && keys[h] != key) h = (h - step + HashSize) % HashSize;
+            int h = (int)((uint)key * 2654435761u >> (32 - HashBits));
+            while (keys[h] != -1 && keys[h] != key) h = (h + 1) & HashMask;
             if (keys[h] == key) { prefix = codes[h]; continue; }
             bits.Put(prefix, codeSize);
             prefix = c;
