@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Velloran.Content;
+using Velloran.Data.Json;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
@@ -27,6 +29,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
     public const float ScriptStep = 1f / 60f;
 
+    // by then the first scene's pictures are decoded and uploaded, and their buffers freed
+    private const int TrimAfterFrames = 60;
+
     private readonly GameOptions _options;
     private readonly DataFolders _folders;
     private readonly GameWindow _window;
@@ -37,6 +42,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly GifVideoOutput _video;
     private readonly GamepadHaptics _haptics = new();
     private readonly List<string> _keys = new();
+    private readonly StartupProgress _progress = new();
+    private readonly Task _content;
     private ScriptRunner? _script;
     private volatile bool _quit;
     private long _frames;
@@ -49,7 +56,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Log = log;
         Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
         Host.Clock = new SystemClock();
-        // files are read while the window opens
+        // files are read, missing content generated and the JSON readers compiled while the window opens
+        _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
+        _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
@@ -72,8 +81,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        var progress = new StartupProgress();
-        bool started = StartupSteps.Run(new StartupContext(_world, _folders, Host.Log, progress, task => AwaitWithLoadingBar(task, progress)));
+        bool started = StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
         if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
         else
@@ -117,6 +125,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _painter.Paint(_world);
         Raylib.EndDrawing();
         if (++_frames == 1) LogFirstFrame();
+        if (_frames == TrimAfterFrames) NativeHeap.Trim();
     }
 
     private void ReadDevices()

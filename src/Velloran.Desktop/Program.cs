@@ -12,6 +12,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        NativeHeap.LimitArenas();
         var (options, error) = CommandLine.Parse(args);
         if (options is null) return Refuse(error!);
         if (options.Help)

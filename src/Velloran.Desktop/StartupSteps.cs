@@ -1,7 +1,5 @@
-using Velloran.Content;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
 
 namespace Velloran.Desktop;
 
@@ -14,21 +12,21 @@ internal static class StartupSteps
     /// <summary>False when start-up had to stop (the reason is logged); the game then opens no scene of its own.</summary>
     public static bool Run(StartupContext context)
     {
-        EnsureGeneratedContent(context);
+        AwaitGeneratedContent(context);
         return StartupManagers.Start(context.World);
     }
 
-    // generates the pictures, sounds and clips missing from the cache; fast when the cache is full
-    private static void EnsureGeneratedContent(StartupContext context)
+    // the pictures, sounds and clips missing from the cache are being generated since the program started
+    private static void AwaitGeneratedContent(StartupContext context)
     {
-        var progress = context.Progress;
-        context.Await(Task.Run(() => ContentCache.Ensure(context.Folders.ContentCache, progress.Report)));
-        progress.Finish();
+        context.Await(context.Content);
+        context.Progress.Finish();
         // generating leaves hundreds of megabytes of pixel buffers behind; hand them back before play
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }
 
 /// <summary>What start-up steps get to work with.</summary>
+/// <param name="Content">Generation of the content missing from the cache, started with the program.</param>
 /// <param name="Await">Keeps the window alive (drawing the loading bar) until a background task ends; rethrows its failure.</param>
-internal sealed record StartupContext(World World, DataFolders Folders, ILog Log, StartupProgress Progress, Action<Task> Await);
+internal sealed record StartupContext(World World, Task Content, StartupProgress Progress, Action<Task> Await);
