@@ -19,7 +19,7 @@ public enum AspectMode
 }
 
 /// <summary>Keeps its node's width / height at <see cref="AspectRatio"/>.</summary>
-public sealed class AspectRatioFitter : Component, ISizeFitter
+public sealed class AspectRatioFitter : LayoutPart, ISizeFitter
 {
     private float _aspectRatio = 1f;
 
@@ -30,21 +30,6 @@ public sealed class AspectRatioFitter : Component, ISizeFitter
     {
         get => _aspectRatio;
         set => _aspectRatio = MathF.Max(0.001f, value);
-    }
-
-    // remembered: a node taken out of its scene is disabled after it has left the world
-    private LayoutParts? _registry;
-
-    protected internal override void OnEnable()
-    {
-        _registry = World?.LayoutParts;
-        _registry?.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        _registry?.Remove(this);
-        _registry = null;
     }
 
     void ISizeFitter.FitSize()

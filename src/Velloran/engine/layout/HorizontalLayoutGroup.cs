@@ -7,7 +7,7 @@ namespace Velloran.Engine;
 /// sits in the rectangle by <see cref="ChildAlignment"/>. With <see cref="FitWidthToChildren"/> the
 /// node's width becomes the width of the row (for scrolling content).
 /// </summary>
-public sealed class HorizontalLayoutGroup : Component, ILayoutGroup
+public sealed class HorizontalLayoutGroup : LayoutPart, ILayoutGroup
 {
     public float Spacing { get; set; }
     public float PaddingLeft { get; set; }
@@ -16,21 +16,6 @@ public sealed class HorizontalLayoutGroup : Component, ILayoutGroup
     public float PaddingBottom { get; set; }
     public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
     public bool FitWidthToChildren { get; set; }
-
-    // remembered: a node taken out of its scene is disabled after it has left the world
-    private LayoutParts? _registry;
-
-    protected internal override void OnEnable()
-    {
-        _registry = World?.LayoutParts;
-        _registry?.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        _registry?.Remove(this);
-        _registry = null;
-    }
 
     void ILayoutGroup.LayoutChildren()
     {

@@ -6,12 +6,12 @@ namespace Velloran.Engine;
 /// </summary>
 internal sealed class LayoutParts
 {
-    private readonly List<Component> _parts = new();
-    private (int Key, Component Part)[] _order = new (int, Component)[16];
+    private readonly List<LayoutPart> _parts = new();
+    private (int Key, LayoutPart Part)[] _order = new (int, LayoutPart)[16];
 
-    public void Add(Component part) => _parts.Add(part);
+    public void Add(LayoutPart part) => _parts.Add(part);
 
-    public void Remove(Component part) => _parts.Remove(part);
+    public void Remove(LayoutPart part) => _parts.Remove(part);
 
     /// <summary>Runs the parts at or below <paramref name="under"/> (all of them when none).</summary>
     public void Run(Node? under)
@@ -30,7 +30,7 @@ internal sealed class LayoutParts
     // fitters at depth d sort at 2d, groups at 2d + 3: fitters(1) < group(0) < fitters(2) < group(1) ...
     private int Collect(Node? under)
     {
-        if (_order.Length < _parts.Count) _order = new (int, Component)[_parts.Count * 2];
+        if (_order.Length < _parts.Count) _order = new (int, LayoutPart)[_parts.Count * 2];
         int count = 0;
         foreach (var part in _parts)
         {
