@@ -72,10 +72,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _world = new World();
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
-        Devices.Audio = _audio;
-        Devices.Video = _video;
-        Devices.Haptics = _haptics;
-        Devices.Browser = new SystemBrowser(log);
+        Host.Audio = _audio;
+        Host.Video = _video;
+        Host.Haptics = _haptics;
+        Host.Browser = new SystemBrowser(log);
         Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
     }
 

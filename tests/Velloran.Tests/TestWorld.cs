@@ -24,6 +24,10 @@ public sealed class TestWorld
         Host.Prefs = Prefs;
         Assets = new MemoryAssetStore();
         Host.Assets = Assets;
+        Host.Audio = new SilentAudio();
+        Host.Video = new NoVideo();
+        Host.Haptics = new NoHaptics();
+        Host.Browser = new NoBrowser();
         InitManager.ResetForTests();
         ResourceManager.ResetForTests();
         Analytics = new RecordingAnalyticsSdk();

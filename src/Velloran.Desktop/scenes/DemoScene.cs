@@ -39,8 +39,8 @@ internal static class DemoScene
         video.Color = ColorF.Clear;
         PlayVideo(video, "Video_Sunset_Level_4");
 
-        var music = Devices.Audio.CreateChannel();
-        var effects = Devices.Audio.CreateChannel();
+        var music = Host.Audio.CreateChannel();
+        var effects = Host.Audio.CreateChannel();
         PlayMusic(music, "BGM_Main");
         var pager = BuildPages(root);
         var slider = BuildSlider(root, music);
@@ -153,7 +153,7 @@ internal static class DemoScene
 
     private static void PlayVideo(RawImage target, string key)
     {
-        var player = Devices.Video.CreatePlayer();
+        var player = Host.Video.CreatePlayer();
         player.Prepared += p =>
         {
             if (target.IsDestroyed) return;

@@ -23,12 +23,12 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     protected internal override void Awake()
     {
         base.Awake();
-        _musicSource = Devices.Audio.CreateChannel();
+        _musicSource = Host.Audio.CreateChannel();
         _musicSource.Volume = GlobalBgmVolume;
         _musicSource.Loop = true;
-        _singleSoundSource = Devices.Audio.CreateChannel();
+        _singleSoundSource = Host.Audio.CreateChannel();
         _singleSoundSource.Volume = GlobalSoundVolume;
-        _loopingSoundSource = Devices.Audio.CreateChannel();
+        _loopingSoundSource = Host.Audio.CreateChannel();
         _loopingSoundSource.Volume = GlobalSoundVolume;
     }
 

@@ -14,13 +14,13 @@ public sealed class VibrationManager : MonoSingleton<VibrationManager>
     protected internal override void Awake()
     {
         base.Awake();
-        Devices.Haptics.Initialize();
+        Host.Haptics.Initialize();
     }
 
     public void Vibrate(HapticType type)
     {
         if (!IsVibration) return;
-        var haptics = Devices.Haptics;
+        var haptics = Host.Haptics;
         switch (type)
         {
             case HapticType.Light: haptics.Pulse(50); break;

@@ -2,7 +2,8 @@ namespace Velloran.Platform;
 
 /// <summary>
 /// The platform facilities the running host (desktop or headless) installed. Game code reaches the
-/// machine only through these; tests install deterministic ones.
+/// machine only through these; tests install deterministic ones. The output devices default to ones
+/// that do nothing, so headless runs need not install any.
 /// </summary>
 public static class Host
 {
@@ -11,4 +12,8 @@ public static class Host
     public static IClock Clock { get; set; } = new Engine.SystemClock();
     public static IPreferences Prefs { get; set; } = new Engine.MemoryPreferences();
     public static IAssetStore Assets { get; set; } = new Engine.MemoryAssetStore();
+    public static IAudioOutput Audio { get; set; } = new SilentAudio();
+    public static IVideoOutput Video { get; set; } = new NoVideo();
+    public static IHaptics Haptics { get; set; } = new NoHaptics();
+    public static IBrowser Browser { get; set; } = new NoBrowser();
 }

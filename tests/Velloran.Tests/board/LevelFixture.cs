@@ -24,8 +24,8 @@ internal sealed class LevelFixture
     {
         T = new TestWorld(seed);
         Host = new HeadlessHost(T.World);
-        Devices.Audio = Sounds;
-        Devices.Haptics = Haptics;
+        Velloran.Platform.Host.Audio = Sounds;
+        Velloran.Platform.Host.Haptics = Haptics;
         AnalysisManager.ResetForTests(Analytics);
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         if (withPicture)
