@@ -1,11 +1,15 @@
 # Sourced by ./run, ./test and ./bench: installs the system packages the game and its tests need,
 # only those that are missing, so running it again is quick and changes nothing.
 velloran_setup() {
-  local wanted=(xvfb xauth fonts-wqy-microhei libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+  local wanted=(xvfb xauth fontconfig libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
   local missing=()
   for p in "${wanted[@]}"; do
     dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
   done
+  # Chinese text needs a CJK font; any one that fontconfig knows will do
+  if ! command -v fc-list >/dev/null 2>&1 || [ -z "$(fc-list ':lang=zh-cn' file 2>/dev/null)" ]; then
+    missing+=(fonts-wqy-microhei)
+  fi
   if [ ${#missing[@]} -gt 0 ]; then
     echo "setup: installing ${missing[*]}"
     local sudo=""
