@@ -83,11 +83,8 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         pieces.GetConnectedGroup(this, _group);
         // the group is taken in hand: a running merge ends at once and glides stop where they are
         foreach (var p in _group) pieces.CompleteMergeAnimation(p);
-        foreach (var p in _group)
-        {
-            Tweening.Kill(p.Rect);
-            p.Node.SetAsLastSibling();
-        }
+        foreach (var p in _group) Tweening.Kill(p.Rect);
+        pieces.TakeInHand(_group);
         _group.Clear();
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
@@ -106,6 +103,7 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
 
     public void OnEndDrag(PointerEventData e)
     {
+        PieceManager.Instance?.LetGo();
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
         LevelManager.Instance?.OnPieceDragEnd(this);

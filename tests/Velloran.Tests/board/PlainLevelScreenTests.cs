@@ -33,4 +33,24 @@ public sealed class PlainLevelScreenTests
         Assert.Single(f.Sounds.Played, "Sound_Level_Timer");
         Assert.Equal(ColorF.Red, screen.TimerText!.Color);
     }
+
+    [Theory]
+    [InlineData(true)]    // won: another release must not pass another level
+    [InlineData(false)]   // out of time: the board can no longer be solved
+    public void Board_takes_no_drag_once_the_round_has_ended(bool won)
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 1 × 2: the shuffle always leaves 1 0
+        if (won) f.DragTo(f.Set.ById(1), 1, 0);
+        else f.T.Frames(60 * 61);
+        f.T.Frames(40);
+        var cells = f.Set.All.Select(p => p.CurrentGridCoord).ToList();
+        var progress = Velloran.Data.DataManager.Instance!.GetChapterProgress(-1);
+
+        f.DragTo(f.Set.ById(won ? 0 : 1), 1, 0);
+        f.T.Frames(40);
+
+        Assert.Equal(cells, f.Set.All.Select(p => p.CurrentGridCoord));
+        Assert.Equal(won ? 1 : 0, f.T.Log.Lines.Count(l => l.Line == "<color=yellow>成功通关！</color>"));
+        Assert.Equal(progress, Velloran.Data.DataManager.Instance!.GetChapterProgress(-1));
+    }
 }

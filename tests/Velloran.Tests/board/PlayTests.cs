@@ -68,6 +68,28 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void Group_in_hand_stays_on_top_while_another_merge_ends()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Arrange(Scrambled);
+        f.DragTo(f.Set.ById(3), 0, 0);   // 2 and 0 start merging
+        var lone = f.Set.ById(1);
+        var start = lone.Rect.WorldRect.Center;
+        f.Host.Press(start);
+        f.Host.Press(start + new Vector2(0, -30));
+
+        f.T.Frames(40);   // the merge ends and sorts the pieces
+
+        var root = f.Pieces.PieceRoot!.Node;
+        Assert.Null(root.Find(PieceManager.MERGE_ROOT_NAME));
+        Assert.Same(lone.Node, root.Children.Last(c => c.GetComponent<Piece>() is not null));
+        f.Host.Release(start + new Vector2(0, -30));
+        f.T.Frames(20);
+        Assert.Equal([new(0, 1), new(1, 1), new(0, 0), new GridCoord(1, 0)],
+            root.Children.Select(c => c.GetComponent<Piece>()).OfType<Piece>().Select(p => p.CurrentGridCoord));
+    }
+
+    [Fact]
     public void Drag_distance_is_divided_by_container_scale_and_canvas_scale()
     {
         var f = new LevelFixture().Loaded();

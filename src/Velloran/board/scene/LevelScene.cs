@@ -13,6 +13,7 @@ public static class LevelScene
     public const string Name = "LevelScene";
 
     public static readonly ColorF BackgroundColor = ColorF.FromBytes(28, 34, 48);
+    public static readonly ColorF CoverColor = new(0f, 0f, 0f, 0.45f);
 
     public static void Build(Node root)
     {
@@ -43,6 +44,16 @@ public static class LevelScene
         var screen = managers.AddComponent<PlainLevelScreen>();
         screen.TimerText = timer;
         screen.LevelNumText = levelName;
+        screen.PopupCover = PopupCover(root);
+    }
+
+    // last child of the scene, so it draws over everything and takes every pointer
+    private static Node PopupCover(Node root)
+    {
+        var cover = Stretch(root.AddChild("PopupCover"));
+        cover.AddComponent<Image>().Color = CoverColor;
+        cover.SetActive(false);
+        return cover;
     }
 
     private static void BoosterRow(Node root)

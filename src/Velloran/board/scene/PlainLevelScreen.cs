@@ -11,10 +11,17 @@ namespace Velloran.Board;
 /// A plain screen around the board until the full level screen exists: level name, countdown and
 /// log lines where the popups will be. It starts the level when the scene starts.
 /// </summary>
+/// <remarks>
+/// The win and revive popups cover the board and its buttons; their stand-in is a plain cover, so that
+/// a round that has ended cannot be played on (each further drop would win, and pass, again).
+/// </remarks>
 public sealed class PlainLevelScreen : Component, ILevelScreen
 {
     public Text? TimerText;
     public Text? LevelNumText;
+
+    /// <summary>Full-screen cover where the win and revive popups will stand; a restart lifts it.</summary>
+    public Node? PopupCover;
 
     private bool _isPlayerTimerSound;
     private int _shownSeconds = -1;
@@ -29,6 +36,7 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
 
     public void InitLevel()
     {
+        PopupCover?.SetActive(false);
         if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter }) return;
         if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
         AudioManager.Instance?.PlayMusic(chapter.BgmKey);
@@ -78,12 +86,14 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
 
     public void OnLevelWin(SagaLevelConfig currentLevelConfig)
     {
+        PopupCover?.SetActive(true);
         Host.Log.Info(string.Format("<color=yellow>【关卡】胜利弹窗尚未接入：第{0}关完成</color>", currentLevelConfig.LevelId));
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Win);
     }
 
     public Task ShowRevivePopupAsync()
     {
+        PopupCover?.SetActive(true);
         Host.Log.Info("<color=yellow>【关卡】复活弹窗尚未接入，倒计时已停止</color>");
         return Task.CompletedTask;
     }
