@@ -53,4 +53,22 @@ public sealed class PlainLevelScreenTests
         Assert.Equal(won ? 1 : 0, f.T.Log.Lines.Count(l => l.Line == "<color=yellow>成功通关！</color>"));
         Assert.Equal(progress, Velloran.Data.DataManager.Instance!.GetChapterProgress(-1));
     }
+
+    [Theory]
+    [InlineData(true, 3)]    // won: the next level
+    [InlineData(false, 2)]   // out of time: the same level from the start
+    public void A_tap_on_the_cover_opens_the_saved_current_level_afresh(bool won, int expectedLevel)
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        f.T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
+        if (won) f.DragTo(f.Set.ById(1), 1, 0);
+        else f.T.Frames(60 * 61);
+        f.T.Frames(40);
+
+        f.Host.Click(new System.Numerics.Vector2(540, 960));
+        f.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true } && f.Level.CurrentLevelConfig!.LevelId == expectedLevel);
+
+        Assert.Equal(LevelScene.Name, f.T.World.SceneLoader.ActiveSceneName);
+        Assert.True(f.Level.RemainTime > f.Level.CurrentLevelConfig!.TimeLimit - 1);
+    }
 }

@@ -47,11 +47,14 @@ public static class LevelScene
         screen.PopupCover = PopupCover(root);
     }
 
-    // last child of the scene, so it draws over everything and takes every pointer
+    // last child of the scene, so it draws over everything and takes every pointer; a tap on it opens the
+    // saved current level afresh: the next one after a win, the same one after the time ran out
     private static Node PopupCover(Node root)
     {
         var cover = Stretch(root.AddChild("PopupCover"));
         cover.AddComponent<Image>().Color = CoverColor;
+        cover.AddComponent<Button>().OnClick += () => cover.Scene?.World.SceneLoader.LoadAsync(Name);
+        Label(cover, "ContinueText", new Vector2(0, -960), new Vector2(900, 120), 64f).Value = "点击继续";
         cover.SetActive(false);
         return cover;
     }
