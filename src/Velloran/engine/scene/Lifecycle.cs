@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Velloran.Engine;
 
 /// <summary>The one place that calls the lifecycle steps of components, in their documented order.</summary>
@@ -36,21 +38,44 @@ internal static class Lifecycle
         else DeactivateTree(node);
     }
 
+    // a handler may flip the node back, or destroy, move or add nodes: stop once the node has flipped,
+    // and walk a copy of the children so one leaving the list does not make the next one missed
     private static void ActivateTree(Node node)
     {
-        if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) Activate(components[i]);
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) ActivateTree(children[i]);
+        for (int i = 0; i < components.Count && node.ActiveInHierarchy; i++) Activate(components[i]);
+        WalkChildren(node, activate: true);
     }
 
     private static void DeactivateTree(Node node)
     {
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (int i = 0; i < components.Count && !node.ActiveInHierarchy; i++) Deactivate(components[i]);
+        WalkChildren(node, activate: false);
+    }
+
+    private static void WalkChildren(Node node, bool activate)
+    {
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i]);
+        int count = children.Count;
+        if (count == 0) return;
+        var copy = ArrayPool<Node>.Shared.Rent(count);
+        children.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < count && node.ActiveInHierarchy == activate; i++)
+            {
+                // one moved elsewhere was brought in step by its move
+                if (copy[i].Parent != node) continue;
+                if (activate) ActivateTree(copy[i]);
+                else DeactivateTree(copy[i]);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Node>.Shared.Return(copy);
+        }
     }
 
     public static void DestroyTree(Node node)

@@ -194,4 +194,88 @@ public class LifecycleTests
         Assert.True(frames[2] > frames[1]);
         Assert.Equal(main, resumedOn);
     }
+
+    // runs its hook once, from the step it is given
+    private sealed class Hook : Component
+    {
+        public string Step { get; init; } = "";
+        public Action<Hook>? Once { get; set; }
+
+        private void Run(string step)
+        {
+            if (step != Step || Once is not { } once) return;
+            Once = null;
+            once(this);
+        }
+
+        protected internal override void Awake() => Run("Awake");
+        protected internal override void OnEnable() => Run("OnEnable");
+        protected internal override void OnDisable() => Run("OnDisable");
+    }
+
+    public static TheoryData<string, Func<TestWorld, List<string>>, string[]> WalkChanges => new()
+    {
+        {
+            "a sibling destroying itself in Awake outside a frame", t =>
+            {
+                var lines = new List<string>();
+                var holder = new Node("H");
+                holder.AddChild("Dup").AddComponent(new Hook { Step = "Awake", Once = h => h.DestroyNode() });
+                holder.AddChild("N").AddComponent(new Journal { Lines = lines });
+                holder.SetParent(t.Root);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable" }
+        },
+        {
+            "an earlier component deactivating the node in Awake", t =>
+            {
+                var lines = new List<string>();
+                var node = new Node("N");
+                node.AddComponent(new Hook { Step = "Awake", Once = h => h.Node.SetActive(false) });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetParent(t.Root);
+                return lines;
+            },
+            Array.Empty<string>()
+        },
+        {
+            "an earlier component deactivating the node in OnEnable, then the node shown again", t =>
+            {
+                var lines = new List<string>();
+                var node = t.Root.AddChild("N");
+                var hook = node.AddComponent(new Hook { Step = "OnEnable" });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetActive(false);
+                hook.Once = h => h.Node.SetActive(false);
+                node.SetActive(true);
+                lines.Add("hidden");
+                node.SetActive(true);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable", "N.OnDisable", "hidden", "N.OnEnable" }
+        },
+        {
+            "an earlier component reactivating the node in OnDisable", t =>
+            {
+                var lines = new List<string>();
+                var node = t.Root.AddChild("N");
+                node.AddComponent(new Hook { Step = "OnDisable", Once = h => h.Node.SetActive(true) });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetActive(false);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WalkChanges))]
+    public void Changes_made_during_an_activation_walk_keep_every_component_in_step(
+        string change, Func<TestWorld, List<string>> act, string[] expected)
+    {
+        _ = change;
+        var lines = act(new TestWorld());
+        Assert.Equal(expected, lines);
+    }
 }
