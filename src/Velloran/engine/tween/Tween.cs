@@ -125,9 +125,17 @@ public abstract class Tween
 
     private bool TargetDestroyed() => Target switch
     {
-        Node n => n.IsDestroyed,
-        Component c => c.IsDestroyed || (c.Node?.IsDestroyed ?? false),
-        RectTransform r => r.Node.IsDestroyed,
+        Node n => Destroyed(n),
+        Component c => c.IsDestroyed || (c.Node is { } n && Destroyed(n)),
+        RectTransform r => Destroyed(r.Node),
         _ => false,
     };
+
+    // a node destroyed during a frame is only marked until the frame ends: its subtree is gone already
+    private static bool Destroyed(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (n.IsDestroyed) return true;
+        return false;
+    }
 }
