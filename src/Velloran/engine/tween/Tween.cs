@@ -125,17 +125,9 @@ public abstract class Tween
 
     private bool TargetDestroyed() => Target switch
     {
-        Node n => Destroyed(n),
-        Component c => c.IsDestroyed || (c.Node is { } n && Destroyed(n)),
-        RectTransform r => Destroyed(r.Node),
+        Node n => n.IsDestroyedInHierarchy,
+        Component c => c.IsDestroyed || (c.Node?.IsDestroyedInHierarchy ?? false),
+        RectTransform r => r.Node.IsDestroyedInHierarchy,
         _ => false,
     };
-
-    // a node destroyed during a frame is only marked until the frame ends: its subtree is gone already
-    private static bool Destroyed(Node node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-            if (n.IsDestroyed) return true;
-        return false;
-    }
 }
