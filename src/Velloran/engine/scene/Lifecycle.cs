@@ -1,4 +1,5 @@
 using System.Buffers;
+using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -11,14 +12,14 @@ internal static class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            Run(c, static x => x.Awake());
             // Awake may have destroyed or disabled it
             if (c.IsDestroyed || c.Node.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            c.OnEnable();
+            Run(c, static x => x.OnEnable());
         }
     }
 
@@ -26,7 +27,15 @@ internal static class Lifecycle
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        c.OnDisable();
+        Run(c, static x => x.OnDisable());
+    }
+
+    // a faulty step is logged and the walk goes on, as a faulty update is: one broken component must
+    // not leave its siblings unwoken or stop the end-of-frame destruction
+    private static void Run(Component c, Action<Component> step)
+    {
+        try { step(c); }
+        catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}"); }
     }
 
     /// <summary>Runs awake/enable or disable over a subtree whose active-in-hierarchy state may have flipped.</summary>
@@ -88,7 +97,7 @@ internal static class Lifecycle
             if (c.IsDestroyed) continue;
             Deactivate(c);
             c.IsDestroyed = true;
-            if (c.Awoken) c.OnDestroy();
+            if (c.Awoken) Run(c, static x => x.OnDestroy());
         }
         var children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)

@@ -211,6 +211,7 @@ public class LifecycleTests
         protected internal override void Awake() => Run("Awake");
         protected internal override void OnEnable() => Run("OnEnable");
         protected internal override void OnDisable() => Run("OnDisable");
+        protected internal override void OnDestroy() => Run("OnDestroy");
     }
 
     public static TheoryData<string, Func<TestWorld, List<string>>, string[]> WalkChanges => new()
@@ -277,5 +278,31 @@ public class LifecycleTests
         _ = change;
         var lines = act(new TestWorld());
         Assert.Equal(expected, lines);
+    }
+
+    private sealed class Destroyer : Component
+    {
+        public Node? Target { get; set; }
+        protected internal override void Update() => Target?.Destroy();
+    }
+
+    public static TheoryData<string> FailingSteps => new() { "Awake", "OnEnable", "OnDisable", "OnDestroy" };
+
+    [Theory]
+    [MemberData(nameof(FailingSteps))]
+    public void A_failing_lifecycle_step_is_logged_and_its_siblings_go_through_theirs(string step)
+    {
+        var t = new TestWorld();
+        var lines = new List<string>();
+        var holder = new Node("H");
+        holder.AddChild("Bad").AddComponent(new Hook { Step = step, Once = _ => throw new InvalidOperationException("broken") });
+        holder.AddChild("N").AddComponent(new Journal { Lines = lines });
+        holder.SetParent(t.Root);
+        t.Root.AddComponent(new Destroyer { Target = holder });
+        t.Frames(2);
+
+        Assert.Equal(new[] { "N.Awake", "N.OnEnable", "N.OnDisable", "N.OnDestroy" }, lines);
+        Assert.True(holder.IsDestroyed);
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("broken"));
     }
 }
