@@ -8,7 +8,8 @@ internal static class Lifecycle
 {
     public static void Activate(Component c)
     {
-        if (c.IsDestroyed) return;
+        // an earlier component's step may have deactivated the node since the caller looked
+        if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;

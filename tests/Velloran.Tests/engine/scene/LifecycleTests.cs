@@ -257,6 +257,20 @@ public class LifecycleTests
             new[] { "N.Awake", "N.OnEnable", "N.OnDisable", "hidden", "N.OnEnable" }
         },
         {
+            "a scene's first root component deactivating the root in Awake", t =>
+            {
+                var lines = new List<string>();
+                t.World.SceneLoader.Register("S", root =>
+                {
+                    root.AddComponent(new Hook { Step = "Awake", Once = h => h.Node.SetActive(false) });
+                    root.AddComponent(new Journal { Lines = lines });
+                });
+                t.World.SceneLoader.Load("S");
+                return lines;
+            },
+            Array.Empty<string>()
+        },
+        {
             "an earlier component reactivating the node in OnDisable", t =>
             {
                 var lines = new List<string>();
