@@ -33,7 +33,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
     }
 
     private static bool IsLive(T? candidate) =>
-        candidate is not null && !candidate.IsDestroyed && !candidate.Node.IsDestroyed && candidate.World == World.Current;
+        candidate is not null && !candidate.IsDestroyed && !candidate.Node.IsDestroyedInHierarchy && candidate.World == World.Current;
 
     private static List<T> FindAll()
     {

@@ -86,6 +86,35 @@ public sealed class SingletonTests
         Assert.Equal(0, m.Inits);
     }
 
+    private sealed class OnUpdate : Component
+    {
+        public Action? Act { get; set; }
+        protected internal override void Update() => Act?.Invoke();
+    }
+
+    [Fact]
+    public void Instance_below_a_node_destroyed_this_frame_is_absent_and_a_replacement_made_then_stays()
+    {
+        var t = new TestWorld();
+        var screen = t.Root.AddChild("OldScreen");
+        var old = screen.AddChild("M").AddComponent<CountingManager>();
+        CountingManager? seenAfterDestroy = old, replacement = null;
+        var swap = t.Root.AddComponent(new OnUpdate());
+        swap.Act = () =>
+        {
+            swap.Act = null;
+            screen.Destroy();
+            seenAfterDestroy = CountingManager.Instance;
+            replacement = t.Root.AddChild("NewScreen").AddChild("M").AddComponent<CountingManager>();
+        };
+        t.Frames(1);
+
+        Assert.Null(seenAfterDestroy);
+        Assert.NotNull(replacement);
+        Assert.False(replacement.Node.IsDestroyed);
+        Assert.Same(replacement, CountingManager.Instance);
+    }
+
     [Fact]
     public void Game_managers_survive_a_scene_switch()
     {

@@ -1,3 +1,6 @@
+using System.Buffers;
+using Velloran.Platform;
+
 namespace Velloran.Engine;
 
 /// <summary>The one place that calls the lifecycle steps of components, in their documented order.</summary>
@@ -5,18 +8,19 @@ internal static class Lifecycle
 {
     public static void Activate(Component c)
     {
-        if (c.IsDestroyed) return;
+        // an earlier component's step may have deactivated the node since the caller looked
+        if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            Run(c, static x => x.Awake());
             // Awake may have destroyed or disabled it
             if (c.IsDestroyed || c.Node.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            c.OnEnable();
+            Run(c, static x => x.OnEnable());
         }
     }
 
@@ -24,7 +28,15 @@ internal static class Lifecycle
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        c.OnDisable();
+        Run(c, static x => x.OnDisable());
+    }
+
+    // a faulty step is logged and the walk goes on, as a faulty update is: one broken component must
+    // not leave its siblings unwoken or stop the end-of-frame destruction
+    private static void Run(Component c, Action<Component> step)
+    {
+        try { step(c); }
+        catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}"); }
     }
 
     /// <summary>Runs awake/enable or disable over a subtree whose active-in-hierarchy state may have flipped.</summary>
@@ -36,21 +48,44 @@ internal static class Lifecycle
         else DeactivateTree(node);
     }
 
+    // a handler may flip the node back, or destroy, move or add nodes: stop once the node has flipped,
+    // and walk a copy of the children so one leaving the list does not make the next one missed
     private static void ActivateTree(Node node)
     {
-        if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) Activate(components[i]);
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) ActivateTree(children[i]);
+        for (int i = 0; i < components.Count && node.ActiveInHierarchy; i++) Activate(components[i]);
+        WalkChildren(node, activate: true);
     }
 
     private static void DeactivateTree(Node node)
     {
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (int i = 0; i < components.Count && !node.ActiveInHierarchy; i++) Deactivate(components[i]);
+        WalkChildren(node, activate: false);
+    }
+
+    private static void WalkChildren(Node node, bool activate)
+    {
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i]);
+        int count = children.Count;
+        if (count == 0) return;
+        var copy = ArrayPool<Node>.Shared.Rent(count);
+        children.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < count && node.ActiveInHierarchy == activate; i++)
+            {
+                // one moved elsewhere was brought in step by its move
+                if (copy[i].Parent != node) continue;
+                if (activate) ActivateTree(copy[i]);
+                else DeactivateTree(copy[i]);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Node>.Shared.Return(copy);
+        }
     }
 
     public static void DestroyTree(Node node)
@@ -63,7 +98,7 @@ internal static class Lifecycle
             if (c.IsDestroyed) continue;
             Deactivate(c);
             c.IsDestroyed = true;
-            if (c.Awoken) c.OnDestroy();
+            if (c.Awoken) Run(c, static x => x.OnDestroy());
         }
         var children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)

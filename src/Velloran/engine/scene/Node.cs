@@ -28,6 +28,17 @@ public sealed class Node
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This node or an ancestor is destroyed: inside a frame only the node destroyed is marked until the frame ends.</summary>
+    internal bool IsDestroyedInHierarchy
+    {
+        get
+        {
+            for (var n = this; n is not null; n = n.Parent)
+                if (n.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     /// <summary>Set by <see cref="World.DontDestroyOnLoad"/>; only root-level nodes of a scene are carried over.</summary>
     public bool SurvivesSceneSwitch { get; internal set; }
     public bool ActiveSelf => _activeSelf;

@@ -121,8 +121,9 @@ public sealed class RectTransform
     /// <summary>Axis-aligned bounds of the rectangle in world space.</summary>
     public RectF WorldRect => Bounds(LocalRect, LocalToWorld);
 
-    /// <summary>True when a world point lies inside the (possibly rotated) rectangle.</summary>
-    public bool ContainsWorldPoint(Vector2 world) => LocalRect.Contains(WorldToLocalPoint(world));
+    /// <summary>True when a world point lies inside the (possibly rotated) rectangle; never for one scaled to nothing.</summary>
+    public bool ContainsWorldPoint(Vector2 world) =>
+        Matrix3x2.Invert(LocalToWorld, out var inv) && LocalRect.Contains(Vector2.Transform(world, inv));
 
     /// <summary>Stretches the rectangle over the whole parent.</summary>
     public void StretchToParent()

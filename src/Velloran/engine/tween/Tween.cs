@@ -125,9 +125,9 @@ public abstract class Tween
 
     private bool TargetDestroyed() => Target switch
     {
-        Node n => n.IsDestroyed,
-        Component c => c.IsDestroyed || (c.Node?.IsDestroyed ?? false),
-        RectTransform r => r.Node.IsDestroyed,
+        Node n => n.IsDestroyedInHierarchy,
+        Component c => c.IsDestroyed || (c.Node?.IsDestroyedInHierarchy ?? false),
+        RectTransform r => r.Node.IsDestroyedInHierarchy,
         _ => false,
     };
 }

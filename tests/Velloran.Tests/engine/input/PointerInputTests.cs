@@ -78,6 +78,23 @@ public class PointerInputTests
         Assert.Equal(expectHit, hit == box);
     }
 
+    [Theory]
+    // the same box; a box shrunk to nothing (a popup about to grow) takes no hits anywhere
+    [InlineData(2f, 2f, 620f, 500f, true)]
+    [InlineData(0.5f, 0.5f, 540f, 560f, false)]
+    [InlineData(0f, 0f, 540f, 500f, false)]
+    [InlineData(0f, 0f, 20f, 20f, false)]
+    [InlineData(0f, 1f, 20f, 20f, false)]
+    public void Hit_test_respects_scale(float scaleX, float scaleY, float x, float y, bool expectHit)
+    {
+        var f = new Fixture();
+        var box = f.Box("Box", new(540, 500));
+        box.Rect.SizeDelta = new Vector2(100, 200);
+        box.Rect.LocalScale = new Vector2(scaleX, scaleY);
+        var hit = f.T.World.Input.HitTest(f.T.World.Canvas.WorldToScreen(new Vector2(x, y)));
+        Assert.Equal(expectHit, hit == box);
+    }
+
     [Fact]
     public void Events_bubble_to_the_nearest_handler_and_images_without_handlers_swallow_hits()
     {

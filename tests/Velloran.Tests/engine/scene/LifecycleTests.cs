@@ -194,4 +194,129 @@ public class LifecycleTests
         Assert.True(frames[2] > frames[1]);
         Assert.Equal(main, resumedOn);
     }
+
+    // runs its hook once, from the step it is given
+    private sealed class Hook : Component
+    {
+        public string Step { get; init; } = "";
+        public Action<Hook>? Once { get; set; }
+
+        private void Run(string step)
+        {
+            if (step != Step || Once is not { } once) return;
+            Once = null;
+            once(this);
+        }
+
+        protected internal override void Awake() => Run("Awake");
+        protected internal override void OnEnable() => Run("OnEnable");
+        protected internal override void OnDisable() => Run("OnDisable");
+        protected internal override void OnDestroy() => Run("OnDestroy");
+    }
+
+    public static TheoryData<string, Func<TestWorld, List<string>>, string[]> WalkChanges => new()
+    {
+        {
+            "a sibling destroying itself in Awake outside a frame", t =>
+            {
+                var lines = new List<string>();
+                var holder = new Node("H");
+                holder.AddChild("Dup").AddComponent(new Hook { Step = "Awake", Once = h => h.DestroyNode() });
+                holder.AddChild("N").AddComponent(new Journal { Lines = lines });
+                holder.SetParent(t.Root);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable" }
+        },
+        {
+            "an earlier component deactivating the node in Awake", t =>
+            {
+                var lines = new List<string>();
+                var node = new Node("N");
+                node.AddComponent(new Hook { Step = "Awake", Once = h => h.Node.SetActive(false) });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetParent(t.Root);
+                return lines;
+            },
+            Array.Empty<string>()
+        },
+        {
+            "an earlier component deactivating the node in OnEnable, then the node shown again", t =>
+            {
+                var lines = new List<string>();
+                var node = t.Root.AddChild("N");
+                var hook = node.AddComponent(new Hook { Step = "OnEnable" });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetActive(false);
+                hook.Once = h => h.Node.SetActive(false);
+                node.SetActive(true);
+                lines.Add("hidden");
+                node.SetActive(true);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable", "N.OnDisable", "hidden", "N.OnEnable" }
+        },
+        {
+            "a scene's first root component deactivating the root in Awake", t =>
+            {
+                var lines = new List<string>();
+                t.World.SceneLoader.Register("S", root =>
+                {
+                    root.AddComponent(new Hook { Step = "Awake", Once = h => h.Node.SetActive(false) });
+                    root.AddComponent(new Journal { Lines = lines });
+                });
+                t.World.SceneLoader.Load("S");
+                return lines;
+            },
+            Array.Empty<string>()
+        },
+        {
+            "an earlier component reactivating the node in OnDisable", t =>
+            {
+                var lines = new List<string>();
+                var node = t.Root.AddChild("N");
+                node.AddComponent(new Hook { Step = "OnDisable", Once = h => h.Node.SetActive(true) });
+                node.AddComponent(new Journal { Lines = lines });
+                node.SetActive(false);
+                return lines;
+            },
+            new[] { "N.Awake", "N.OnEnable" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WalkChanges))]
+    public void Changes_made_during_an_activation_walk_keep_every_component_in_step(
+        string change, Func<TestWorld, List<string>> act, string[] expected)
+    {
+        _ = change;
+        var lines = act(new TestWorld());
+        Assert.Equal(expected, lines);
+    }
+
+    private sealed class Destroyer : Component
+    {
+        public Node? Target { get; set; }
+        protected internal override void Update() => Target?.Destroy();
+    }
+
+    public static TheoryData<string> FailingSteps => new() { "Awake", "OnEnable", "OnDisable", "OnDestroy" };
+
+    [Theory]
+    [MemberData(nameof(FailingSteps))]
+    public void A_failing_lifecycle_step_is_logged_and_its_siblings_go_through_theirs(string step)
+    {
+        var t = new TestWorld();
+        var lines = new List<string>();
+        var holder = new Node("H");
+        holder.AddChild("Bad").AddComponent(new Hook { Step = step, Once = _ => throw new InvalidOperationException("broken") });
+        holder.AddChild("N").AddComponent(new Journal { Lines = lines });
+        holder.SetParent(t.Root);
+        t.Root.AddComponent(new Destroyer { Target = holder });
+        t.Frames(2);
+
+        Assert.Equal(new[] { "N.Awake", "N.OnEnable", "N.OnDisable", "N.OnDestroy" }, lines);
+        Assert.True(holder.IsDestroyed);
+        Assert.Single(t.Log.Lines, l => l.Line.Contains("broken"));
+    }
 }

@@ -119,6 +119,37 @@ public class TweenTests
         Assert.Empty(t.Log.Lines);
     }
 
+    private sealed class OnUpdate : Component
+    {
+        public Action? Act { get; set; }
+        protected internal override void Update() => Act?.Invoke();
+    }
+
+    public static TheoryData<string, Func<Node, Tween>> TargetsBelow => new()
+    {
+        { "rectangle", n => n.Rect.TweenAnchoredPosition(new Vector2(100, 0), Step) },
+        { "component", n => n.AddComponent<FadeGroup>().TweenAlpha(0f, Step) },
+        { "node", n => Tweening.To(() => 0f, _ => { }, 1f, Step, n) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetsBelow))]
+    public void A_tween_whose_target_sits_below_a_node_destroyed_this_frame_does_not_complete(
+        string kind, Func<Node, Tween> start)
+    {
+        _ = kind;
+        var t = new TestWorld();
+        var parent = t.Root.AddChild("P");
+        var child = parent.AddChild("C");
+        bool completed = false;
+        var tween = start(child).OnComplete(() => completed = true);
+        t.Root.AddComponent(new OnUpdate { Act = parent.Destroy });
+        t.Frames(1, Step);
+
+        Assert.True(tween.IsKilled);
+        Assert.False(completed);
+    }
+
     [Fact]
     public void A_failing_setter_kills_its_tween_with_one_error_line()
     {
