@@ -28,7 +28,8 @@ internal sealed class FilePreferences : IPreferences
         if (TryRead(bytes) is { } values) return new FilePreferences(path, values);
 
         string aside = $"{path}.corrupt-{clock.UtcNow:yyyyMMddTHHmmss}";
-        File.Copy(path, aside, overwrite: true);
+        // durably, before a flush can replace the original
+        DurableFile.Write(aside, bytes);
         log.Error($"prefs file {path} is not readable; kept it as {aside} and started with empty preferences");
         return new FilePreferences(path, new());
     }
