@@ -23,8 +23,10 @@ internal sealed class FilePreferences : IPreferences
 
     public static FilePreferences Open(string path, ILog log, IClock clock)
     {
-        if (!File.Exists(path)) return new FilePreferences(path, new());
-        byte[] bytes = File.ReadAllBytes(path);
+        if (!Path.Exists(path)) return new FilePreferences(path, new());
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PrefsUnreadableException(path, e); }
         if (TryRead(bytes) is { } values) return new FilePreferences(path, values);
 
         string aside = $"{path}.corrupt-{clock.UtcNow:yyyyMMddTHHmmss}";

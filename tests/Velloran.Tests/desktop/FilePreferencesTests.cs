@@ -88,6 +88,18 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.NotEmpty(seen);
     }
 
+    [Fact]
+    public void A_prefs_file_that_cannot_be_read_stops_the_game_and_stays_as_it_is()
+    {
+        Directory.CreateDirectory(PrefsPath); // unreadable as a file, even for root
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+
+        var e = Assert.Throws<PrefsUnreadableException>(Open);
+
+        Assert.Contains(PrefsPath, e.Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
+    }
+
     [Theory]
     [InlineData("{\"a\":\"1\"")]
     [InlineData("[1,2]")]
