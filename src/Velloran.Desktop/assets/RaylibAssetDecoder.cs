@@ -50,6 +50,8 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
         {
             case RaylibTexture t: t.Unload(); break;
             case Sprite { Texture: RaylibTexture t }: t.Unload(); break;
+            case Image image: Raylib.UnloadImage(image); break;
+            case Wave wave: Raylib.UnloadWave(wave); break;
         }
     }
 }
