@@ -60,7 +60,8 @@ internal sealed class FilePreferences : IPreferences
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // a hand-edited file may start with a byte order mark; the JSON reader refuses one
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())

@@ -33,6 +33,14 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read_not_set_aside()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"a\":\"1\"}"u8]);
+        Assert.Equal("1", Open().GetString("a"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Unflushed_writes_never_reach_the_file()
     {
         var prefs = Open();
