@@ -39,7 +39,7 @@ internal static class Program
             using var game = new DesktopGame(options, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
             return game.Run(script);
         }
-        catch (NoWindowException e)
+        catch (Exception e) when (e is NoWindowException or Prefs.PrefsUnreadableException)
         {
             Console.Error.WriteLine("Velloran: " + e.Message);
             return 1;

@@ -52,18 +52,22 @@ internal sealed class ContentCatalogue
 
     public CatalogueEntry? Entry(string key) => _entries.GetValueOrDefault(key);
 
-    /// <summary>The file a key stands for, or none: unknown key, escaping path or no such file.</summary>
+    /// <summary>The file a key stands for, or none: unknown key, escaping path, a link leading out, or no such file.</summary>
     public string? Resolve(string key)
     {
         if (Entry(key) is not { } entry) return null;
         foreach (var root in _roots)
         {
             string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, entry.Path));
-            if (full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full))
+            if (IsInside(full, root) && File.Exists(full) && RealPath.Of(root) is { } realRoot
+                && RealPath.Of(full) is { } real && IsInside(real, realRoot))
                 return full;
         }
         return null;
     }
+
+    private static bool IsInside(string path, string root) =>
+        path.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static CatalogueEntry? ReadEntry(JsonElement e)
     {

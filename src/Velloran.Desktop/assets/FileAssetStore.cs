@@ -39,7 +39,9 @@ internal sealed class FileAssetStore : IAssetStore
 
     public void Release(IAssetHandle handle)
     {
-        if (handle is Handle { Result: { } asset }) _decoder.Release(asset);
+        if (handle is not Handle h) return;
+        if (!h.IsDone) h.Released = true;
+        else if (h.Result is { } asset) _decoder.Release(asset);
     }
 
     public void ReleaseInstance(object instance) { }
@@ -82,6 +84,9 @@ internal sealed class FileAssetStore : IAssetStore
         public object? Result { get; private set; }
         public event Action<IAssetHandle>? Completed;
 
+        /// <summary>Handed back before it was done: it then completes with nothing, and what was decoded is freed.</summary>
+        public bool Released { get; set; }
+
         public object? WaitForCompletion()
         {
             ((IAsyncResult)Decoding).AsyncWaitHandle.WaitOne();
@@ -95,6 +100,12 @@ internal sealed class FileAssetStore : IAssetStore
             IsDone = true;
             if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
             var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
+            if (Released)
+            {
+                if (entry is not null && decoded is not null) store._decoder.Release(decoded);
+                Completed = null;
+                return;
+            }
             Result = entry is null || decoded is null ? decoded : store._decoder.Finish(Key, entry, decoded);
             var completed = Completed;
             Completed = null;

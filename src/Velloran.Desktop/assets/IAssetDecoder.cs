@@ -11,5 +11,6 @@ internal interface IAssetDecoder
 
     object? Finish(string key, CatalogueEntry entry, object decoded);
 
+    /// <summary>Frees a finished asset, or what <see cref="Decode"/> made when the load was released before it finished.</summary>
     void Release(object asset);
 }

@@ -12,7 +12,10 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public object? Decode(string key, CatalogueEntry entry, byte[] bytes)
+    // a file that does not decode fails its load, which the loader reports; raylib's own line would be a second one
+    public object? Decode(string key, CatalogueEntry entry, byte[] bytes) => Window.RaylibLog.Muted(() => DecodeBytes(key, entry, bytes));
+
+    private static object? DecodeBytes(string key, CatalogueEntry entry, byte[] bytes)
     {
         string type = Path.GetExtension(entry.Path).ToLowerInvariant();
         switch (entry.Kind)
@@ -47,6 +50,8 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
         {
             case RaylibTexture t: t.Unload(); break;
             case Sprite { Texture: RaylibTexture t }: t.Unload(); break;
+            case Image image: Raylib.UnloadImage(image); break;
+            case Wave wave: Raylib.UnloadWave(wave); break;
         }
     }
 }

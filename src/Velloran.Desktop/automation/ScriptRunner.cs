@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Platform;
 
 namespace Velloran.Desktop.Automation;
 
@@ -25,13 +26,24 @@ internal sealed class ScriptRunner
         while (Running)
         {
             var command = _commands[_next];
-            if (Frame(command, _frame, target))
+            if (Act(command, _frame, target))
             {
                 _frame++;
                 return;
             }
             _next = command is ScriptCommand.Quit ? _commands.Count : _next + 1;
             _frame = 0;
+        }
+    }
+
+    // a screenshot or dump that cannot be written is reported with its line and the script goes on
+    private static bool Act(ScriptCommand command, int f, IScriptTarget target)
+    {
+        try { return Frame(command, f, target); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Error($"script line {command.Line}: {e.Message}");
+            return false;
         }
     }
 

@@ -33,7 +33,7 @@ internal static class CommandLine
             }
             if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font" or "--contact-sheet"))
                 return (null, $"unknown argument '{name}'");
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return (null, $"{name} needs a value");
             string value = args[++i];
             switch (name)

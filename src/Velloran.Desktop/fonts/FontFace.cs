@@ -53,7 +53,11 @@ internal sealed unsafe class FontFace
         {
             byte* data = start + view.PointerOffset;
             var span = new ReadOnlySpan<byte>(data, (int)length);
-            if (!TrueTypeCollection.IsCollection(span)) return load(data, (int)length);
+            if (!TrueTypeCollection.IsCollection(span))
+            {
+                TrueTypeCollection.CheckFace(span);
+                return load(data, (int)length);
+            }
             int size = TrueTypeCollection.FaceSize(span, 0);
             byte* face = (byte*)NativeMemory.Alloc((nuint)size);
             try

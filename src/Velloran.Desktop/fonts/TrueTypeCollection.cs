@@ -13,6 +13,24 @@ internal static class TrueTypeCollection
     private const int OffsetTableSize = 12;
     private const int TableRecordSize = 16;
 
+    /// <summary>
+    /// Throws <see cref="InvalidDataException"/> unless <paramref name="data"/> is a single TrueType or
+    /// OpenType face whose table directory and tables lie inside it; the font loader reads them unchecked.
+    /// </summary>
+    public static void CheckFace(ReadOnlySpan<byte> data)
+    {
+        Require(data, 0, OffsetTableSize);
+        if (BinaryPrimitives.ReadUInt32BigEndian(data) is not (0x00010000 or 0x4F54544F /* "OTTO" */ or 0x74727565 /* "true" */))
+            throw new InvalidDataException("not a TrueType or OpenType font");
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        Require(data, OffsetTableSize, tables * TableRecordSize);
+        for (int t = 0; t < tables; t++)
+        {
+            var (offset, length) = Table(data, 0, t);
+            Require(data, offset, length);
+        }
+    }
+
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 4 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
 

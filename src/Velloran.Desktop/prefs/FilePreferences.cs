@@ -23,12 +23,15 @@ internal sealed class FilePreferences : IPreferences
 
     public static FilePreferences Open(string path, ILog log, IClock clock)
     {
-        if (!File.Exists(path)) return new FilePreferences(path, new());
-        byte[] bytes = File.ReadAllBytes(path);
+        if (!Path.Exists(path)) return new FilePreferences(path, new());
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PrefsUnreadableException(path, e); }
         if (TryRead(bytes) is { } values) return new FilePreferences(path, values);
 
         string aside = $"{path}.corrupt-{clock.UtcNow:yyyyMMddTHHmmss}";
-        File.Copy(path, aside, overwrite: true);
+        // durably, before a flush can replace the original
+        DurableFile.Write(aside, bytes);
         log.Error($"prefs file {path} is not readable; kept it as {aside} and started with empty preferences");
         return new FilePreferences(path, new());
     }
@@ -57,7 +60,8 @@ internal sealed class FilePreferences : IPreferences
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // a hand-edited file may start with a byte order mark; the JSON reader refuses one
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())

@@ -7,7 +7,8 @@ namespace Velloran.Desktop.Window;
 /// <summary>Sends raylib's own warnings and errors into the game's log instead of the terminal.</summary>
 internal static unsafe class RaylibLog
 {
-    private static int _muted;
+    // per thread: raylib calls back on the thread that called it, and a worker's decode must not silence the main thread
+    [ThreadStatic] private static int _muted;
 
     public static void Install()
     {
@@ -18,15 +19,15 @@ internal static unsafe class RaylibLog
     /// <summary>Drops raylib's lines while <paramref name="action"/> runs (for probes whose failure the caller reports itself).</summary>
     public static T Muted<T>(Func<T> action)
     {
-        Interlocked.Increment(ref _muted);
+        _muted++;
         try { return action(); }
-        finally { Interlocked.Decrement(ref _muted); }
+        finally { _muted--; }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        if (Volatile.Read(ref _muted) > 0) return;
+        if (_muted > 0) return;
         string line = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
         if (level >= (int)TraceLogLevel.Error) Host.Log.Error(line);
         else if (level == (int)TraceLogLevel.Warning) Host.Log.Warning(line);

@@ -73,6 +73,20 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.Equal(AssetKind.Texture, catalogue.Entry("Generated")!.Kind);
     }
 
+    [Theory]
+    [InlineData("link.txt", null)]                 // a file link leading out of the folder
+    [InlineData("out/secret.txt", null)]           // a folder link leading out
+    [InlineData("alias.txt", "content/alias.txt")] // a link that stays inside is fine
+    public void A_symbolic_link_cannot_lead_a_key_out_of_the_content_folders(string path, string? expected)
+    {
+        File.CreateSymbolicLink(Path.Combine(_content, "link.txt"), Path.Combine(_root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(_content, "out"), _root);
+        File.CreateSymbolicLink(Path.Combine(_content, "alias.txt"), "both.txt");
+        var catalogue = ContentCatalogue.Parse($"{{\"K\": {{\"kind\": \"Text\", \"path\": \"{path}\"}}}}", [_content, _cache], new DebugLog(_log));
+
+        Assert.Equal(expected is null ? null : Path.Combine(_root, expected), catalogue.Resolve("K"));
+    }
+
     private static void Write(string root, string relative, string text)
     {
         string path = Path.Combine(root, relative);

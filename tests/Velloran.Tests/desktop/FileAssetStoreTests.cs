@@ -125,6 +125,22 @@ public sealed class FileAssetStoreTests : IDisposable
         Assert.Same(handle.Result, _decoder.Released.Single());
     }
 
+    [Fact]
+    public void A_handle_released_while_loading_uploads_nothing_frees_what_was_decoded_and_never_completes()
+    {
+        var handle = _store.LoadAsync<ITexture>("Pic");
+        bool completed = false;
+        handle.Completed += _ => completed = true;
+        _store.Release(handle);
+
+        RunUntilDone(handle);
+
+        Assert.False(completed);
+        Assert.Null(handle.Result);
+        Assert.Equal(0, _decoder.Finishes);
+        Assert.IsType<byte[]>(_decoder.Released.Single());
+    }
+
     private sealed class FakeTexture : ITexture
     {
         public int Width => 1;

@@ -33,6 +33,14 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read_not_set_aside()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"a\":\"1\"}"u8]);
+        Assert.Equal("1", Open().GetString("a"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Unflushed_writes_never_reach_the_file()
     {
         var prefs = Open();
@@ -86,6 +94,18 @@ public sealed class FilePreferencesTests : IDisposable
         await reader;
         Assert.Null(torn);
         Assert.NotEmpty(seen);
+    }
+
+    [Fact]
+    public void A_prefs_file_that_cannot_be_read_stops_the_game_and_stays_as_it_is()
+    {
+        Directory.CreateDirectory(PrefsPath); // unreadable as a file, even for root
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+
+        var e = Assert.Throws<PrefsUnreadableException>(Open);
+
+        Assert.Contains(PrefsPath, e.Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
     }
 
     [Theory]

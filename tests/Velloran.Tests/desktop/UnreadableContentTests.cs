@@ -1,4 +1,5 @@
 using Velloran.Desktop.Assets;
+using Velloran.Desktop.Window;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -15,10 +16,12 @@ public sealed class UnreadableContentTests : IDisposable
     [InlineData("Img_Broken", "Texture", "broken.png", new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 })]
     [InlineData("Icon_Broken", "Sprite", "broken-icon.png", new byte[] { 0 })]
     [InlineData("Sound_Broken", "AudioClip", "broken.wav", new byte[] { 0x52, 0x49, 0x46, 0x46, 9 })]
+    [InlineData("Clip_Broken", "VideoClip", "broken.gif", new byte[] { 0x47, 0x49, 0x46, 0x38, 0x39, 0x61, 7 })]
     [InlineData("Table_Broken", "Text", "broken.json", new byte[] { 0xFF, 0xFE, 0xC3 })]
     public void An_unreadable_file_fails_its_load_with_the_loader_line_only(string key, string kind, string file, byte[] bytes)
     {
         var t = new TestWorld();
+        RaylibLog.Install(); // as in the game: raylib's own complaints would land in the log
         File.WriteAllBytes(Path.Combine(_content, file), bytes);
         var catalogue = ContentCatalogue.Parse($"{{\"{key}\": {{\"kind\": \"{kind}\", \"path\": \"{file}\"}}}}", [_content], Host.Log);
         Host.Assets = new FileAssetStore(catalogue, new RaylibAssetDecoder(new SilentAudio()), t.World.MainThread);
@@ -34,9 +37,7 @@ public sealed class UnreadableContentTests : IDisposable
         }
         t.Frames(5);
 
-        Assert.True(t.Log.Contains("ResourceManager加载失败，key:" + key));
-
+        Assert.Equal([(LogLevel.Info, "ResourceManager加载失败，key:" + key)], t.Log.Lines);
         Assert.False(called);
-        Assert.Equal(0, t.Log.Count(LogLevel.Error));
     }
 }
