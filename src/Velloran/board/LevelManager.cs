@@ -3,7 +3,6 @@ using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Progression;
-using Velloran.Services;
 
 namespace Velloran.Board;
 

@@ -1,4 +1,3 @@
-using Velloran.Engine;
 
 namespace Velloran.Board;
 

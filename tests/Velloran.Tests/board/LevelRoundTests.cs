@@ -1,4 +1,3 @@
-using Velloran.Board;
 using Velloran.Data;
 
 namespace Velloran.Tests.Board;

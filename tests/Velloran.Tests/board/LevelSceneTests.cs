@@ -1,9 +1,7 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Tests.Board;
 
