@@ -24,6 +24,9 @@ public struct DrawCommand
 
     public ColorF Color;
 
+    /// <summary>The graphic's material, or none for the back-end's own drawing of the kind.</summary>
+    public Material? Material;
+
     /// <summary>Image: the sprite (none draws a plain colour).</summary>
     public Sprite? Sprite;
 

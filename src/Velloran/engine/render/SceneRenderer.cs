@@ -110,6 +110,7 @@ public sealed class SceneRenderer
         cmd.Color = g.Color with { A = g.Color.A * state.Alpha };
         cmd.Clip = state.Clip;
         cmd.HasClip = state.HasClip;
+        cmd.Material = g.Material;
         cmd.Sprite = null;
         cmd.Texture = null;
         cmd.Uv = default;

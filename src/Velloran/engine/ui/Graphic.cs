@@ -10,6 +10,9 @@ public abstract class Graphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The shader it is drawn with; none draws it the back-end's own way for its kind.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>The colour's alpha, for tweens and fades of a single graphic.</summary>
     public float Alpha
     {
