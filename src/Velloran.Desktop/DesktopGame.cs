@@ -16,6 +16,7 @@ using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Desktop;
@@ -76,7 +77,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
-        Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        var store = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
+        Host.Assets = store;
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
