@@ -21,6 +21,8 @@ internal sealed class UiFixture
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
+        foreach (var table in new[] { "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig" })
+            T.Assets.Add(table, new TextAsset(File.ReadAllText(Path.Combine(Content.ContentFiles.ContentDir, "tables", table + ".json"))));
         foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
