@@ -133,7 +133,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var (position, pressed) = _window.Pointer();
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
-        foreach (var key in _keys) Keyboard.Press(key);
+        foreach (var key in _keys) _world.Keys.Press(key);
     }
 
     private static void LogFirstFrame()
@@ -148,7 +148,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
     }
 
-    void IScriptTarget.Key(string name) => Keyboard.Press(name);
+    void IScriptTarget.Key(string name) => _world.Keys.Press(name);
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
