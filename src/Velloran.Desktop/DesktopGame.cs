@@ -110,6 +110,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        FollowAtlasScale();
         bool scripted = _script is { Running: true };
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
@@ -126,6 +127,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Raylib.EndDrawing();
         if (++_frames == 1) LogFirstFrame();
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
+    }
+
+    // texts are measured again when the glyphs are rasterised at a new size
+    private void FollowAtlasScale()
+    {
+        if (_atlas is null) return;
+        _atlas.FitScale(_world.Canvas.ScaleFactor);
+        if (_world.TextMeasurer is not AtlasTextMeasurer m || m.PixelSize != _atlas.PixelSize)
+            _world.TextMeasurer = new AtlasTextMeasurer(_atlas);
     }
 
     private void ReadDevices()

@@ -49,6 +49,9 @@ public sealed class World
     /// <summary>Key presses; the host reports them, they are routed after the pointer events.</summary>
     public KeyInput Keys { get; }
 
+    /// <summary>Widths of characters for breaking text into lines; the host with a font puts its own here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = FixedWidthTextMeasurer.Instance;
+
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
     public Scene ActiveScene { get; private set; }

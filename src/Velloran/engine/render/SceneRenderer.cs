@@ -122,6 +122,7 @@ public sealed class SceneRenderer
         cmd.Text = null;
         cmd.FontSize = 0f;
         cmd.Alignment = default;
+        cmd.Lines = null;
         switch (g)
         {
             case Image image:
@@ -140,6 +141,7 @@ public sealed class SceneRenderer
                 cmd.Text = text.Value;
                 cmd.FontSize = text.FontSize * sy;
                 cmd.Alignment = text.Alignment;
+                cmd.Lines = text.LayOut();
                 break;
         }
 
