@@ -7,9 +7,10 @@ namespace Velloran.Frame;
 /// <summary>
 /// The popup manager: creates popups by type from the template stored under their class name, shows
 /// them on <see cref="PopupLayer"/>, caches them for reuse, tracks the open ones and closes them all
-/// before a scene switch. It also shows the toast, and takes every pointer while a popup animates in.
+/// before a scene switch. It also shows the toast, takes every pointer while a popup animates in, and
+/// closes the top popup on Escape.
 /// </summary>
-public sealed class UIManager : MonoSingleton<UIManager>
+public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 {
     public Node? NormalLayer;
     public Node? PopupLayer;
@@ -112,6 +113,23 @@ public sealed class UIManager : MonoSingleton<UIManager>
         foreach (var node in _uiCache.Values)
             if (IsLive(node)) node.Destroy();
         _uiCache.Clear();
+    }
+
+    /// <summary>
+    /// Escape does to the top popup what its close button (or its mask) would. While any popup is open
+    /// the key goes no further, even when that popup offers no way out.
+    /// </summary>
+    public bool OnKey(string key)
+    {
+        if (key != "escape") return false;
+        for (int i = _activePopups.Count - 1; i >= 0; i--)
+        {
+            var popup = _activePopups[i];
+            if (popup.IsDestroyed || popup.IsClosing) continue;
+            if (!IsInputBlocked) popup.CloseByKey();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Pointer input is caught above every layer while at least one popup is entering.</summary>

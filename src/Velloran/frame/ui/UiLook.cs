@@ -27,7 +27,9 @@ public static class UiLook
     public static readonly ColorF BarBack = new(0f, 0f, 0f, 0.35f);
     public static readonly ColorF ToastBack = new(0.1f, 0.1f, 0.12f, 0.8f);
 
-    public static readonly Vector2 ToastSize = new(760, 120);
+    public const float ToastMaxWidth = 960f;
+    public const float ToastLineHeight = 112f;
+    public static readonly Vector2 ToastPadding = new(56, 28);
 
     public static Node Place(Node parent, string name, Vector2 position, Vector2 size)
     {
@@ -135,14 +137,25 @@ public static class UiLook
         return bar;
     }
 
-    /// <summary>The toast: a capsule with one line of text, inactive until it shows a message.</summary>
+    /// <summary>The toast: a capsule sized to its text (wrapping beyond the widest), inactive until it shows a message.</summary>
     public static ToastUI Toast(Node parent)
     {
-        var node = Place(parent, "Toast", Vector2.Zero, ToastSize);
-        Rounded(node, ToastBack, ToastSize.Y / 2f, raycast: false);
+        var node = Place(parent, "Toast", Vector2.Zero, new Vector2(ToastMaxWidth, ToastLineHeight));
+        Rounded(node, ToastBack, ToastLineHeight / 2f, raycast: false);
         node.AddComponent<FadeGroup>();
+        var msg = node.AddChild("MsgText");
+        msg.Rect.StretchToParent();
+        msg.Rect.OffsetMin = new Vector2(ToastPadding.X, ToastPadding.Y);
+        msg.Rect.OffsetMax = new Vector2(-ToastPadding.X, -ToastPadding.Y);
+        var text = msg.AddComponent<Text>();
+        text.FontSize = 46f;
+        text.Color = ColorF.White;
+        var fitter = node.AddComponent<TextSizeFitter>();
+        fitter.Source = text;
+        fitter.Padding = ToastPadding;
+        fitter.MaxWidth = ToastMaxWidth;
         var toast = node.AddComponent<ToastUI>();
-        toast.MsgText = Label(node, "MsgText", Vector2.Zero, ToastSize - new Vector2(60, 0), "", 46f, ColorF.White);
+        toast.MsgText = text;
         node.SetActive(false);
         return toast;
     }

@@ -184,6 +184,53 @@ public sealed class PopupTests
         Assert.Equal(["NormalLayer", "PopupLayer", "TopLayer", "InputBlocker"], f.UI.Node.Children.Select(n => n.Name));
     }
 
+    [Fact]
+    public void Escape_closes_the_top_popup_and_goes_behind_only_when_none_is_open()
+    {
+        var f = new UiFixture();
+        var behind = f.T.Root.AddChild("Behind").AddComponent<KeyProbe>();
+        var a = f.Open<PopupA>();
+        var b = f.Open<PopupB>();
+
+        f.Host.Key("escape");
+        Assert.True(b.IsClosing);
+        Assert.False(a.IsClosing);
+        f.Host.Key("escape");
+        Assert.True(a.IsClosing);
+        Assert.Empty(behind.Keys);
+
+        f.Seconds(0.25f);
+        f.Host.Key("escape");
+        Assert.Equal(["escape"], behind.Keys);
+    }
+
+    [Fact]
+    public void Escape_leaves_a_popup_alone_while_it_pops_in_or_when_it_offers_no_way_out()
+    {
+        var f = new UiFixture();
+        var behind = f.T.Root.AddChild("Behind").AddComponent<KeyProbe>();
+        var a = f.Show<PopupA>()!;
+        f.Host.Key("escape");
+        Assert.False(a.IsClosing);
+
+        f.Seconds(0.3f);
+        a.CloseBtn = null;
+        f.Host.Key("escape");
+        Assert.False(a.IsClosing);
+        Assert.Empty(behind.Keys);
+    }
+
+    private sealed class KeyProbe : Component, IKeyHandler
+    {
+        public List<string> Keys { get; } = new();
+
+        public bool OnKey(string key)
+        {
+            Keys.Add(key);
+            return true;
+        }
+    }
+
     private sealed class Unlisted : PopupBase;
     private sealed class Broken : PopupBase;
 }

@@ -46,6 +46,27 @@ public sealed class ToastTests
     }
 
     [Fact]
+    public void The_capsule_fits_its_text_and_a_long_one_wraps_within_the_widest()
+    {
+        var f = new UiFixture();
+        var toast = f.UI.globalToast!;
+        f.UI.ShowToast("好");
+        f.T.Frames(1);
+        var small = toast.Rect.Size;
+        f.UI.ShowToast("金币不足");
+        f.T.Frames(1);
+        var longer = toast.Rect.Size;
+        f.UI.ShowToast(string.Concat(Enumerable.Repeat("金币不足，看视频可以免费获得。", 4)));
+        f.T.Frames(1);
+        var wrapped = toast.Rect.Size;
+
+        Assert.True(longer.X > small.X);
+        Assert.Equal(small.Y, longer.Y);
+        Assert.InRange(wrapped.X, longer.X, Velloran.Frame.UiLook.ToastMaxWidth);
+        Assert.True(wrapped.Y > longer.Y);
+    }
+
+    [Fact]
     public void The_toast_draws_above_popups()
     {
         var f = new UiFixture();
