@@ -56,4 +56,18 @@ public static class ArtKeys
     // Page indicator dots 72 × 72 (the page number goes on top).
     public const string DotOn = "UI_Dot_On";
     public const string DotOff = "UI_Dot_Off";
+
+    // Level screen: booster button face 200 × 200 (icon 256 drawn at about 140); stock badge and buy badge
+    // 64 × 64 (count text on the red one); freeze overlay 1080 × 1920, frost at the edges, clear middle.
+    public const string BoosterSlot = "UI_BoosterSlot";
+    public const string BadgeCount = "UI_Badge_Count";
+    public const string BadgeAdd = "UI_Badge_Add";
+    public const string FrostOverlay = "UI_FrostOverlay";
+
+    // Level end: revive art (clock and heart) and lose art (broken heart) 400 × 400; win rays 1000 × 1000
+    // (turn it slowly); win ribbon with three stars 900 × 240 (text on the band, centred at y 136).
+    public const string ReviveArt = "UI_ReviveArt";
+    public const string LoseArt = "UI_LoseArt";
+    public const string WinBurst = "UI_WinBurst";
+    public const string WinRibbon = "UI_WinRibbon";
 }
