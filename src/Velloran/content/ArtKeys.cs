@@ -70,4 +70,28 @@ public static class ArtKeys
     public const string LoseArt = "UI_LoseArt";
     public const string WinBurst = "UI_WinBurst";
     public const string WinRibbon = "UI_WinRibbon";
+
+    // Sign-in day tiles 220 × 280 (day 7: 464 × 280): day name on the header band (centred at y 38), reward
+    // icon and amount in the well below; claimed (dimmed), today (gold, glowing), later. Check mark 120 × 120
+    // goes over a claimed tile.
+    public const string SignDayClaimed = "UI_SignDay_Claimed";
+    public const string SignDayToday = "UI_SignDay_Today";
+    public const string SignDayLater = "UI_SignDay_Later";
+    public const string SignDay7Claimed = "UI_SignDay7_Claimed";
+    public const string SignDay7Today = "UI_SignDay7_Today";
+    public const string SignDay7Later = "UI_SignDay7_Later";
+    public const string CheckMark = "UI_CheckMark";
+
+    // Daily-reward ladder tiles 280 × 340 (icon well centred at (140, 128), radius 86): current (lit),
+    // claimed, locked.
+    public const string RewardTileCurrent = "UI_RewardTile_Current";
+    public const string RewardTileClaimed = "UI_RewardTile_Claimed";
+    public const string RewardTileLocked = "UI_RewardTile_Locked";
+
+    // Lucky wheel 840 × 840 (eight sectors, sector k centred k × 45 degrees clockwise from the top, face
+    // radius 350: put sector icons at radius about 240); pointer 150 × 200 (tip at the bottom, stands at the
+    // top of the wheel); hub 200 × 200 on the centre.
+    public const string Wheel = "UI_Wheel";
+    public const string WheelPointer = "UI_WheelPointer";
+    public const string WheelHub = "UI_WheelHub";
 }

@@ -16,5 +16,5 @@ public sealed record UiPicture(string Key, int Width, int Height, Action<Raster>
 /// <summary>Every interface picture of <see cref="ArtKeys"/>, by screen.</summary>
 public static class UiArt
 {
-    public static IReadOnlyList<UiPicture> All { get; } = [.. FrameArt.Pictures, .. WidgetArt.Pictures, .. RoundArt.Pictures];
+    public static IReadOnlyList<UiPicture> All { get; } = [.. FrameArt.Pictures, .. WidgetArt.Pictures, .. RoundArt.Pictures, .. ActivityArt.Pictures];
 }
