@@ -33,7 +33,7 @@ public static class ArtKeys
     public const string ButtonBluePressed = "UI_Button_Blue_Pressed";
     public const string ButtonGrey = "UI_Button_Grey";
 
-    // Home screen start button 620 × 200, border 90 left and right, label centred at y 88.
+    // Home screen start button 620 × 200, border 100 left and right, label centred at y 88 (y 99 pressed).
     public const string StartButton = "UI_StartButton";
     public const string StartButtonPressed = "UI_StartButton_Pressed";
 

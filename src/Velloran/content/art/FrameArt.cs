@@ -12,8 +12,8 @@ public static class FrameArt
         new(ArtKeys.LoadingBg, 1080, 1920, Background, Alpha: false, Cost: 30),
         new(ArtKeys.LoadingPattern, PatternSize, PatternSize, Pattern, Cost: 6),
         new(ArtKeys.Logo, 900, 460, Logo, Cost: 12),
-        new(ArtKeys.ProgressTrack, 760, 64, Track),
-        new(ArtKeys.ProgressFill, 760, 64, Fill),
+        new(ArtKeys.ProgressTrack, 760, 64, Track, SliceX: 32),
+        new(ArtKeys.ProgressFill, 760, 64, Fill, SliceX: 32),
     ];
 
     private static void Background(Raster target)

@@ -161,7 +161,7 @@ public static class RoundArt
         foreach (int side in new[] { -1, 1 })
         {
             float x = side < 0 ? 0 : 900;
-            Sdf tail = Shapes.Polygon(x - side * 6, 112, x - side * 160, 112, x - side * 160, 222, x - side * 6, 222, x - side * 56, 167);
+            Sdf tail = UiStyle.RibbonTail(x - side * 160, x - side * 6, 112, 222);
             r.Fill(0, 0, 900, 240, Shapes.Grow(tail, 6), UiStyle.Outline);
             r.Fill(0, 0, 900, 240, tail, UiStyle.Red.Base);
             r.Fill(0, 0, 900, 240, Shapes.Polygon(x - side * 112, 192, x - side * 160, 192, x - side * 160, 222), UiStyle.Red.Deep);

@@ -1,7 +1,10 @@
 namespace Velloran.Content;
 
-/// <summary>One interface picture: its key, its size in pixels, whether it is see-through, and its painter.</summary>
-public sealed record UiPicture(string Key, int Width, int Height, Action<Raster> Paint, bool Alpha = true, int Cost = 2)
+/// <summary>
+/// One interface picture: its key, its size in pixels, its painter, whether it is see-through, and its
+/// nine-slice margins (0 where it does not stretch that way).
+/// </summary>
+public sealed record UiPicture(string Key, int Width, int Height, Action<Raster> Paint, bool Alpha = true, int Cost = 2, int SliceX = 0, int SliceY = 0)
 {
     public string Path => $"pictures/ui/{Key}.png";
 

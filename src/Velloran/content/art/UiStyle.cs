@@ -68,6 +68,14 @@ public static class UiStyle
         r.Fill(x - size, y - size, x + size, y + size, Shapes.Star(x, y, size, size * 0.18f, 4, -MathF.PI / 2, 3f), colour);
     }
 
+    /// <summary>The end of a ribbon from <paramref name="inner"/> to <paramref name="outer"/> (either order) with a swallowtail notch.</summary>
+    public static Sdf RibbonTail(float inner, float outer, float top, float bottom)
+    {
+        float notch = inner + (outer - inner) * 0.68f, mid = (top + bottom) / 2;
+        Sdf band = Shapes.Rect(MathF.Min(inner, outer), top, MathF.Max(inner, outer), bottom);
+        return Shapes.Subtract(band, Shapes.Polygon(outer + (outer - inner) * 0.1f, top - 1, notch, mid, outer + (outer - inner) * 0.1f, bottom + 1));
+    }
+
     /// <summary>A jigsaw piece with knobs on its top and right and sockets on its left and bottom.</summary>
     public static Sdf PuzzlePiece(float cx, float cy, float size)
     {

@@ -7,24 +7,24 @@ public static class WidgetArt
 
     public static IEnumerable<UiPicture> Pictures =>
     [
-        new(ArtKeys.Panel, 256, 256, Panel),
-        new(ArtKeys.PanelInset, 128, 128, Inset),
+        new(ArtKeys.Panel, 256, 256, Panel, SliceX: 96, SliceY: 96),
+        new(ArtKeys.PanelInset, 128, 128, Inset, SliceX: 44, SliceY: 44),
         new(ArtKeys.TitleRibbon, 820, 180, Ribbon),
-        new(ArtKeys.ButtonGreen, 400, 150, r => Button(r, UiStyle.Green, false)),
-        new(ArtKeys.ButtonGreenPressed, 400, 150, r => Button(r, UiStyle.Green, true)),
-        new(ArtKeys.ButtonOrange, 400, 150, r => Button(r, UiStyle.Orange, false)),
-        new(ArtKeys.ButtonOrangePressed, 400, 150, r => Button(r, UiStyle.Orange, true)),
-        new(ArtKeys.ButtonBlue, 400, 150, r => Button(r, UiStyle.Blue, false)),
-        new(ArtKeys.ButtonBluePressed, 400, 150, r => Button(r, UiStyle.Blue, true)),
-        new(ArtKeys.ButtonGrey, 400, 150, r => Button(r, UiStyle.Grey, false)),
-        new(ArtKeys.StartButton, 620, 200, r => Start(r, false)),
-        new(ArtKeys.StartButtonPressed, 620, 200, r => Start(r, true)),
+        new(ArtKeys.ButtonGreen, 400, 150, r => Button(r, UiStyle.Green, false), SliceX: 64),
+        new(ArtKeys.ButtonGreenPressed, 400, 150, r => Button(r, UiStyle.Green, true), SliceX: 64),
+        new(ArtKeys.ButtonOrange, 400, 150, r => Button(r, UiStyle.Orange, false), SliceX: 64),
+        new(ArtKeys.ButtonOrangePressed, 400, 150, r => Button(r, UiStyle.Orange, true), SliceX: 64),
+        new(ArtKeys.ButtonBlue, 400, 150, r => Button(r, UiStyle.Blue, false), SliceX: 64),
+        new(ArtKeys.ButtonBluePressed, 400, 150, r => Button(r, UiStyle.Blue, true), SliceX: 64),
+        new(ArtKeys.ButtonGrey, 400, 150, r => Button(r, UiStyle.Grey, false), SliceX: 64),
+        new(ArtKeys.StartButton, 620, 200, r => Start(r, false), SliceX: 100),
+        new(ArtKeys.StartButtonPressed, 620, 200, r => Start(r, true), SliceX: 100),
         new(ArtKeys.SwitchTrackOn, 180, 84, r => Track(r, UiStyle.Green)),
         new(ArtKeys.SwitchTrackOff, 180, 84, r => Track(r, UiStyle.Grey)),
         new(ArtKeys.SwitchKnobOn, 76, 76, r => Knob(r, UiStyle.Green.Base)),
         new(ArtKeys.SwitchKnobOff, 76, 76, r => Knob(r, UiStyle.Grey.Deep)),
-        new(ArtKeys.ToastCapsule, 760, 120, Toast),
-        new(ArtKeys.CoinBar, 320, 96, CoinBar),
+        new(ArtKeys.ToastCapsule, 760, 120, Toast, SliceX: 60),
+        new(ArtKeys.CoinBar, 320, 96, CoinBar, SliceX: 48),
         new(ArtKeys.CloseButton, 112, 112, r => RoundButton(r, UiStyle.Red, Cross)),
         new(ArtKeys.SettingsButton, 136, 136, r => RoundButton(r, UiStyle.Blue, Gear)),
         new(ArtKeys.HomeButton, 136, 136, r => RoundButton(r, UiStyle.Green, House)),
@@ -64,7 +64,7 @@ public static class WidgetArt
         foreach (int side in new[] { -1, 1 })
         {
             float x = side < 0 ? 0 : 820;
-            Sdf tail = Shapes.Polygon(x + side * -6, 58, x + side * -150, 58, x + side * -150, 164, x + side * -6, 164, x + side * -52, 111);
+            Sdf tail = UiStyle.RibbonTail(x + side * -150, x + side * -6, 58, 164);
             r.Fill(0, 0, 820, 180, Shapes.Grow(tail, 6), UiStyle.Outline);
             r.Fill(0, 0, 820, 180, tail, red.Deep);
             r.Fill(0, 0, 820, 180, Shapes.Polygon(x + side * -104, 136, x + side * -150, 136, x + side * -150, 164), red.Deep.Times(0.6f));
@@ -88,7 +88,7 @@ public static class WidgetArt
     {
         UiStyle.Slab(r, Shapes.RoundRect(9, 8, 611, 168, 64), UiStyle.Orange, 8, 168, 16, 7, pressed);
         float sink = pressed ? 16 * 0.7f : 0;
-        foreach (var (x, y, s) in new[] { (70f, 46f, 16f), (96f, 66f, 8f), (556f, 124f, 14f), (534f, 140f, 7f) })
+        foreach (var (x, y, s) in new[] { (64f, 46f, 16f), (82f, 72f, 7f), (556f, 124f, 14f), (540f, 142f, 7f) })
             UiStyle.Sparkle(r, x, y + sink, s, UiStyle.White.WithA(0.9f));
     }
 
