@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
 using static Velloran.Frame.UiLook;
@@ -33,7 +34,7 @@ public static class SettingsPopupTemplate
     private static SwitchSlider Row(Node root, string name, string title, float y, SettingType setting)
     {
         var row = Place(root, name + "Row", new Vector2(0, y), new Vector2(700, 120));
-        Rounded(row, PanelRim.WithAlpha(0.15f), 30f, raycast: false);
+        SlicedPicture(Rounded(row, PanelRim.WithAlpha(0.15f), 30f, raycast: false), ArtKeys.PanelInset, new Vector2(44, 44));
         Label(row, "Title", new Vector2(-180, 0), new Vector2(300, 100), title, 54f, Ink);
         return Switch(row, name + "Slider", new Vector2(200, 0), setting);
     }

@@ -46,6 +46,9 @@ public sealed class SwitchSlider : Component
         if (ChangeBtn is not null) ChangeBtn.OnClick -= Toggle;
     }
 
+    /// <summary>Shows the current state again at once (after the knob pictures have arrived).</summary>
+    public void ShowStateNow() => UpdateVisual(animate: false);
+
     private void Toggle()
     {
         _isOn = !_isOn;
