@@ -26,7 +26,7 @@ public sealed class EngineBench : IBenchmark
 
     public void Run()
     {
-        var world = new World();
+        var world = new World().MakeCurrent();
         var host = new HeadlessHost(world);
         Build(world.ActiveScene.Root);
         StartTweens(world.ActiveScene.Root);

@@ -1,5 +1,4 @@
 using Velloran.Engine;
-using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;
 
@@ -16,23 +15,13 @@ public sealed class TestWorld
     public TestWorld(int seed = 1)
     {
         Log = new MemoryLogSink();
-        Host.Log = new DebugLog(Log);
-        Host.Random = new SeededRandom(seed);
         Clock = new ManualClock(new DateTime(2026, 12, 23, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
-        Host.Clock = Clock;
         Prefs = new MemoryPreferences();
-        Host.Prefs = Prefs;
         Assets = new MemoryAssetStore();
-        Host.Assets = Assets;
-        Host.Audio = new SilentAudio();
-        Host.Video = new NoVideo();
-        Host.Haptics = new NoHaptics();
-        Host.Browser = new NoBrowser();
-        InitManager.ResetForTests();
-        ResourceManager.ResetForTests();
+        var services = new HostServices { Log = new DebugLog(Log), Random = new SeededRandom(seed), Clock = Clock, Prefs = Prefs, Assets = Assets };
+        World = new World(services).MakeCurrent();
         Analytics = new RecordingAnalyticsSdk();
-        AnalysisManager.ResetForTests(Analytics);
-        World = new World();
+        AnalysisManager.Sdk = Analytics;
     }
 
     public World World { get; }

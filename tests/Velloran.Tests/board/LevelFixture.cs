@@ -26,14 +26,13 @@ internal sealed class LevelFixture
         Host = new HeadlessHost(T.World);
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
-        AnalysisManager.ResetForTests(Analytics);
+        AnalysisManager.Sdk = Analytics;
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         if (withPicture)
             for (int i = 1; i <= 3; i++) T.Assets.Add($"Img_C1_Level_{i}", new FakeTexture(1200, 1200));
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
-        Velloran.Frame.ResourceManager.ResetForTests();
         Velloran.Frame.StartupManagers.Start(T.World);
         LevelScene.Build(T.Root);
     }

@@ -17,6 +17,7 @@ public abstract class Tween
 
     private Action? _onComplete;
     private TaskCompletionSource? _done;
+    private TweenRunner? _runner;
     private double _elapsed;
     private bool _started;
 
@@ -39,6 +40,9 @@ public abstract class Tween
 
     /// <summary>The sequence this tween was put into; it then runs on the sequence's time only.</summary>
     public Sequence? Parent { get; internal set; }
+
+    /// <summary>The runner that advances this tween (a sequence child's is its sequence's).</summary>
+    internal TweenRunner? Runner { get => _runner ?? Parent?.Runner; set => _runner = value; }
 
     internal void AddCompleteCallback(Action callback) => _onComplete += callback;
 
@@ -98,7 +102,7 @@ public abstract class Tween
     /// <summary>Kills the tween after a fault of its own, with one error line.</summary>
     protected void Fail(Exception e)
     {
-        Host.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
+        Runner?.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
         MarkKilled();
     }
 
@@ -119,7 +123,7 @@ public abstract class Tween
     {
         IsComplete = true;
         try { _onComplete?.Invoke(); }
-        catch (Exception e) { Host.Log.Error($"tween completion failed: {e}"); }
+        catch (Exception e) { Runner?.Log.Error($"tween completion failed: {e}"); }
         _done?.TrySetResult();
     }
 

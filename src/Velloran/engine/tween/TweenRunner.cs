@@ -1,10 +1,12 @@
+using Velloran.Platform;
+
 namespace Velloran.Engine;
 
 /// <summary>
 /// The running tweens of a world, advanced once per frame after the component updates. A tween added
 /// while the runner is advancing (from a completion callback) starts at the next frame.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner(HostServices services)
 {
     private readonly List<Tween> _tweens = new();
 
@@ -19,8 +21,12 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Where a faulty tween or callback is reported.</summary>
+    internal ILog Log => services.Log;
+
     public T Add<T>(T tween) where T : Tween
     {
+        tween.Runner = this;
         _tweens.Add(tween);
         return tween;
     }
