@@ -142,8 +142,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
-        var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
-        _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
     }
 
     void IScriptTarget.Key(string name) => Keyboard.Press(name);

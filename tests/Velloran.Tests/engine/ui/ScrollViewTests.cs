@@ -8,7 +8,7 @@ public class ScrollViewTests
     private sealed class Fixture
     {
         public readonly TestWorld T = new();
-        public readonly HeadlessHost Host;
+        public TestWorld Host => T;
         public readonly ScrollView View;
         public readonly RectTransform Content;
         public readonly Button Item;
@@ -16,7 +16,6 @@ public class ScrollViewTests
         // a 400 x 200 view centred on the canvas over a 1200-wide row whose left edge starts at the view's
         public Fixture()
         {
-            Host = new HeadlessHost(T.World);
             var view = T.Root.AddChild("View");
             view.Rect.SizeDelta = new Vector2(400, 200);
             view.AddComponent<Image>();
@@ -96,7 +95,7 @@ public class ScrollViewTests
         int clicks = 0;
         f.Item.OnClick += () => clicks++;
         f.Host.Frames(1);
-        var itemCentre = f.Item.Rect.WorldRect.Center;
+        var itemCentre = TestWorld.PointOf(f.Item.Node);
 
         f.Host.Click(itemCentre);
         Assert.Equal(1, clicks);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Headless;
+namespace Velloran.Tests;
 
-public class HeadlessHostTests
+public class TestWorldTests
 {
     [Fact]
     public void Drawn_items_carry_paths_and_what_the_player_can_see()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var popup = t.Root.AddChild("Popup");
         var fade = popup.AddComponent<FadeGroup>();
         popup.AddChild("Title").AddComponent<Text>().Value = "设置";
@@ -34,7 +34,7 @@ public class HeadlessHostTests
     public void Gestures_in_canvas_units_land_on_the_same_node_at_any_window_size()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var node = t.Root.AddChild("Btn");
         node.Rect.AnchoredPosition = new Vector2(-300, 500);
         node.AddComponent<Image>();
