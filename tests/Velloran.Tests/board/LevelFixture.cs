@@ -57,6 +57,10 @@ internal sealed class LevelFixture
         return this;
     }
 
+    /// <summary>Runs frames until every animation has ended (no tween runs, no merge is in progress).</summary>
+    public void Settle() =>
+        T.FramesUntil(() => T.World.Tweens.Count == 0 && Pieces.PieceRoot!.Node.Find(PieceManager.MERGE_ROOT_NAME) is null);
+
     /// <summary>Rearranges the board into a layout (rows top to bottom, IDs) and stands every piece in its cell.</summary>
     public void Arrange(params int[][] rowsTopDown)
     {

@@ -41,15 +41,15 @@ public sealed class PlainLevelScreenTests
     {
         var f = new LevelFixture(level: 2).Loaded();   // 1 × 2: the shuffle always leaves 1 0
         if (won) f.DragTo(f.Set.ById(1), 1, 0);
-        else f.T.Frames(60 * 61);
-        f.T.Frames(40);
+        else f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);   // the minute runs out
+        f.Settle();
         var pieces = f.Set.All.ToList();
         var cells = pieces.Select(p => p.CurrentGridCoord).ToList();
         var progress = Velloran.Data.DataManager.Instance!.GetChapterProgress(-1);
 
         // the release lands on the cover, which opens the level afresh; the old board never moved
         f.DragTo(f.Set.ById(won ? 0 : 1), 1, 0);
-        f.T.Frames(40);
+        f.Settle();
 
         Assert.Equal(cells, pieces.Select(p => p.CurrentGridCoord));
         Assert.Equal(won ? 1 : 0, f.T.Log.Lines.Count(l => l.Line == "<color=yellow>成功通关！</color>"));
@@ -63,8 +63,8 @@ public sealed class PlainLevelScreenTests
     {
         var f = new LevelFixture(level: 2).Loaded();
         if (won) f.DragTo(f.Set.ById(1), 1, 0);
-        else f.T.Frames(60 * 61);
-        f.T.Frames(40);
+        else f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);   // the minute runs out
+        f.Settle();
 
         f.Host.Click(new System.Numerics.Vector2(540, 960));
         f.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true } && f.Level.CurrentLevelConfig!.LevelId == expectedLevel);

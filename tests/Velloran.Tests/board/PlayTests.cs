@@ -23,7 +23,7 @@ public sealed class PlayTests
         f.Haptics.Felt.Clear();
 
         f.DragTo(a, 0, 0);
-        f.T.Frames(20);
+        f.Settle();
 
         Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
         Assert.Equal(new GridCoord(1, 0), b.CurrentGridCoord);
@@ -41,7 +41,7 @@ public sealed class PlayTests
         var a = f.Set.At(0, 0);
         var home = a.Rect.Position;
         f.Host.Drag(TestWorld.PointOf(a.Node), TestWorld.PointOf(a.Node) + new Vector2(-900, 0));
-        f.T.Frames(20);
+        f.Settle();
         Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
         Assert.Equal(home, a.Rect.Position);
     }
@@ -78,13 +78,13 @@ public sealed class PlayTests
         f.Host.Press(start);
         f.Host.Press(start + new Vector2(0, 30));
 
-        f.T.Frames(40);   // the merge ends and sorts the pieces
+        f.Settle();   // the merge ends and sorts the pieces
 
         var root = f.Pieces.PieceRoot!.Node;
         Assert.Null(root.Find(PieceManager.MERGE_ROOT_NAME));
         Assert.Same(lone.Node, root.Children.Last(c => c.GetComponent<Piece>() is not null));
         f.Host.Release(start + new Vector2(0, 30));
-        f.T.Frames(20);
+        f.Settle();
         Assert.Equal([new(0, 1), new(1, 1), new(0, 0), new GridCoord(1, 0)],
             root.Children.Select(c => c.GetComponent<Piece>()).OfType<Piece>().Select(p => p.CurrentGridCoord));
     }
@@ -166,7 +166,7 @@ public sealed class PlayTests
         Assert.False(set.IsMergedWith(zero, GridCoord.Right));
         Assert.True(f.LooksMatchNeighbours(zero));
         Assert.All(set.All.Where(p => p.Node.Parent == f.Pieces.PieceRoot!.Node), p => Assert.True(f.LooksMatchNeighbours(p), $"piece {p.Data.ID}"));
-        f.T.Frames(40);
+        f.Settle();
         Assert.All(set.All, p => Assert.True(f.LooksMatchNeighbours(p), $"piece {p.Data.ID}"));
     }
 

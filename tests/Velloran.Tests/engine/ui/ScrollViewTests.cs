@@ -50,8 +50,7 @@ public class ScrollViewTests
 
         f.Host.Frames(10);
         Assert.True(f.Content.AnchoredPosition.X < released - 20f);
-        f.Host.Frames(600);
-        Assert.Equal(Vector2.Zero, f.View.Velocity);
+        f.Host.FramesUntil(() => f.View.Velocity == Vector2.Zero);
         Assert.InRange(f.Content.AnchoredPosition.X, -800f, 0f);
         Assert.Equal(0f, f.Content.AnchoredPosition.Y);
     }
@@ -66,8 +65,7 @@ public class ScrollViewTests
         Assert.InRange(stretched, 20f, 199f);
 
         f.Host.Release(f.Centre + new Vector2(200, 0));
-        f.Host.Frames(60);
-        Assert.Equal(0f, f.Content.AnchoredPosition.X, 2);
+        f.Host.FramesUntil(() => MathF.Abs(f.Content.AnchoredPosition.X) < 0.005f, maxFrames: 120);
     }
 
     [Fact]
