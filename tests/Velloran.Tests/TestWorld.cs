@@ -78,6 +78,13 @@ public sealed class TestWorld
         Release(point);
     }
 
+    /// <summary>Presses a key by name and runs the frame that routes it.</summary>
+    public void Key(string name)
+    {
+        World.Keys.Press(name);
+        StepFrame(Step);
+    }
+
     /// <summary>Clicks the centre of a node's rectangle.</summary>
     public void Click(Node node) => Click(PointOf(node));
 

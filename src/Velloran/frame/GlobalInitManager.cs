@@ -1,5 +1,3 @@
-using Velloran.Platform;
-
 namespace Velloran.Frame;
 
 /// <summary>

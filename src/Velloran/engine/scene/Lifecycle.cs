@@ -1,5 +1,4 @@
 using System.Buffers;
-using Velloran.Platform;
 
 namespace Velloran.Engine;
 

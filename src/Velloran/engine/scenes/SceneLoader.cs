@@ -1,5 +1,3 @@
-using Velloran.Platform;
-
 namespace Velloran.Engine;
 
 /// <summary>

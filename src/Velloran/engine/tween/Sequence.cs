@@ -88,17 +88,18 @@ public sealed class Sequence : Tween
         foreach (var e in _entries)
         {
             if (e.Tween is not { IsActive: true } t) continue;
-            if (ReferenceEquals(t.Target, target) || (t is Sequence s && s.HasActiveChild(target))) return true;
+            if (Matches(t, target, byTag: false) || (t is Sequence s && s.HasActiveChild(target))) return true;
         }
         return false;
     }
 
-    internal static bool Matches(Tween t, object key, bool byTag) => byTag ? Equals(t.Tag, key) : ReferenceEquals(t.Target, key);
+    internal static bool Matches(Tween t, object key, bool byTag) =>
+        byTag ? Equals(t.Tag, key) : ReferenceEquals(t.Target, key) || (key is Node node && ReferenceEquals(t.Owner, node));
 
     private void Invoke(Action callback)
     {
         try { callback(); }
-        catch (Exception e) { Runner?.Log.Error($"sequence callback failed: {e}"); }
+        catch (Exception e) { FindRunner()?.Log.Error($"sequence callback failed: {e}"); }
     }
 
     private record struct Entry(float At, Tween? Tween, Action? Callback, bool Fired = false);

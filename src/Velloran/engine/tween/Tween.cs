@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -7,8 +6,9 @@ namespace Velloran.Engine;
 /// Something that runs on the tween clock: after its delay it plays for its duration, then completes
 /// (its completion callbacks run once). It starts playing at the first frame it is advanced in, and
 /// reads its start values then. It can be killed, at once or by jumping to its end. A tween whose
-/// target node is destroyed dies silently: no more steps, no completion. Awaiting a tween resumes on
-/// the main thread once it has completed or been killed.
+/// target node is destroyed dies silently: no more steps, no completion. A tween of a named member
+/// of its target replaces the one already running on that member when it starts. Awaiting a tween
+/// resumes on the main thread once it has completed or been killed.
 /// </summary>
 public abstract class Tween
 {
@@ -17,7 +17,6 @@ public abstract class Tween
 
     private Action? _onComplete;
     private TaskCompletionSource? _done;
-    private TweenRunner? _runner;
     private double _elapsed;
     private bool _started;
 
@@ -31,6 +30,21 @@ public abstract class Tween
     /// <summary>What the tween animates, for kills by target.</summary>
     public object? Target { get; internal set; }
 
+    /// <summary>The node the target belongs to (the target itself, or its rectangle's or component's node); kills by node reach it.</summary>
+    public Node? Owner => Target switch
+    {
+        Node n => n,
+        Component c => c.Node,
+        RectTransform r => r.Node,
+        _ => null,
+    };
+
+    /// <summary>The member of the target it drives ("scale", "alpha", ...); none for free-form tweens.</summary>
+    public string? Member { get; internal set; }
+
+    /// <summary>The clock it was added to; a sequence's children use their sequence's.</summary>
+    internal TweenRunner? Runner { get; set; }
+
     /// <summary>A label for kills by tag.</summary>
     public object? Tag { get; internal set; }
 
@@ -40,9 +54,6 @@ public abstract class Tween
 
     /// <summary>The sequence this tween was put into; it then runs on the sequence's time only.</summary>
     public Sequence? Parent { get; internal set; }
-
-    /// <summary>The runner that advances this tween (a sequence child's is its sequence's).</summary>
-    internal TweenRunner? Runner { get => _runner ?? Parent?.Runner; set => _runner = value; }
 
     internal void AddCompleteCallback(Action callback) => _onComplete += callback;
 
@@ -84,6 +95,7 @@ public abstract class Tween
         if (!_started)
         {
             _started = true;
+            if (Member is not null) FindRunner()?.Claim(this);
             if (!Begin()) return;
         }
         bool finishing = time - Delay >= Duration - Epsilon;
@@ -102,7 +114,7 @@ public abstract class Tween
     /// <summary>Kills the tween after a fault of its own, with one error line.</summary>
     protected void Fail(Exception e)
     {
-        Runner?.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
+        FindRunner()?.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
         MarkKilled();
     }
 
@@ -123,15 +135,17 @@ public abstract class Tween
     {
         IsComplete = true;
         try { _onComplete?.Invoke(); }
-        catch (Exception e) { Runner?.Log.Error($"tween completion failed: {e}"); }
+        catch (Exception e) { FindRunner()?.Log.Error($"tween completion failed: {e}"); }
         _done?.TrySetResult();
     }
 
-    private bool TargetDestroyed() => Target switch
+    internal TweenRunner? FindRunner()
     {
-        Node n => n.IsDestroyedInHierarchy,
-        Component c => c.IsDestroyed || (c.Node?.IsDestroyedInHierarchy ?? false),
-        RectTransform r => r.Node.IsDestroyedInHierarchy,
-        _ => false,
-    };
+        for (Tween? t = this; t is not null; t = t.Parent)
+            if (t.Runner is { } runner) return runner;
+        return null;
+    }
+
+    private bool TargetDestroyed() =>
+        (Target is Component { IsDestroyed: true }) || (Owner?.IsDestroyedInHierarchy ?? false);
 }
