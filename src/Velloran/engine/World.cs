@@ -11,12 +11,13 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class World
 {
+    // flows with the logical call, so worlds on parallel test threads stay apart
+    private static readonly AsyncLocal<World?> current = new();
+
     private readonly List<Scene> _scenes = new();
     private readonly List<Component> _updateList = new();
     private readonly List<Node> _destroyQueue = new();
     private bool _structureChanged = true;
-
-    private static readonly AsyncLocal<World?> current = new();
 
     public World(HostServices? services = null)
     {
@@ -31,10 +32,7 @@ public sealed class World
         _scenes.Add(ActiveScene);
     }
 
-    /// <summary>
-    /// The world whose frame is running, or the one a host or test made current; it flows with the
-    /// logical call, so worlds on parallel test threads stay apart.
-    /// </summary>
+    /// <summary>The world whose frame is running, or the one a host or test made current.</summary>
     public static World? Current => current.Value;
 
     /// <summary>The current world; fails when none was made current.</summary>
