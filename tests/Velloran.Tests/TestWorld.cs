@@ -96,13 +96,13 @@ public sealed class TestWorld
         Release(to);
     }
 
-    /// <summary>What the last frame drew, in drawing order (bounds in canvas units).</summary>
+    /// <summary>What the last frame drew, in drawing order (bounds from the top-left corner, y down).</summary>
     public List<DrawnItem> Drawn()
     {
         var screen = new RectF(0f, 0f, Canvas.ReferenceSize.X, Canvas.ReferenceSize.Y);
         var items = new List<DrawnItem>();
         foreach (ref readonly var c in World.Renderer.Commands.AsSpan())
-            items.Add(new DrawnItem(c.Kind, c.Node.Path, c.Node, c.Bounds, c.Color, c.Text, c.Visible && c.Bounds.Overlaps(screen)));
+            items.Add(new DrawnItem(c.Kind, c.Node.Path, c.Node, Canvas.ToTopLeft(c.Bounds), c.Color, c.Text, c.Visible && c.Bounds.Overlaps(screen)));
         return items;
     }
 

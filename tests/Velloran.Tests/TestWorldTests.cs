@@ -54,4 +54,23 @@ public class TestWorldTests
         Assert.Equal(0.5625f, t.World.Canvas.ScaleFactor);
         Assert.Equal(new Vector2(960 - 1080 * 0.5625f / 2, 0), t.World.Canvas.Offset);
     }
+
+    [Fact]
+    public void Gestures_and_drawn_bounds_use_the_units_of_scripts_and_dumps()
+    {
+        var t = new TestWorld();
+        var node = t.Root.AddChild("Btn");
+        node.Rect.AnchoredPosition = new Vector2(-300, 500);   // 500 above the centre of the canvas
+        node.Rect.SizeDelta = new Vector2(100, 100);
+        node.AddComponent<Image>();
+        int clicks = 0;
+        node.AddComponent<Button>().OnClick += () => clicks++;
+
+        t.Click(new Vector2(240, 1460));   // the centre read with y up: nothing there
+        Assert.Equal(0, clicks);
+        t.Click(new Vector2(240, 460));
+        Assert.Equal(1, clicks);
+        Assert.Equal(new RectF(190, 410, 100, 100), t.Drawn().Single(d => d.Node == node).Bounds);
+        Assert.Equal(new Vector2(240, 460), TestWorld.PointOf(node));
+    }
 }
