@@ -29,6 +29,7 @@ public sealed class SettingsPopupTests
     public void Data_that_is_not_a_flag_logs_the_type_error_and_changes_nothing(object data, string typeName)
     {
         var f = new UiFixture();
+        f.T.ExpectError("【架构异常】设置界面希望接受bool类型");
         var popup = f.Show<SettingsPopup>()!;
         int events = f.Events.Count;
         bool buttons = popup.BtnRoot!.ActiveSelf, privacy = popup.PrivacyRoot!.ActiveSelf;

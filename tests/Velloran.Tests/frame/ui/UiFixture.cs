@@ -4,6 +4,7 @@ using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Board;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Frame.Ui;
 
@@ -16,13 +17,11 @@ internal sealed class UiFixture
     public UiFixture()
     {
         T = new TestWorld();
-        Host = new HeadlessHost(T.World);
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
-        foreach (var table in new[] { "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig" })
-            T.Assets.Add(table, new TextAsset(File.ReadAllText(Path.Combine(Content.ContentFiles.ContentDir, "tables", table + ".json"))));
+        GameTables.AddTo(T.Assets, "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig");
         foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
@@ -32,7 +31,7 @@ internal sealed class UiFixture
     }
 
     public TestWorld T { get; }
-    public HeadlessHost Host { get; }
+    public TestWorld Host => T;
     public RecordingSounds Sounds { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
     public RecordingBrowser Browser { get; } = new();
