@@ -9,6 +9,12 @@ namespace Velloran.Content;
 /// </summary>
 public static class ArtKeys
 {
+    // Chapter pictures (keys from the saga map): MapTitle 900 × 260, the chapter name goes on its band centred
+    // at (450, 160); LevelTitleBg 800 × 140, the level name centred at (400, 62); LevelFrame 1000 × 1000 and
+    // LevelDescBg 900 × 320 stretch as nine-slices with these borders; LevelLock 900 × 1200; MapBg 1080 × 1920.
+    public const int LevelFrameBorder = 80;
+    public const int LevelDescBgBorder = 64;
+
     // Loading screen: background 1080 × 1920 (opaque); second layer 512 × 512, tiles seamlessly (scroll it);
     // logo 900 × 460, the name and a puzzle-piece emblem; loading bar track and fill 760 × 64, border 32.
     public const string LoadingBg = "UI_Loading_Bg";
