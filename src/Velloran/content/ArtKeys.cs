@@ -59,6 +59,11 @@ public static class ArtKeys
     public const string HomeButton = "UI_Btn_Home";
     public const string RestartButton = "UI_Btn_Restart";
 
+    // Marks 96 × 96 to put beside a label or over a tile: watch a video, time, locked.
+    public const string IconAd = "UI_Icon_Ad";
+    public const string IconClock = "UI_Icon_Clock";
+    public const string IconLock = "UI_Icon_Lock";
+
     // Page indicator dots 72 × 72 (the page number goes on top).
     public const string DotOn = "UI_Dot_On";
     public const string DotOff = "UI_Dot_Off";

@@ -143,6 +143,8 @@ internal sealed class ScreenMocks(Func<string, Raster> picture)
         Put(s, picture("Img_Garden_Level_3"), 90, 300, 900, 1080);
         Put(s, picture(ArtKeys.FrostOverlay), 0, 0);
         Put(s, picture(ArtKeys.SettingsButton), 910, 40);
+        Slice(s, picture(ArtKeys.CoinBar), 380, 150, 320, 96, 48, 0);
+        Put(s, picture(ArtKeys.IconClock), 370, 148);
         string[] boosters = ["Icon_FreezeBooster", "Icon_CheckBooster", "Icon_PickupBooster"];
         for (int i = 0; i < 3; i++)
         {
@@ -160,6 +162,7 @@ internal sealed class ScreenMocks(Func<string, Raster> picture)
         Put(s, picture(ArtKeys.ReviveArt), 340, 640);
         Put(s, picture(ArtKeys.ButtonOrange), 120, 1130);
         Put(s, picture(ArtKeys.ButtonBlue), 560, 1130);
+        Put(s, picture(ArtKeys.IconAd), 590, 1150);
         Put(s, picture(ArtKeys.LoseArt), 340, 1450, 240, 240);
         return s;
     }
