@@ -19,8 +19,10 @@ public static class LoadingScreen
         var popup = layer.GetComponentInChildren<LoadingPopup>(includeInactive: true);
         if (popup is null)
         {
-            var node = layer.AddChild(LoadingPopupTemplate.NAME);
+            // built detached, so it wakes with its fields in place
+            var node = new Node(LoadingPopupTemplate.NAME);
             popup = LoadingPopupTemplate.Build(node);
+            node.SetParent(layer);
         }
         else
         {
