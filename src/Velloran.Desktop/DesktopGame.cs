@@ -93,7 +93,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
         GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
-        loader.Register(StartupFailedScene.Name, root => StartupFailedScene.Build(root, Path.GetFullPath(_folders.PrefsFile)));
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, ShowStartupFailure));
         loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
@@ -109,11 +108,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
-    private void ShowStartupFailure(Exception failure)
-    {
-        LoadingScreen.Find()?.Node.SetActive(false);
-        _world.SceneLoader.LoadAsync(StartupFailedScene.Name);
-    }
+    private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
 
     private void Close(PosixSignalContext signal)
     {
