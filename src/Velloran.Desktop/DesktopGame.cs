@@ -120,7 +120,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _window.FitCanvas(_world.Canvas);
         FollowAtlasScale();
-        bool scripted = _script is { Running: true };
+        // a script starts once the generated content is there, so its frame counts hold on a first start too
+        bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
