@@ -13,12 +13,17 @@ namespace Velloran.Desktop.Render;
 internal sealed unsafe class TextPainter
 {
     private readonly GlyphAtlas _atlas;
+    private readonly QuadBatch _batch;
     private readonly List<(int Start, int End, float Width)> _lines = new();
 
-    public TextPainter(GlyphAtlas atlas) => _atlas = atlas;
+    public TextPainter(GlyphAtlas atlas, QuadBatch batch)
+    {
+        _atlas = atlas;
+        _batch = batch;
+    }
 
     /// <summary>Draws <paramref name="text"/> in a rectangle of <paramref name="size"/> pixels centred on <paramref name="center"/>.</summary>
-    public void Draw(string text, Vector2 center, Vector2 size, float rotation, float pixelHeight, TextAlignment alignment, Color tint)
+    public void Draw(string text, Vector2 center, Vector2 size, float cos, float sin, float pixelHeight, TextAlignment alignment, Color tint)
     {
         var font = _atlas.Font;
         if (font.GlyphCount == 0 || pixelHeight <= 0f) return;
@@ -29,7 +34,7 @@ internal sealed unsafe class TextPainter
         float blockHeight = _lines.Count * pixelHeight;
         float top = -size.Y / 2f + row * (size.Y - blockHeight) / 2f;
         float padding = font.GlyphPadding;
-        var origin = Vector2.Zero;
+        var texture = font.Texture;
         for (int l = 0; l < _lines.Count; l++)
         {
             var (start, end, width) = _lines[l];
@@ -45,11 +50,10 @@ internal sealed unsafe class TextPainter
                 var rec = font.Recs[g];
                 if (rune.Value != ' ')
                 {
-                    var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                    float sx = rec.X - padding, sy = rec.Y - padding, sw = rec.Width + 2 * padding, sh = rec.Height + 2 * padding;
                     var local = new Vector2(x + (info.OffsetX - padding) * scale, y + (info.OffsetY - padding) * scale);
-                    var dest = new Rectangle(center.X, center.Y, source.Width * scale, source.Height * scale);
-                    origin = -local;
-                    Raylib.DrawTexturePro(font.Texture, source, dest, origin, rotation, tint);
+                    var uv = new Vector4(sx / texture.Width, sy / texture.Height, (sx + sw) / texture.Width, (sy + sh) / texture.Height);
+                    _batch.Add(null, texture.Id, center, cos, sin, local, new Vector2(sw * scale, sh * scale), uv, tint, Vector4.Zero);
                 }
                 x += Advance(info, rec) * scale;
             }
