@@ -22,8 +22,9 @@ namespace Velloran.Desktop;
 
 /// <summary>
 /// The game on the desktop: installs the platform facilities, opens the window, runs the start-up
-/// steps and then one frame per display refresh (or a fixed 1/60 s while a script runs) until the
-/// window closes or the script quits.
+/// steps and then one frame per display refresh (or, while a script runs, frames of a fixed 1/60 s as
+/// fast as they go) until the window closes or the script quits. A frame whose picture would not change
+/// is stepped but not painted: the last image stays on screen.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
@@ -31,6 +32,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
+
+    // an unchanged picture is still painted this often, in case the window system lost it
+    private const double RepaintAtLeastEverySeconds = 1.0;
 
     private readonly GameOptions _options;
     private readonly DataFolders _folders;
@@ -45,8 +49,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
     private ScriptRunner? _script;
+    private FramePacer _pacer = null!;
+    private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
-    private long _frames;
+    private long _frames, _painted, _drawCalls;
+    private int _shownFingerprint;
+    private bool _inputArrived;
+    private double _lastPaint = double.NegativeInfinity;
 
     public DesktopGame(GameOptions options, DataFolders folders)
     {
@@ -90,6 +99,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             _world.SceneLoader.Load(StartupFailedScene.Name);
         }
         _script = script is null ? null : new ScriptRunner(script);
+        _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -97,7 +107,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
-        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
@@ -111,28 +121,51 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _window.FitCanvas(_world.Canvas);
         bool scripted = _script is { Running: true };
+        float dt = _pacer.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
 
-        float dt = scripted ? ScriptStep : Raylib.GetFrameTime();
-        _world.Step(dt);
+        _world.Step(scripted ? ScriptStep : dt);
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
+        if (NeedsPaint()) Paint();
+        else Raylib.PollInputEvents(); // what presenting a frame would have done
+        _inputArrived = false;
+        ++_frames;
+        if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        if (!scripted) _pacer.WaitForNextFrame();
+    }
+
+    private bool NeedsPaint()
+    {
+        int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
+        bool changed = fingerprint != _shownFingerprint;
+        _shownFingerprint = fingerprint;
+        return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
+            || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
+    }
+
+    private void Paint()
+    {
         Raylib.BeginDrawing();
         _painter.Paint(_world);
         Raylib.EndDrawing();
-        if (++_frames == 1) LogFirstFrame();
-        if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        _drawCalls += _painter.Flushes;
+        _lastPaint = _world.Time.UnscaledTime;
+        if (++_painted == 1) LogFirstFrame();
     }
 
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
+        _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
+        _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
+        _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) Keyboard.Press(key);
     }
 
@@ -146,9 +179,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
         _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _inputArrived = true;
     }
 
-    void IScriptTarget.Key(string name) => Keyboard.Press(name);
+    void IScriptTarget.Key(string name)
+    {
+        Keyboard.Press(name);
+        _inputArrived = true;
+    }
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
@@ -167,6 +205,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
+
+    void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
+        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms"));
 
     void IScriptTarget.Quit() => _quit = true;
 
@@ -191,6 +232,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     public void Dispose()
     {
         if (_audio is RaylibAudio) Raylib.CloseAudioDevice();
+        _painter.Dispose();
         _window.Dispose();
     }
 }
