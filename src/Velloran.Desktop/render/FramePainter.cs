@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velloran.Desktop.Fonts;
 using Velloran.Engine;
+using Material = Velloran.Engine.Material;
 
 namespace Velloran.Desktop.Render;
 
@@ -55,7 +56,7 @@ internal sealed class FramePainter : IDisposable
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible) DrawGraphic(c, canvas, screenHeight);
+                    if (c.Visible) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }
         }
@@ -92,7 +93,8 @@ internal sealed class FramePainter : IDisposable
         _atlas.RebuildIfNeeded();
     }
 
-    private void DrawGraphic(in DrawCommand c, Canvas canvas, float screenHeight)
+    // next: the command drawn right after, which may cover the middle of this one
+    private void DrawGraphic(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight)
     {
         float scale = canvas.ScaleFactor;
         var center = ToWindow(c.Center, canvas, screenHeight);
@@ -114,7 +116,9 @@ internal sealed class FramePainter : IDisposable
                     uv = new Vector4(s.Region.X / t.Width, top / t.Height, (s.Region.X + s.Region.Width) / t.Width, (top + s.Region.Height) / t.Height);
                 }
                 var r = c.Corners.Scaled(scale);
-                _batch.Add(c.Material, id, center, cos, sin, -size / 2f, size, uv, tint, new Vector4(r.TopLeft, r.TopRight, r.BottomRight, r.BottomLeft));
+                var radii = new Vector4(r.TopLeft, r.TopRight, r.BottomRight, r.BottomLeft);
+                if (Hole(c, next, canvas, screenHeight, cos, sin) is { } hole) AddFrame(c.Material, id, center, cos, sin, size, uv, tint, radii, hole);
+                else _batch.Add(c.Material, id, center, cos, sin, -size / 2f, size, uv, tint, radii);
                 break;
             }
             case DrawKind.RawImage:
@@ -130,6 +134,43 @@ internal sealed class FramePainter : IDisposable
             case DrawKind.Text when c.Text is { Length: > 0 } text:
                 _text?.Draw(text, center, size, cos, sin, c.FontSize * scale, c.Alignment, tint);
                 break;
+        }
+    }
+
+    // The middle of a quad that the next one covers with opaque pixels, in the quad's own pixels from its
+    // centre: the next one's rectangle less its rounded corners and soft edge. None when it would not cover.
+    private static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
+    {
+        if (next is not { Kind: DrawKind.Image, Material: null } || !next.Visible || next.Color.A < 1f) return null;
+        if (next.Rotation != c.Rotation || next.HasClip != c.HasClip || next.Clip != c.Clip) return null;
+        if (next.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
+        float scale = canvas.ScaleFactor;
+        var d = ToWindow(next.Center, canvas, screenHeight) - ToWindow(c.Center, canvas, screenHeight);
+        var offset = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
+        var r = next.Corners.Scaled(scale);
+        float inset = MathF.Max(MathF.Max(r.TopLeft, r.TopRight), MathF.Max(r.BottomRight, r.BottomLeft)) + 1f;
+        var half = next.Size * scale / 2f - new Vector2(inset);
+        var outer = c.Size * scale / 2f;
+        var min = Vector2.Max(offset - half, -outer);
+        var max = Vector2.Min(offset + half, outer);
+        return min.X < max.X && min.Y < max.Y ? (min, max) : null;
+    }
+
+    // a quad drawn as the four strips around its hidden middle
+    private void AddFrame(Material? material, uint texture, Vector2 center, float cos, float sin, Vector2 size, Vector4 uv, Color tint,
+        Vector4 radii, (Vector2 Min, Vector2 Max) hole)
+    {
+        var min = -size / 2f;
+        var max = size / 2f;
+        var (h0, h1) = hole;
+        Strip(new Vector2(min.X, min.Y), new Vector2(max.X, h0.Y));
+        Strip(new Vector2(min.X, h1.Y), new Vector2(max.X, max.Y));
+        Strip(new Vector2(min.X, h0.Y), new Vector2(h0.X, h1.Y));
+        Strip(new Vector2(h1.X, h0.Y), new Vector2(max.X, h1.Y));
+
+        void Strip(Vector2 from, Vector2 to)
+        {
+            if (to.X > from.X && to.Y > from.Y) _batch.AddPart(material, texture, center, cos, sin, min, size, uv, tint, radii, from, to - from);
         }
     }
 

@@ -69,7 +69,12 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <paramref name="uv"/> holds u0 v0 u1 v1. A texture of 0 draws the plain colour.
     /// </summary>
     public void Add(Material? material, uint texture, Vector2 center, float cos, float sin, Vector2 min, Vector2 size,
-        Vector4 uv, Color color, Vector4 radii)
+        Vector4 uv, Color color, Vector4 radii) =>
+        AddPart(material, texture, center, cos, sin, min, size, uv, color, radii, min, size);
+
+    /// <summary>Queues the part of a quad between <paramref name="partMin"/> and <paramref name="partMin"/> + <paramref name="partSize"/>, drawn as that part of the whole.</summary>
+    public void AddPart(Material? material, uint texture, Vector2 center, float cos, float sin, Vector2 min, Vector2 size,
+        Vector4 uv, Color color, Vector4 radii, Vector2 partMin, Vector2 partSize)
     {
         var shader = _shaders.For(material);
         bool sameRun = shader == _shader && material == _material && (texture == 0 || _texture == 0 || texture == _texture);
@@ -79,17 +84,18 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (texture != 0) _texture = texture;
 
         var half = size * 0.5f;
+        var mid = min + half;
         uint rgba = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
         float textured = texture == 0 ? 0f : 1f;
         var v = _vertices + _count * 4;
         for (int k = 0; k < 4; k++)
         {
-            float fx = k is 1 or 2 ? 1f : 0f, fy = k >= 2 ? 1f : 0f;
-            var local = min + new Vector2(fx * size.X, fy * size.Y);
+            var local = partMin + new Vector2(k is 1 or 2 ? partSize.X : 0f, k >= 2 ? partSize.Y : 0f);
+            var f = (local - min) / size;
             v[k].Position = center + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
-            v[k].TexCoord = new Vector2(fx == 0f ? uv.X : uv.Z, fy == 0f ? uv.Y : uv.W);
+            v[k].TexCoord = new Vector2(uv.X + (uv.Z - uv.X) * f.X, uv.Y + (uv.W - uv.Y) * f.Y);
             v[k].Color = rgba;
-            v[k].Local = new Vector2((fx * 2f - 1f) * half.X, (fy * 2f - 1f) * half.Y);
+            v[k].Local = local - mid;
             v[k].HalfSize = half;
             v[k].Radii = radii;
             v[k].Textured = textured;

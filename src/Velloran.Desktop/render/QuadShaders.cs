@@ -55,7 +55,8 @@ internal static class QuadShaders
         }
         vec4 baseColor(vec2 uv)
         {
-            return fragTextured > 0.5 ? texture(texture0, uv) * fragColor : fragColor;
+            if (fragTextured < 0.5) return fragColor;
+            return texture(texture0, uv) * fragColor;
         }
         """;
 
