@@ -33,6 +33,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
 
+    // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
+    private const double FirstPictureWaitSeconds = 1.0;
+
     // an unchanged picture is still painted this often, in case the window system lost it
     private const double RepaintAtLeastEverySeconds = 1.0;
 
@@ -48,6 +51,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly FileAssetStore _assets;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
@@ -85,7 +89,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
-        Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        _assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        Host.Assets = _assets;
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
@@ -141,6 +146,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     private bool NeedsPaint()
     {
+        if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
         int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
         bool changed = fingerprint != _shownFingerprint;
         _shownFingerprint = fingerprint;
@@ -207,7 +213,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
     void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
-        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms"));
+        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}"));
 
     void IScriptTarget.Quit() => _quit = true;
 
