@@ -125,6 +125,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        FollowAtlasScale();
         bool scripted = _script is { Running: true };
         float dt = _pacer.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
@@ -164,6 +165,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         if (++_painted == 1) LogFirstFrame();
     }
 
+    // texts are measured again when the glyphs are rasterised at a new size
+    private void FollowAtlasScale()
+    {
+        if (_atlas is null) return;
+        _atlas.FitScale(_world.Canvas.ScaleFactor);
+        if (_world.TextMeasurer is not AtlasTextMeasurer m || m.PixelSize != _atlas.PixelSize)
+            _world.TextMeasurer = new AtlasTextMeasurer(_atlas);
+    }
+
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
@@ -172,7 +182,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
         _inputArrived |= _keys.Count > 0;
-        foreach (var key in _keys) Keyboard.Press(key);
+        foreach (var key in _keys) _world.Keys.Press(key);
     }
 
     private static void LogFirstFrame()
@@ -190,7 +200,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Key(string name)
     {
-        Keyboard.Press(name);
+        _world.Keys.Press(name);
         _inputArrived = true;
     }
 

@@ -131,8 +131,8 @@ internal sealed class FramePainter : IDisposable
             case DrawKind.Shaded:
                 _batch.Add(c.Material, _white.Id, center, cos, sin, -size / 2f, size, WholeTexture, tint, Vector4.Zero);
                 break;
-            case DrawKind.Text when c.Text is { Length: > 0 } text:
-                _text?.Draw(text, center, size, cos, sin, c.FontSize * scale, c.Alignment, tint);
+            case DrawKind.Text when c.Lines is { Text.Length: > 0 } lines:
+                _text?.Draw(lines, center, size, cos, sin, c.FontSize * scale, tint);
                 break;
         }
     }
