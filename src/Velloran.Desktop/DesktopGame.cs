@@ -23,9 +23,10 @@ namespace Velloran.Desktop;
 
 /// <summary>
 /// The game on the desktop: installs the platform facilities, opens the window and runs one frame per
-/// display refresh (or a fixed 1/60 s while a script runs) until the window closes or the script quits.
-/// Start-up runs inside those frames: the generated content is awaited, then the start scene's
-/// pipeline brings the managers up behind the loading screen.
+/// display refresh (or, while a script runs, frames of a fixed 1/60 s as fast as they go) until the
+/// window closes or the script quits. Start-up runs inside those frames: the generated content is
+/// awaited, then the start scene's pipeline brings the managers up behind the loading screen. A frame
+/// whose picture would not change is stepped but not painted: the last image stays on screen.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
@@ -33,6 +34,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
+
+    // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
+    private const double FirstPictureWaitSeconds = 1.0;
+
+    // an unchanged picture is still painted this often, in case the window system lost it
+    private const double RepaintAtLeastEverySeconds = 1.0;
 
     private readonly GameOptions _options;
     private readonly DataFolders _folders;
@@ -46,10 +53,16 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly FileAssetStore _assets;
     private ScriptRunner? _script;
+    private FramePacer _pacer = null!;
+    private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported;
-    private long _frames;
+    private long _frames, _painted, _drawCalls;
+    private int _shownFingerprint;
+    private bool _inputArrived;
+    private double _lastPaint = double.NegativeInfinity;
 
     public DesktopGame(GameOptions options, DataFolders folders)
     {
@@ -80,7 +93,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
-        Host.Assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        Host.Assets = _assets;
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
@@ -93,9 +107,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
         GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
-        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, ShowStartupFailure));
+        // the engine's demo shows the engine alone; every other scene is reached through start-up
+        string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
+        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
         loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
+        _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -103,7 +120,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
-        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
@@ -122,26 +139,47 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
+        float dt = _pacer.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
 
-        float dt = scripted ? ScriptStep : Raylib.GetFrameTime();
-        _world.Step(dt);
+        _world.Step(scripted ? ScriptStep : dt);
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        Raylib.BeginDrawing();
-        _painter.Paint(_world);
-        Raylib.EndDrawing();
-        if (++_frames == 1) LogSinceStart("first frame presented");
+        if (NeedsPaint()) Paint();
+        else Raylib.PollInputEvents(); // what presenting a frame would have done
+        _inputArrived = false;
+        ++_frames;
         if (!_homeReported && HomeIsInteractive())
         {
             _homeReported = true;
             LogSinceStart("home interactive");
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        if (!scripted) _pacer.WaitForNextFrame();
+    }
+
+    private bool NeedsPaint()
+    {
+        if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
+        int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
+        bool changed = fingerprint != _shownFingerprint;
+        _shownFingerprint = fingerprint;
+        return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
+            || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
+    }
+
+    private void Paint()
+    {
+        Raylib.BeginDrawing();
+        _painter.Paint(_world);
+        Raylib.EndDrawing();
+        _drawCalls += _painter.Flushes;
+        _lastPaint = _world.Time.UnscaledTime;
+        if (++_painted == 1) LogSinceStart("first frame presented");
     }
 
     // texts are measured again when the glyphs are rasterised at a new size
@@ -156,8 +194,11 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
+        _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
+        _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
+        _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) _world.Keys.Press(key);
     }
 
@@ -174,9 +215,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
         _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _inputArrived = true;
     }
 
-    void IScriptTarget.Key(string name) => _world.Keys.Press(name);
+    void IScriptTarget.Key(string name)
+    {
+        _world.Keys.Press(name);
+        _inputArrived = true;
+    }
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
@@ -196,11 +242,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
+    void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
+        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}"));
+
     void IScriptTarget.Quit() => _quit = true;
 
     public void Dispose()
     {
         if (_audio is RaylibAudio) Raylib.CloseAudioDevice();
+        _painter.Dispose();
         _window.Dispose();
     }
 }

@@ -3,7 +3,7 @@ using Velloran.Frame;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>The scenes <c>--scene NAME</c> can open once start-up is done: the game's own and the desktop's demo.</summary>
+/// <summary>The scenes <c>--scene NAME</c> can open: the game's own, reached through start-up, and the desktop's demo, which needs none.</summary>
 internal static class SceneBuilders
 {
     private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];
