@@ -32,11 +32,11 @@ public static class LoadingPopupTemplate
         var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER, BG_KEY);
         var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER, BG2_KEY);
 
-        var logo = Box(node, "TitleLogo", new Vector2(0.5f, 0.68f), new Vector2(760, 360));
+        var logo = Box(node, "TitleLogo", new Vector2(0.5f, 0.68f), new Vector2(900, 460));
         var logoImage = logo.AddComponent<Image>();
         logoImage.Color = ColorF.FromBytes(250, 190, 70);
         logoImage.Corners = CornerRadii.All(60f);
-        var title = Label(logo, "Title", Vector2.Zero, new Vector2(760, 360), "拼图物语", 120f, Backdrop);
+        var title = Label(logo, "Title", Vector2.Zero, new Vector2(900, 460), "拼图物语", 120f, Backdrop);
         LoadSprite(logoImage, LOGO_KEY, () => title.Node.SetActive(false));
 
         var group = Box(node, "ProgressBarGroup", new Vector2(0.5f, 0.2f), new Vector2(860, 200));
