@@ -104,7 +104,7 @@ public sealed class LoadingScreenTests
         Assert.True(s.Popup.IsWaitingForLogin);
         Assert.True(s.Popup.LoginBtn!.Node.ActiveInHierarchy);
         Assert.False(s.Popup.ProgressBarGroup!.Node.ActiveInHierarchy);
-        new HeadlessHost(s.T.World).Click(s.Popup.LoginBtn.Node);
+        s.T.Click(s.Popup.LoginBtn.Node);
         Assert.Equal(1, login.Taps);
 
         login.Succeed();
@@ -183,6 +183,8 @@ public sealed class LoadingScreenTests
     public void A_scene_that_fails_to_build_logs_the_fatal_line_and_the_screen_stays_up()
     {
         var s = new Switch();
+        s.T.ExpectError("scene Broken failed to load");
+        s.T.ExpectError("【场景加载致命异常】");
         var done = s.Go("Broken");
         s.T.FramesUntil(() => done.IsCompleted);
 

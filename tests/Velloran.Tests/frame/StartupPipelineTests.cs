@@ -94,6 +94,7 @@ public sealed class StartupPipelineTests
         string what, string? archive, string? map, bool throwingSubscriber)
     {
         var f = map is null ? new StartupFixture(archive) : new StartupFixture(archive, map);
+        f.T.ExpectError("【致命错误】初始化管线失败");
         if (throwingSubscriber) InitManager.OnGlobalInitComplete += () => throw new InvalidOperationException("subscriber broke");
         var init = f.Start();
         f.T.Frames(200);

@@ -127,6 +127,7 @@ public class SceneRendererTests
     public void A_graphic_of_its_own_kind_is_drawn_through_its_material_or_reported_once_without_one()
     {
         var t = new TestWorld();
+        t.ExpectError("cannot draw Swirl on Bare");
         var bare = t.Root.AddChild("Bare");
         bare.Rect.SizeDelta = new(10, 10);
         bare.AddComponent<Swirl>();
