@@ -17,6 +17,9 @@ internal sealed class FramePainter : IDisposable
 
     private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
 
+    // below this many hidden pixels, three more quads cost more than the fill they save
+    private const float SmallestHole = 64f * 64f;
+
     private readonly ShaderRegistry _shaders = new();
     private readonly QuadBatch _batch;
     private readonly GlyphAtlas? _atlas;
@@ -153,7 +156,8 @@ internal sealed class FramePainter : IDisposable
         var outer = c.Size * scale / 2f;
         var min = Vector2.Max(offset - half, -outer);
         var max = Vector2.Min(offset + half, outer);
-        return min.X < max.X && min.Y < max.Y ? (min, max) : null;
+        var hole = max - min;
+        return hole.X > 0f && hole.Y > 0f && hole.X * hole.Y >= SmallestHole ? (min, max) : null;
     }
 
     // a quad drawn as the four strips around its hidden middle
