@@ -66,15 +66,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _options = options;
         _folders = folders;
         var log = new DebugLog(new ConsoleLogSink());
-        Host.Log = log;
-        Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
-        Host.Clock = new SystemClock();
+        var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
+        _world = new World(services).MakeCurrent();
         // files are read, missing content generated and the JSON readers compiled while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
+        services.Prefs = FilePreferences.Open(folders.PrefsFile, log, services.Clock);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
@@ -82,15 +81,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
 
-        _world = new World();
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
-        Host.Audio = _audio;
-        Host.Video = _video;
-        Host.Haptics = _haptics;
-        Host.Browser = new SystemBrowser(log);
+        services.Audio = _audio;
+        services.Video = _video;
+        services.Haptics = _haptics;
+        services.Browser = new SystemBrowser(log);
         _assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
-        Host.Assets = _assets;
+        services.Assets = _assets;
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
@@ -193,8 +191,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
-        var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
-        _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
         _inputArrived = true;
     }
 
