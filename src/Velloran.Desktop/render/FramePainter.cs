@@ -22,6 +22,7 @@ internal sealed class FramePainter : IDisposable
 
     private readonly ShaderRegistry _shaders = new();
     private readonly QuadBatch _batch;
+    private readonly Occlusion _occlusion = new();
     private readonly GlyphAtlas? _atlas;
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
@@ -48,6 +49,7 @@ internal sealed class FramePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         _batch.Begin(canvas.ScreenSize);
         int first = ClearToBackdrop(commands, canvas);
+        _occlusion.Find(commands, canvas.ScaleFactor);
         for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -59,7 +61,7 @@ internal sealed class FramePainter : IDisposable
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
+                    if (c.Visible && !_occlusion.IsHidden(i)) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }
         }
