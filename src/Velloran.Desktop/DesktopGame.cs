@@ -16,6 +16,7 @@ using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Desktop;
@@ -88,6 +89,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Haptics = _haptics;
         services.Browser = new SystemBrowser(log);
         _assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
     }
 
