@@ -50,8 +50,10 @@ public sealed partial class StartupBench : IBenchmark
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
+#pragma warning disable VSTHRD002 // the process has exited: both reads are complete
         if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {errors.Result}");
         return output.Result;
+#pragma warning restore VSTHRD002
     }
 
     // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine

@@ -16,14 +16,16 @@ using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Desktop;
 
 /// <summary>
-/// The game on the desktop: installs the platform facilities, opens the window, runs the start-up
-/// steps and then one frame per display refresh (or a fixed 1/60 s while a script runs) until the
-/// window closes or the script quits.
+/// The game on the desktop: installs the platform facilities, opens the window and runs one frame per
+/// display refresh (or a fixed 1/60 s while a script runs) until the window closes or the script quits.
+/// Start-up runs inside those frames: the generated content is awaited, then the start scene's
+/// pipeline brings the managers up behind the loading screen.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
@@ -46,6 +48,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly Task _content;
     private ScriptRunner? _script;
     private volatile bool _quit;
+    private bool _homeReported;
     private long _frames;
 
     public DesktopGame(GameOptions options, DataFolders folders)
@@ -65,9 +68,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        _atlas = face.GetAwaiter().GetResult() is { } located ? new GlyphAtlas(located) : null;
+        _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
+        var entries = BeforeTheLoop(catalogue);
 
         _world = new World();
         _window.FitCanvas(_world.Canvas);
@@ -76,19 +80,24 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
-        Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        var store = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
+        Host.Assets = store;
     }
+
+    // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
+#pragma warning disable VSTHRD002
+    private static T BeforeTheLoop<T>(Task<T> work) => work.GetAwaiter().GetResult();
+#pragma warning restore VSTHRD002
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        bool started = StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
-        SceneBuilders.RegisterAll(_world.SceneLoader);
-        if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
-        else
-        {
-            _world.SceneLoader.Register(StartupFailedScene.Name, StartupFailedScene.Build);
-            _world.SceneLoader.Load(StartupFailedScene.Name);
-        }
+        var loader = _world.SceneLoader;
+        SceneBuilders.RegisterAll(loader);
+        GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
+        loader.Register(StartupFailedScene.Name, root => StartupFailedScene.Build(root, Path.GetFullPath(_folders.PrefsFile)));
+        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, ShowStartupFailure));
+        loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -99,6 +108,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Prefs.Flush();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    // the fatal line is logged; the player is told where the save is, and that it was left alone
+    private void ShowStartupFailure(Exception failure)
+    {
+        LoadingScreen.Find()?.Node.SetActive(false);
+        _world.SceneLoader.LoadAsync(StartupFailedScene.Name);
     }
 
     private void Close(PosixSignalContext signal)
@@ -125,7 +141,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Raylib.BeginDrawing();
         _painter.Paint(_world);
         Raylib.EndDrawing();
-        if (++_frames == 1) LogFirstFrame();
+        if (++_frames == 1) LogSinceStart("first frame presented");
+        if (!_homeReported && HomeIsInteractive())
+        {
+            _homeReported = true;
+            LogSinceStart("home interactive");
+        }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
     }
 
@@ -146,10 +167,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         foreach (var key in _keys) _world.Keys.Press(key);
     }
 
-    private static void LogFirstFrame()
+    private bool HomeIsInteractive() =>
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+
+    private static void LogSinceStart(string what)
     {
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Host.Log.Info(FormattableString.Invariant($"first frame presented {ms:0} ms after process start"));
+        Host.Log.Info(FormattableString.Invariant($"{what} {ms:0} ms after process start"));
     }
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
@@ -179,24 +203,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
     void IScriptTarget.Quit() => _quit = true;
-
-    private void AwaitWithLoadingBar(Task task, StartupProgress progress)
-    {
-        while (!task.IsCompleted)
-        {
-            if (_window.CloseRequested) Environment.Exit(0);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(FramePainter.Background);
-            var size = _window.Size;
-            int w = (int)(size.X * 0.6f), h = Math.Max(6, (int)(size.Y * 0.01f));
-            int x = (int)(size.X - w) / 2, y = (int)(size.Y * 0.6f);
-            Raylib.DrawRectangle(x, y, w, h, new Color(60, 64, 80, 255));
-            Raylib.DrawRectangle(x, y, (int)(w * progress.Fraction), h, new Color(250, 190, 70, 255));
-            Raylib.EndDrawing();
-            Thread.Sleep(15); // leave the cores to the generator where there is no vsync to wait for
-        }
-        task.GetAwaiter().GetResult();
-    }
 
     public void Dispose()
     {

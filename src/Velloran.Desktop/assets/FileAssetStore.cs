@@ -99,7 +99,9 @@ internal sealed class FileAssetStore : IAssetStore
             if (IsDone) return;
             IsDone = true;
             if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
+#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
             var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
+#pragma warning restore VSTHRD002
             if (Released)
             {
                 if (entry is not null && decoded is not null) store._decoder.Release(decoded);
