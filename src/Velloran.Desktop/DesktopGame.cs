@@ -95,7 +95,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
         GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
-        loader.Register(StartupFailedScene.Name, root => StartupFailedScene.Build(root, Path.GetFullPath(_folders.PrefsFile)));
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, ShowStartupFailure));
         loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
@@ -111,11 +110,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
-    private void ShowStartupFailure(Exception failure)
-    {
-        LoadingScreen.Find()?.Node.SetActive(false);
-        _world.SceneLoader.LoadAsync(StartupFailedScene.Name);
-    }
+    private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
 
     private void Close(PosixSignalContext signal)
     {
@@ -127,7 +122,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _window.FitCanvas(_world.Canvas);
         FollowAtlasScale();
-        bool scripted = _script is { Running: true };
+        // a script starts once the generated content is there, so its frame counts hold on a first start too
+        bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;

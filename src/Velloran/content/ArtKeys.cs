@@ -1,7 +1,7 @@
 namespace Velloran.Content;
 
 /// <summary>
-/// Asset keys of the interface pictures (all Sprite, under pictures/ui/). Sizes are pixels and equal
+/// Asset keys of the interface pictures (Sprite, under pictures/ui/) and of the local rewarded video. Sizes are pixels and equal
 /// the canvas units of the 1080 × 1920 layout the picture is drawn for; "border" is the nine-slice
 /// margin on every side (corners kept, edges and middle stretched). Item, booster and activity icons
 /// keep the table keys (Icon_Coin, Icon_FreezeBooster, ... 256 × 256); chapter pictures keep
@@ -94,4 +94,7 @@ public static class ArtKeys
     public const string Wheel = "UI_Wheel";
     public const string WheelPointer = "UI_WheelPointer";
     public const string WheelHub = "UI_WheelHub";
+
+    // The local rewarded video (a VideoClip, not a picture): 320 × 568 GIF, 40 frames of 0.1 s, looping.
+    public const string RewardAdVideo = "Video_RewardAd";
 }

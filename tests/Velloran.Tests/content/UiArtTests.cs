@@ -19,7 +19,8 @@ public sealed class UiPictures
 public sealed class UiArtTests(UiPictures pictures) : IClassFixture<UiPictures>
 {
     private static IEnumerable<string> PublishedKeys() =>
-        typeof(ArtKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        typeof(ArtKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral)
+            .Select(f => (string)f.GetRawConstantValue()!).Where(k => k != ArtKeys.RewardAdVideo);
 
     [Fact]
     public void Every_published_key_is_painted_once_and_catalogued_as_a_sprite_under_its_path()
@@ -96,5 +97,15 @@ public sealed class UiArtTests(UiPictures pictures) : IClassFixture<UiPictures>
         }
         foreach (string key in new[] { ArtKeys.Logo, ArtKeys.Wheel, ArtKeys.FrostOverlay })
             Assert.Equal(UiArt.All.Single(p => p.Key == key).Make(), UiArt.All.Single(p => p.Key == key).Make());
+    }
+
+    [Fact]
+    public void The_rewarded_video_is_a_looping_clip_of_a_few_seconds()
+    {
+        var gif = GifReader.Decode(AdVideo.Make());
+        Assert.True(gif.Loops);
+        Assert.Equal((AdVideo.Width, AdVideo.Height), (gif.Width, gif.Height));
+        Assert.InRange(gif.Frames.Count * AdVideo.DelayCs / 100.0, 2, 6);
+        Assert.NotEqual(gif.Frames[0], gif.Frames[^1]);
     }
 }

@@ -12,9 +12,9 @@ namespace Velloran.Frame;
 public static class LoadingPopupTemplate
 {
     public const string NAME = "LoadingPopup";
-    public const string BG_KEY = "Img_Loading_Bg";
-    public const string BG2_KEY = "Img_Loading_Bg2";
-    public const string LOGO_KEY = "Img_Loading_Logo";
+    public const string BG_KEY = "UI_Loading_Bg";
+    public const string BG2_KEY = "UI_Loading_Pattern";
+    public const string LOGO_KEY = "UI_Logo";
 
     /// <summary>Shader keys of the two background layers.</summary>
     public const string WIPE_SHADER = "LoadingWipe";
