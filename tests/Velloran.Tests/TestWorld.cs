@@ -28,6 +28,8 @@ public sealed class TestWorld
         Host.Video = new NoVideo();
         Host.Haptics = new NoHaptics();
         Host.Browser = new NoBrowser();
+        Host.Ads = new NoAdSdk();
+        Host.Store = new AcceptingStorePlatform();
         InitManager.ResetForTests();
         ResourceManager.ResetForTests();
         Analytics = new RecordingAnalyticsSdk();

@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Progression;
+using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -29,7 +30,8 @@ public static class StartScene
         managers.AddComponent<AudioManager>();
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
-        managers.AddComponent<InstantLogin>();
+        managers.AddComponent<AdsManager>();
+        managers.AddComponent<LoginManager>();
 
         // straight into the persistent scene: the loading screen shows on its popup layer from the first frame
         if (World.Current is { } world && UIManager.Instance is null) UIRoot.Create(world.Persistent.Root);

@@ -16,4 +16,6 @@ public static class Host
     public static IVideoOutput Video { get; set; } = new NoVideo();
     public static IHaptics Haptics { get; set; } = new NoHaptics();
     public static IBrowser Browser { get; set; } = new NoBrowser();
+    public static IAdSdk Ads { get; set; } = new NoAdSdk();
+    public static IStorePlatform Store { get; set; } = new AcceptingStorePlatform();
 }

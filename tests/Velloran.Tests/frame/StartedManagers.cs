@@ -21,7 +21,8 @@ internal static class StartedManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
-        node.AddComponent<InstantLogin>();
+        node.AddComponent<AdsManager>();
+        node.AddComponent<LoginManager>();
         UIRoot.Create(world.Persistent.Root);
         Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
         data.LoadStartupData();

@@ -61,6 +61,9 @@ public static class AnalysisManager
         Sdk.Track(name, properties);
     }
 
+    /// <summary>Hands an event to the SDK without the gate; the SDK keeps it until it has started.</summary>
+    public static void TrackDirect(string name) => Sdk.Track(name, null);
+
     internal static void ResetForTests(IAnalyticsSdk sdk)
     {
         Sdk = sdk;
