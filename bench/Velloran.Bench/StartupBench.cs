@@ -26,7 +26,7 @@ public sealed partial class StartupBench : IBenchmark
         string script = Path.Combine(work, "startup.script");
         File.WriteAllText(script, "wait 120\nquit\n");
         string data = Path.Combine(work, "data");
-        string[] demo = ["--data-dir", data, "--scene", "demo", "--script", script];
+        string[] demo = ["--data-dir", data, "--account", "bench-player", "--scene", "demo", "--script", script];
 
         using var screen = VirtualScreen.Start();
         RunGame(demo, screen); // fills the content cache
@@ -64,7 +64,7 @@ public sealed partial class StartupBench : IBenchmark
 
     private static string RunUntilHome(string dataDir, VirtualScreen screen)
     {
-        using var game = Game.Start(["--data-dir", dataDir], screen);
+        using var game = Game.Start(["--data-dir", dataDir, "--account", "bench-player"], screen);
         if (!game.WaitFor("home interactive", TimeSpan.FromSeconds(60))) throw new InvalidOperationException("the home scene never became interactive:\n" + game.Output);
         // SIGTERM closes the game like its window's close button
         using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();

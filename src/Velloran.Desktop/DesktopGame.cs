@@ -13,11 +13,13 @@ using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
+using Velloran.Desktop.Services;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Desktop;
 
@@ -46,6 +48,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly EventStoreAnalytics _analytics;
     private ScriptRunner? _script;
     private volatile bool _quit;
     private bool _homeReported;
@@ -80,6 +83,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
+        var services = ServiceSettings.Load(folders.Data, log);
+        Host.Ads = new LocalAdSdk(services, _world);
+        Host.Store = new LocalStorePlatform(folders.Data, services, options.Account, _world, log);
+        _analytics = new EventStoreAnalytics(folders.Data, Host.Clock, log);
+        AnalysisManager.Sdk = _analytics;
+        LoginManager.Registration = new StoreRegistration(services.ClientId, services.ClientToken);
         var store = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
         foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
         Host.Assets = store;
@@ -105,6 +114,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
+        _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }

@@ -20,6 +20,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Events)
+        {
+            Services.EventLogPrinter.Print(DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable).Data, options.EventsFilter, Console.Out);
+            return 0;
+        }
         if (options.ContactSheet is { } sheet) return WriteContactSheet(sheet, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");

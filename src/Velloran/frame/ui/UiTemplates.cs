@@ -8,5 +8,6 @@ public static class UiTemplates
     public static IEnumerable<Template> All()
     {
         yield return SettingsPopupTemplate.Build();
+        yield return DevTools.GMPopupTemplate.Build();
     }
 }
