@@ -18,6 +18,7 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
     public const string AppStart = "app_start";
     public const string AppEnd = "app_end";
     public const string AppInstall = "app_install";
+    public const string UserSetOnceEvent = "user_set_once";
 
     private readonly string _path;
     private readonly IClock _clock;
@@ -66,9 +67,13 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
 
     public void SetDynamicSuperProperties(IDynamicSuperProperties source) => _dynamic = source;
 
+    // the profile keeps a key's first value; the store records each first setting as a line of its own
     public void UserSetOnce(IReadOnlyDictionary<string, object?> properties)
     {
-        foreach (var (key, value) in properties) _userOnce.TryAdd(key, value);
+        var added = new Dictionary<string, object?>();
+        foreach (var (key, value) in properties)
+            if (_userOnce.TryAdd(key, value)) added[key] = value;
+        if (added.Count > 0) Track(UserSetOnceEvent, added);
     }
 
     public void Track(string eventName, IReadOnlyDictionary<string, object?>? properties)
@@ -90,7 +95,6 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
             if (_dynamic is not null)
                 foreach (var (key, value) in _dynamic.GetDynamicSuperProperties()) super[key] = value;
             Map(json, "super", super);
-            if (_userOnce.Count > 0) Map(json, "user_once", _userOnce);
             json.WriteEndObject();
         }
         _lines.Add(Encoding.UTF8.GetString(buffer.ToArray()));

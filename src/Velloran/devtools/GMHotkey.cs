@@ -1,17 +1,32 @@
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.DevTools;
 
-/// <summary>F12 opens the cheat panel, the keyboard's way past the coin bar's eleven taps.</summary>
+/// <summary>
+/// Developer keys: F12 opens the cheat panel (the keyboard's way past the coin bar's eleven taps); F10
+/// plays a rewarded video, to try the ad service where no screen offers one.
+/// </summary>
 public sealed class GMHotkey : Component, IKeyHandler
 {
-    public const string KEY = "f12";
+    public const string PANEL_KEY = "f12";
+    public const string AD_KEY = "f10";
+    public const string AD_FROM = "GM";
 
     public bool OnKey(string key)
     {
-        if (key != KEY || UIManager.Instance is not { } ui) return false;
-        _ = ui.ShowPopup<GMPopup>();
-        return true;
+        switch (key)
+        {
+            case PANEL_KEY when UIManager.Instance is { } ui:
+                _ = ui.ShowPopup<GMPopup>();
+                return true;
+            case AD_KEY when AdsManager.Instance is { } ads:
+                ads.PlayRewardAd(AD_FROM, ok => Host.Log.Info(ok ? "<color=orange>【GM】激励视频奖励已发放</color>" : "<color=orange>【GM】激励视频未获得奖励</color>"));
+                return true;
+            default:
+                return false;
+        }
     }
 }
