@@ -58,7 +58,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _options = options;
         _folders = folders;
-        var log = new DebugLog(new ConsoleLogSink());
+        var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
         Host.Log = log;
         Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
         Host.Clock = new SystemClock();

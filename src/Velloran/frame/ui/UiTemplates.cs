@@ -9,5 +9,6 @@ public static class UiTemplates
     {
         yield return SettingsPopupTemplate.Build();
         yield return DevTools.GMPopupTemplate.Build();
+        yield return DevTools.DebugConsoleTemplate.Build();
     }
 }
