@@ -38,6 +38,9 @@ public sealed class TextInput : Component, IKeyHandler
         Refresh();
     }
 
+    // the label may be set after the component is added
+    protected internal override void Start() => Refresh();
+
     protected internal override void OnDisable() => Blur();
 
     protected internal override void OnDestroy()
