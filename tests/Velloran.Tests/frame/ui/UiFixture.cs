@@ -26,7 +26,7 @@ internal sealed class UiFixture
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
         T.Assets.Add(nameof(PopupC), ProbeTemplate<PopupC>());
-        StartupManagers.Start(T.World);
+        StartedManagers.Start(T.World);
         T.Frames(1);
     }
 
@@ -51,8 +51,11 @@ internal sealed class UiFixture
     /// <summary>What a finished show request gave.</summary>
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
-        Assert.True(request.IsCompleted);
-        return request.GetAwaiter().GetResult();
+        Assert.True(request.IsCompletedSuccessfully);
+        // completed, so reading it does not wait
+#pragma warning disable VSTHRD002
+        return request.Result;
+#pragma warning restore VSTHRD002
     }
 
     /// <summary>Shows a popup and lets its entry finish.</summary>
