@@ -43,8 +43,11 @@ public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHand
         _currentIndex = -1;
     }
 
-    /// <summary>Centres page <paramref name="index"/> (clamped to the pages there are), at once or in a short glide.</summary>
-    public void GoToPage(int index, bool instant)
+    /// <summary>
+    /// Centres page <paramref name="index"/> (clamped to the pages there are), at once or in a short
+    /// glide, which may wait <paramref name="delay"/> seconds first (it counts as running meanwhile).
+    /// </summary>
+    public void GoToPage(int index, bool instant, float delay = 0f)
     {
         if (_items.Count == 0 || ContentRect is not { } content || ViewportCenter is null) return;
         Layout.Rebuild(Node.Scene!.Root);
@@ -57,7 +60,7 @@ public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHand
             return;
         }
         _isAutoJumping = true;
-        content.TweenAnchoredPositionX(target, JumpSeconds).SetEase(Ease.OutQuad).OnComplete(() => _isAutoJumping = false);
+        content.TweenAnchoredPositionX(target, JumpSeconds).SetEase(Ease.OutQuad).SetDelay(delay).OnComplete(() => _isAutoJumping = false);
     }
 
     public void OnBeginDrag(PointerEventData e)

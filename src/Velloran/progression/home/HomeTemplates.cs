@@ -12,8 +12,8 @@ namespace Velloran.Progression;
 /// </summary>
 public static class HomeTemplates
 {
-    public static readonly Vector2 PageSize = new(620, 900);
-    public static readonly Vector2 FrameSize = new(620, 800);
+    public static readonly Vector2 PageSize = new(580, 840);
+    public static readonly Vector2 FrameSize = new(580, 750);
     public const float FrameInset = 44f;
     public static readonly Vector2 DotSize = new(72, 72);
 
@@ -36,21 +36,23 @@ public static class HomeTemplates
 
         var area = Place(frame, "PictureArea", Vector2.Zero, FrameSize - new Vector2(FrameInset * 2f, FrameInset * 2f));
         Rounded(area, PictureBack, 12f, raycast: false);
+        // the picture covers the area, its overhang cut off
+        area.AddComponent<ClipRect>();
         var picture = area.AddChild("LevelPicture");
         item.LevelPicture = Rounded(picture, ColorF.Clear, 0f, raycast: false);
-        picture.AddComponent<AspectRatioFitter>().Mode = AspectMode.FitInParent;
+        picture.AddComponent<AspectRatioFitter>().Mode = AspectMode.EnvelopeParent;
         var lockNode = area.AddChild("LockImage");
         lockNode.Rect.StretchToParent();
         Rounded(lockNode, LockColor, 12f, raycast: false);
         item.LockImage = lockNode;
 
-        var banner = Place(scale, "TitleBanner", new Vector2(0, -(PageSize.Y / 2f - 56f)), new Vector2(600, 105));
+        var banner = Place(scale, "TitleBanner", new Vector2(0, -(PageSize.Y / 2f - 52f)), new Vector2(560, 98));
         item.TitleBanner = banner;
         var bannerBg = banner.AddChild("TitleBgImage");
         bannerBg.Rect.StretchToParent();
         item.TitleBgImage = Rounded(bannerBg, RibbonColor, 24f, raycast: false);
         // the banner's band is centred 62 of its 140 units below the top
-        item.LevelTitleText = Label(banner, "LevelTitleText", new Vector2(0, 105f * (70f - 62f) / 140f), new Vector2(460, 90), "", 46f, ColorF.White);
+        item.LevelTitleText = Label(banner, "LevelTitleText", new Vector2(0, 98f * (70f - 62f) / 140f), new Vector2(440, 84), "", 44f, ColorF.White);
 
         root.AddComponent<Button>();
     });

@@ -23,6 +23,9 @@ public sealed class SagaMapPanel : Component
     public Template? IndicatorItemTemplate;
     public int MaxIndicatorCount = 5;
 
+    /// <summary>How long the glide back to the level just won waits for the loading screen's wipe, so the player sees it.</summary>
+    public float ReturnGlideDelay = 0.5f;
+
     /// <summary>The home screen, which a tap on the centred current page starts like its start button.</summary>
     public MainCanvas? Home;
 
@@ -84,7 +87,8 @@ public sealed class SagaMapPanel : Component
             if (data.IsReturnFromLevelWin)
             {
                 // the row stands on the new current level and glides back to the one just won
-                carousel.GoToPage(levelId - 2, instant: false);
+                float delay = LoadingScreen.Find() is { Node.ActiveInHierarchy: true } ? ReturnGlideDelay : 0f;
+                carousel.GoToPage(levelId - 2, instant: false, delay);
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
             }

@@ -18,8 +18,8 @@ public static class MainScene
     public const string Name = GameSceneManager.SCENE_MAIN;
 
     public static readonly ColorF Backdrop = ColorF.FromBytes(92, 70, 96);
-    public static readonly Vector2 GallerySize = new(1080, 980);
-    public const float GalleryY = -10f;
+    public static readonly Vector2 GallerySize = new(1080, 1000);
+    public const float GalleryY = 30f;
     public const float PageSpacing = 24f;
 
     public static void Build(Node root)
@@ -87,7 +87,7 @@ public static class MainScene
         carousel.ViewportCenter = centre.Rect;
         carousel.ContentRect = content.Rect;
 
-        var dots = Place(node, "IndicatorLayout", new Vector2(0, -545), new Vector2(900, 90));
+        var dots = Place(node, "IndicatorLayout", new Vector2(0, -520), new Vector2(900, 90));
         var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
         dotRow.ChildAlignment = TextAlignment.MiddleCenter;
         dotRow.Spacing = 8f;
