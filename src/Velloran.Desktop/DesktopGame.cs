@@ -196,6 +196,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
         _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
+        float wheel = _window.WheelMove();
+        if (wheel != 0f)
+        {
+            _world.Input.InjectScroll(position, wheel);
+            _inputArrived = true;
+        }
         _window.PressedKeys(_keys);
         _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) _world.Keys.Press(key);
@@ -213,6 +219,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
         _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
+        _inputArrived = true;
+    }
+
+    void IScriptTarget.Scroll(Vector2 reference, float notches)
+    {
+        _world.Input.InjectScroll(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), notches);
         _inputArrived = true;
     }
 

@@ -13,7 +13,7 @@ internal static class CommandLine
           --seed N          seed of the game's random source (a whole number)
           --window WxH      window size in pixels (default 540x960, at least 270x480)
           --scene NAME      open the scene NAME first (e.g. demo)
-          --script FILE     run an automation script (wait, click, drag, key, screenshot, dump, quit)
+          --script FILE     run an automation script (wait, click, drag, scroll, key, screenshot, dump, quit)
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
           --contact-sheet PATH

@@ -140,4 +140,23 @@ public sealed class GalleryCarouselTests
         Assert.True(f.Carousel.CurrentIndex >= 1, "a fast flick to the left moved on");
         Assert.Equal(0f, f.Offset(f.Carousel.CurrentIndex), 0.01f);
     }
+
+    [Theory]
+    [InlineData(new[] { -1f }, 3)]
+    [InlineData(new[] { 1f }, 1)]
+    [InlineData(new[] { -1f, -1f, -1f }, 5)]
+    [InlineData(new[] { -0.4f, -0.4f, -0.4f }, 3)]
+    [InlineData(new[] { -0.6f, 0.6f }, 2)]
+    public void The_mouse_wheel_pages_the_gallery_a_page_a_notch_even_while_a_jump_runs(float[] turns, int expected)
+    {
+        var f = new HomeFixture(absoluteLevel: 3).Open().Settle();
+        var at = f.T.World.Canvas.WorldToScreen(Velloran.Engine.Canvas.FromTopLeft(HomeFixture.GalleryPoint));
+        foreach (var turn in turns)
+        {
+            f.T.World.Input.InjectScroll(at, turn);
+            f.T.Frames(2);
+        }
+        f.Settle();
+        Assert.Equal(expected, f.Carousel.CurrentIndex);
+    }
 }

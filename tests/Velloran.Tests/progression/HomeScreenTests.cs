@@ -20,6 +20,7 @@ public sealed class HomeScreenTests
             Assert.Equal(passed, pages[i].LevelPicture!.Node.ActiveSelf);
             Assert.Equal(passed, pages[i].TitleBanner!.ActiveSelf);
             Assert.Equal(!passed, pages[i].LockImage!.ActiveSelf);
+            Assert.Equal(i == 2, pages[i].CurrentBadge!.ActiveSelf);
             Assert.Equal(passed, pages[i].LevelPicture!.Sprite is not null);
         }
         Assert.Equal("二", pages[1].LevelTitleText!.Value);
@@ -72,6 +73,20 @@ public sealed class HomeScreenTests
         Assert.True(f.Panel.GalleryItems[3].LevelPicture!.Node.ActiveSelf);
         Assert.Equal(SagaLevelState.Current, f.Panel.GalleryItems[4].State);
         Assert.Equal(3, f.Panel.IndicatorItems.Single(d => d.IsActive).Number - 1);
+    }
+
+    [Fact]
+    public void Back_from_a_win_behind_the_loading_screen_the_glide_waits_for_its_wipe()
+    {
+        var f = new HomeFixture(absoluteLevel: 5, returnFromWin: true);
+        _ = LoadingScreen.ShowAsync();
+        f.Open();
+        LoadingScreen.Hide();
+        f.T.Frames(20);
+        Assert.True(f.Carousel.IsAutoJumping);
+        Assert.Equal(0f, f.Offset(4), 0.01f);
+        f.T.FramesUntil(() => !f.Carousel.IsAutoJumping, 60);
+        Assert.Equal(0f, f.Offset(3), 0.01f);
     }
 
     [Fact]

@@ -7,9 +7,10 @@ namespace Velloran.Progression;
 /// <summary>
 /// The paging of the chapter gallery, on the node of its scroll view: pages grow toward the centre of
 /// the view and shrink away from it, the page nearest the centre is the current one, and once the row
-/// is slow and free it glides until that page is centred. Left and right arrow keys page it.
+/// is slow and free it glides until that page is centred. The arrow keys and the mouse wheel page it
+/// one page a notch.
 /// </summary>
-public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHandler, IKeyHandler
+public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHandler, IKeyHandler, IScrollHandler
 {
     public const float JumpSeconds = 0.3f;
 
@@ -26,6 +27,8 @@ public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHand
     private bool _isDragging;
     private int _currentIndex = -1;
     private bool _isAutoJumping;
+    private int _jumpTarget;
+    private float _wheel;
 
     /// <summary>Raised with the new index when the page nearest the centre changes.</summary>
     public event Action<int>? OnPageChanged;
@@ -60,6 +63,7 @@ public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHand
             return;
         }
         _isAutoJumping = true;
+        _jumpTarget = i;
         content.TweenAnchoredPositionX(target, JumpSeconds).SetEase(Ease.OutQuad).SetDelay(delay).OnComplete(() => _isAutoJumping = false);
     }
 
@@ -72,15 +76,32 @@ public sealed class GalleryCarousel : Component, IBeginDragHandler, IEndDragHand
 
     public void OnEndDrag(PointerEventData e) => _isDragging = false;
 
-    /// <summary>The arrow keys page the gallery one page at a time, from the page now nearest the centre.</summary>
     public bool OnKey(string key)
     {
         int step = key switch { "left" => -1, "right" => 1, _ => 0 };
-        // a popup over the home screen keeps the keys from the gallery behind it
-        if (step == 0 || _items.Count == 0 || _isDragging || UIManager.Instance is { ActivePopups.Count: > 0 }) return false;
-        GoToPage(Math.Max(_currentIndex, 0) + step, instant: false);
+        if (step == 0 || !CanPage()) return false;
+        Page(step);
         return true;
     }
+
+    /// <summary>A notch towards the player pages on, one away pages back; a touchpad's fractions add up to notches.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!CanPage()) return;
+        if (MathF.Sign(e.ScrollDelta) != MathF.Sign(_wheel)) _wheel = 0f;
+        _wheel += e.ScrollDelta;
+        while (MathF.Abs(_wheel) >= 1f)
+        {
+            Page(_wheel > 0f ? -1 : 1);
+            _wheel -= MathF.Sign(_wheel);
+        }
+    }
+
+    // a popup over the home screen keeps the keys from the gallery behind it
+    private bool CanPage() => _items.Count > 0 && !_isDragging && UIManager.Instance is not { ActivePopups.Count: > 0 };
+
+    // quick presses count from the page a running jump is heading to, so none is lost
+    private void Page(int step) => GoToPage((_isAutoJumping ? _jumpTarget : Math.Max(_currentIndex, 0)) + step, instant: false);
 
     protected internal override void LateUpdate()
     {

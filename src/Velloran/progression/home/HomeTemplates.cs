@@ -54,6 +54,11 @@ public static class HomeTemplates
         // the banner's band is centred 62 of its 140 units below the top
         item.LevelTitleText = Label(banner, "LevelTitleText", new Vector2(0, 98f * (70f - 62f) / 140f), new Vector2(440, 84), "", 44f, ColorF.White);
 
+        var badge = Place(scale, "CurrentBadge", new Vector2(0, -(PageSize.Y / 2f - 52f)), new Vector2(380, 98));
+        Rounded(badge, Orange, 49f, raycast: false);
+        Label(badge, "BadgeText", new Vector2(0, 2), new Vector2(360, 90), "点击开始", 44f, ColorF.White);
+        item.CurrentBadge = badge;
+
         root.AddComponent<Button>();
     });
 

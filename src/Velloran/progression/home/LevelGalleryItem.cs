@@ -18,6 +18,9 @@ public sealed class LevelGalleryItem : Component
     public Image? FrameImage;
     public Image? TitleBgImage;
 
+    /// <summary>Marks the current level's page, which a tap starts, among the locked ones.</summary>
+    public Node? CurrentBadge;
+
     public SagaLevelConfig? Level { get; private set; }
     public SagaLevelState State { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class LevelGalleryItem : Component
         LockImage?.SetActive(hidden);
         LevelPicture?.Node.SetActive(!hidden);
         TitleBanner?.SetActive(!hidden);
+        CurrentBadge?.SetActive(state == SagaLevelState.Current);
 
         var resources = ResourceManager.Instance;
         if (!hidden) LoadPicture(level.GetImageKey(chapter.ChapterKey));
