@@ -55,8 +55,10 @@ public static class HomeTemplates
         item.LevelTitleText = Label(banner, "LevelTitleText", new Vector2(0, 98f * (70f - 62f) / 140f), new Vector2(440, 84), "", 44f, ColorF.White);
 
         var badge = Place(scale, "CurrentBadge", new Vector2(0, -(PageSize.Y / 2f - 52f)), new Vector2(380, 98));
-        Rounded(badge, Orange, 49f, raycast: false);
-        Label(badge, "BadgeText", new Vector2(0, 2), new Vector2(360, 90), "点击开始", 44f, ColorF.White);
+        var badgeText = Label(badge, "BadgeText", new Vector2(0, 2), new Vector2(360, 90), "点击开始", 44f, ColorF.White);
+        // the orange button's face, its label raised above the lip as on the button
+        SlicedPicture(Rounded(badge, Orange, 49f, raycast: false), ArtKeys.ButtonOrange, new Vector2(64, 0),
+            () => badgeText.Rect.AnchoredPosition = new Vector2(0, 98f * 9f / 150f));
         item.CurrentBadge = badge;
 
         root.AddComponent<Button>();
