@@ -66,6 +66,8 @@ public sealed class SagaMapPanel : Component
         {
             var state = SagaMapManager.Instance.GetLevelState(chapterId, level.LevelId);
             if (GalleryContent is null || GalleryItemTemplate?.Instantiate(GalleryContent.Node).GetComponent<LevelGalleryItem>() is not { } item) continue;
+            // numbered, so scripts and dumps tell the pages apart
+            item.Node.Name = "LevelGalleryItem_" + level.LevelId;
             item.Init(level, state, chapter);
             int index = _galleryItems.Count;
             if (item.Node.GetComponent<Button>() is { } page) page.OnClick += () => OnPageTapped(index);
@@ -75,6 +77,7 @@ public sealed class SagaMapPanel : Component
         for (int i = 0; i < indicators; i++)
         {
             if (IndicatorLayout is null || IndicatorItemTemplate?.Instantiate(IndicatorLayout.Node).GetComponent<PageIndicatorItem>() is not { } dot) continue;
+            dot.Node.Name = "PageIndicatorItem_" + (i + 1);
             dot.Init(0, false);
             if (dot.Node.GetComponent<Button>() is { } button) button.OnClick += () => CarouselController?.GoToPage(dot.Number - 1, instant: false);
             _indicatorItems.Add(dot);
