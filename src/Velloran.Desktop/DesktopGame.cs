@@ -44,6 +44,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
     private volatile bool _quit;
     private long _frames;
@@ -61,7 +62,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
+        Host.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
@@ -81,12 +82,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        bool started = StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
+        bool started = _unreadablePrefs is null
+                       && StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
         if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
         else
         {
-            _world.SceneLoader.Register(StartupFailedScene.Name, StartupFailedScene.Build);
+            string? where = _unreadablePrefs?.PrefsPath;
+            _world.SceneLoader.Register(StartupFailedScene.Name, root => StartupFailedScene.Build(root, where));
             _world.SceneLoader.Load(StartupFailedScene.Name);
         }
         _script = script is null ? null : new ScriptRunner(script);
@@ -99,6 +102,18 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Prefs.Flush();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    // a save the game cannot read is never replaced: start-up stops and says where it is
+    private IPreferences OpenPrefs(string path, ILog log)
+    {
+        try { return FilePreferences.Open(path, log); }
+        catch (PrefsUnreadableException e)
+        {
+            _unreadablePrefs = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return new MemoryPreferences();
+        }
     }
 
     private void Close(PosixSignalContext signal)

@@ -1,5 +1,6 @@
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Platform;
 
 namespace Velloran.Desktop;
 
@@ -12,9 +13,22 @@ internal static class StartupSteps
     /// <summary>False when start-up had to stop (the reason is logged); the game then opens no scene of its own.</summary>
     public static bool Run(StartupContext context)
     {
-        AwaitGeneratedContent(context);
+        try { AwaitGeneratedContent(context); }
+        catch (Exception e) when (DiskFault(e) is { } fault)
+        {
+            Host.Log.Error("<color=red>【致命错误】初始化管线失败，异常信息：the generated content cannot be written: " + fault.Message + "</color>");
+            return false;
+        }
         return StartupManagers.Start(context.World);
     }
+
+    // the generator's workers report a full or read-only cache folder wrapped together
+    private static Exception? DiskFault(Exception e) => e switch
+    {
+        IOException or UnauthorizedAccessException => e,
+        AggregateException all => all.Flatten().InnerExceptions.Select(DiskFault).FirstOrDefault(f => f is not null),
+        _ => null,
+    };
 
     // the pictures, sounds and clips missing from the cache are being generated since the program started
     private static void AwaitGeneratedContent(StartupContext context)

@@ -30,13 +30,13 @@ public static class StartupManagers
             if (!AnalysisManager.isInitialized) AnalysisManager.InitializeSDKAsync().GetAwaiter().GetResult();
             data.LoadStartupData();
             AnalysisManager.RegisterUserProperties(CHANNEL);
+            InitManager.AnnounceGlobalInit(); // the saga map table is read here, and may be unreadable too
         }
         catch (Exception e)
         {
             Host.Log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
             return false;
         }
-        InitManager.AnnounceGlobalInit();
         return true;
     }
 }
