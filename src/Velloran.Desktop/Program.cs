@@ -45,7 +45,7 @@ internal static class Program
                 using var game = new DesktopGame(options, folders);
                 return game.Run(script);
             }
-            catch (NoWindowException e)
+            catch (Exception e) when (e is NoWindowException or UnusableFileException)
             {
                 return Fail(e.Message);
             }

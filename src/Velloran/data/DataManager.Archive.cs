@@ -28,7 +28,7 @@ public sealed partial class DataManager
             Host.Log.Info("<color=yellow>未找到本地存档，已自动创建全新玩家数据 </color>");
             return;
         }
-        saveData = JsonSerializer.Deserialize(text, DataJsonContext.Game.PlayerSaveData)
+        saveData = GameJson.Read(text, DataJsonContext.Game.PlayerSaveData, ARCHIVE_KEY)
                    ?? throw new JsonException("玩家存档内容不是一条记录");
         Host.Log.Info("<color=green>玩家存档数据加载成功</color>");
     }
