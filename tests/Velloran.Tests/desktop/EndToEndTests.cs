@@ -13,6 +13,15 @@ public sealed class NeedsVirtualScreenFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that, like <see cref="NeedsVirtualScreenFactAttribute"/>, runs only where xvfb-run exists.</summary>
+public sealed class NeedsVirtualScreenTheoryAttribute : TheoryAttribute
+{
+    public NeedsVirtualScreenTheoryAttribute()
+    {
+        if (!GameProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (./test installs it)";
+    }
+}
+
 /// <summary>The real program, started as a player's machine would start it.</summary>
 internal static class GameProcess
 {
@@ -24,16 +33,12 @@ internal static class GameProcess
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
+    /// <param name="program">Another copy of the program (one with its own content folder beside it).</param>
+    /// <param name="asUser">Runs it as this numeric user instead of the caller, so permissions apply even to root.</param>
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, int? asUser = null)
     {
-        var start = virtualScreen
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
-            : new ProcessStartInfo("dotnet", [Program, .. args]);
-        start.RedirectStandardOutput = start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var p = Process.Start(start)!;
+        using var p = Process.Start(StartInfo(args, virtualScreen, environment, program, asUser))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -42,6 +47,19 @@ internal static class GameProcess
             Assert.Fail("the game did not finish in time");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
+        string? program = null, int? asUser = null)
+    {
+        string[] game = ["dotnet", program ?? Program, .. args];
+        if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", .. game];
+        if (asUser is { } uid) game = ["setpriv", $"--reuid={uid}", $"--regid={uid}", "--clear-groups", .. game];
+        var start = new ProcessStartInfo(game[0], game[1..]);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return start;
     }
 }
 
