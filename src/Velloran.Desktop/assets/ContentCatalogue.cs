@@ -87,6 +87,9 @@ internal sealed class ContentCatalogue
         return null;
     }
 
+    /// <summary>Whether a resolved file is one the generator made (it lies in the cache, the last root).</summary>
+    public bool IsGenerated(string file) => _roots.Length > 1 && IsInside(System.IO.Path.GetFullPath(file), _roots[^1]);
+
     private static bool IsInside(string path, string root) =>
         path.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
