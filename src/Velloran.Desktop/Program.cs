@@ -55,9 +55,10 @@ internal static class Program
     // one copy of the game per data folder, from before anything in it is read until the process ends
     private static int Locked(DataFolders folders, Func<int> run)
     {
-        try { DataFolderLock.Acquire(folders.Data); }
+        DataFolderLock held;
+        try { held = DataFolderLock.Acquire(folders.Data); }
         catch (DataFolderException e) { return Fail(e.Message); }
-        return run();
+        using (held) return run();
     }
 
     private static int Fail(string message)

@@ -7,24 +7,25 @@ namespace Velloran.Desktop.Files;
 /// and dropped by the system when it ends, however it ends. Locking the folder, not a file in it, needs
 /// no write, so a read-only folder can still be locked.
 /// </summary>
-internal static partial class DataFolderLock
+internal sealed partial class DataFolderLock : IDisposable
 {
     private const int ReadOnlyCloseOnExec = 0x80000; // O_RDONLY | O_CLOEXEC
     private const int ExclusiveNoWait = 2 | 4;       // LOCK_EX | LOCK_NB
     private const int WouldBlock = 11;               // EWOULDBLOCK
 
-    private static int _held = -1;
+    private int _fd;
+
+    private DataFolderLock(int fd) => _fd = fd;
 
     /// <summary>Creates the folder if needed and locks it; throws <see cref="DataFolderException"/> with the line to show.</summary>
-    public static void Acquire(string dir)
+    public static DataFolderLock Acquire(string dir)
     {
-        if (_held >= 0) return;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException(File.Exists(dir) ? $"the data folder {dir} is a file, not a folder" : $"cannot create the data folder {dir}: {e.Message}");
         }
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return new DataFolderLock(-1);
         int fd = Open(dir, ReadOnlyCloseOnExec);
         if (fd < 0) throw new DataFolderException($"cannot open the data folder {dir} (error {Marshal.GetLastPInvokeError()})");
         if (Flock(fd, ExclusiveNoWait) != 0)
@@ -33,7 +34,13 @@ internal static partial class DataFolderLock
             Close(fd);
             throw new DataFolderException(error == WouldBlock ? $"another Velloran is using {dir}" : $"cannot lock the data folder {dir} (error {error})");
         }
-        _held = fd;
+        return new DataFolderLock(fd);
+    }
+
+    public void Dispose()
+    {
+        if (_fd >= 0) Close(_fd);
+        _fd = -1;
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

@@ -26,7 +26,7 @@ public static class ContentCache
         string stampPath = Path.Combine(cacheDir, StampFile);
         if (Directory.Exists(stampPath)) throw new IOException($"the content cache stamp {stampPath} is a folder, not a file");
         bool current = File.Exists(stampPath) && File.ReadAllText(stampPath) == Version;
-        var todo = plan.Where(a => !current || !File.Exists(Path.Combine(cacheDir, a.Path)))
+        var todo = plan.Where(a => !current || !LooksWhole(Path.Combine(cacheDir, a.Path)))
             .OrderByDescending(a => a.Cost).ToList();
         if (todo.Count == 0) return;
         Directory.CreateDirectory(cacheDir);
@@ -40,5 +40,25 @@ public static class ContentCache
             lock (gate) progress?.Invoke(++done, todo.Count, asset.Key);
         });
         DurableFile.Write(stampPath, System.Text.Encoding.UTF8.GetBytes(Version));
+    }
+
+    // a cheap look at the file's ends, not a decode: an empty or cut-off file is made again
+    private static bool LooksWhole(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return false;
+        ReadOnlySpan<byte> end = Path.GetExtension(path) switch
+        {
+            ".png" => [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82], // the IEND chunk
+            ".gif" => [0x3B],
+            _ => [],
+        };
+        if (end.IsEmpty) return true;
+        if (info.Length < end.Length) return false;
+        using var file = File.OpenRead(path);
+        file.Seek(-end.Length, SeekOrigin.End);
+        Span<byte> tail = stackalloc byte[end.Length];
+        file.ReadExactly(tail);
+        return tail.SequenceEqual(end);
     }
 }
