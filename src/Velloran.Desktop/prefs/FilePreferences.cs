@@ -64,7 +64,7 @@ internal sealed class FilePreferences : IPreferences
 
     public bool Flush()
     {
-        if (!_dirty && !_failing && File.Exists(_path)) return true;
+        if (!_dirty) return true; // a failed start has nothing to write, and writes nothing
         try { _write(_path, Serialise()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
