@@ -44,6 +44,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly ContentCatalogue _catalogue;
     private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
     private volatile bool _quit;
@@ -77,7 +78,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Video = _video;
         Host.Haptics = _haptics;
         Host.Browser = new SystemBrowser(log);
-        Host.Assets = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
+        _catalogue = catalogue.GetAwaiter().GetResult();
+        Host.Assets = new FileAssetStore(_catalogue, new RaylibAssetDecoder(_audio), _world.MainThread);
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
@@ -85,7 +87,11 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         bool started = _unreadablePrefs is null
                        && StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
         SceneBuilders.RegisterAll(_world.SceneLoader);
-        if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
+        if (started)
+        {
+            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
+            _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
+        }
         else
         {
             string? where = _unreadablePrefs?.PrefsPath;
