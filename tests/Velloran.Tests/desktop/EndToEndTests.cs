@@ -34,11 +34,11 @@ internal static class GameProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
     /// <param name="program">Another copy of the program (one with its own content folder beside it).</param>
-    /// <param name="asUser">Runs it as this numeric user instead of the caller, so permissions apply even to root.</param>
+    /// <param name="wrapper">A command the game runs under (another user, a namespace of its own), given the game's command line.</param>
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null, int? asUser = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, string[]? wrapper = null)
     {
-        using var p = Process.Start(StartInfo(args, virtualScreen, environment, program, asUser))!;
+        using var p = Process.Start(StartInfo(args, virtualScreen, environment, program, wrapper))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -50,11 +50,11 @@ internal static class GameProcess
     }
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
-        string? program = null, int? asUser = null)
+        string? program = null, string[]? wrapper = null)
     {
         string[] game = ["dotnet", program ?? Program, .. args];
         if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", .. game];
-        if (asUser is { } uid) game = ["setpriv", $"--reuid={uid}", $"--regid={uid}", "--clear-groups", .. game];
+        if (wrapper is not null) game = [.. wrapper, .. game];
         var start = new ProcessStartInfo(game[0], game[1..]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -52,7 +52,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         foreach (var dir in new[] { _dir, data.Path }) File.SetUnixFileMode(dir, (UnixFileMode)0x1ED); // 0755: readable by the player
         File.SetUnixFileMode(dataDir, (UnixFileMode)0x16D);                                              // 0555: nothing can be created
 
-        var (code, output, errors, state) = RunAndDump(dataDir, asUser: Nobody,
+        var (code, output, errors, state) = RunAndDump(dataDir, wrapper: ["setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups"],
             environment: new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home });
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
@@ -123,19 +123,46 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.Equal(Archive, File.ReadAllText(prefs));
     }
 
-    private (int Code, string Out, string Err, JsonNode State) RunAndDump(string dataDir, int? asUser = null,
+    [NeedsVirtualScreenFact]
+    public void On_a_full_disk_the_game_plays_on_with_the_record_in_memory_and_leaves_no_partial_file()
+    {
+        WarmContent();
+        string disk = Path.Combine(_dir, "disk");
+        Directory.CreateDirectory(disk);
+        string dataDir = Path.Combine(disk, "data");
+        // a 64 kB disk of its own, in a namespace of its own (no privilege needed), filled before the game starts
+        string[] fullDisk =
+        [
+            "unshare", "--user", "--map-root-user", "--mount", "--propagation", "private", "bash", "-c",
+            "mount -t tmpfs -o size=64k tmpfs \"$0\" && mkdir \"$0/data\" && ln -s \"$1\" \"$0/data/cache\" " +
+            "&& { head -c 1000000 /dev/zero > \"$0/data/filler\" 2>/dev/null; shift; \"$@\"; code=$?; ls -a \"$0/data\"; exit $code; }",
+            disk, Path.Combine(data.Path, "cache"),
+        ];
+
+        var (code, output, errors, state) = RunAndDump(dataDir, wrapper: fullDisk);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Equal(1, Count(output, "preferences could not be written to " + Path.Combine(dataDir, "prefs.json")));
+        Assert.Contains("No space left on device", output);
+        Assert.Equal("LevelScene", (string)state["scene"]!);
+        Assert.NotNull(state["player"]);
+        var left = output.Split('\n').SkipWhile(l => !l.Contains("quit after")).Skip(1).Where(l => l.Length > 0).Order();
+        Assert.Equal([".", "..", "cache", "filler"], left);
+    }
+
+    private (int Code, string Out, string Err, JsonNode State) RunAndDump(string dataDir, string[]? wrapper = null,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, bool expectDump = true)
     {
         string dump = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
         string script = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".script");
         File.WriteAllText(script, $"wait 30\ndump {dump}\nquit\n");
-        if (asUser is not null)
+        if (wrapper is not null)
         {
             File.SetUnixFileMode(script, (UnixFileMode)0x1A4);
-            File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF); // the dump is written by the player
+            File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF); // the dump is written by whoever the game runs as
         }
         var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--script", script], virtualScreen: true,
-            environment: environment, program: program, asUser: asUser);
+            environment: environment, program: program, wrapper: wrapper);
         var state = expectDump && File.Exists(dump) ? JsonNode.Parse(File.ReadAllText(dump))! : new JsonObject();
         return (code, output, errors, state);
     }
