@@ -16,6 +16,7 @@ using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Desktop;
@@ -55,15 +56,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _options = options;
         _folders = folders;
         var log = new DebugLog(new ConsoleLogSink());
-        Host.Log = log;
-        Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
-        Host.Clock = new SystemClock();
+        var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
+        _world = new World(services).MakeCurrent();
         // files are read, missing content generated and the JSON readers compiled while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        Host.Prefs = OpenPrefs(folders.PrefsFile, log);
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
@@ -71,15 +71,16 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
 
-        _world = new World();
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
-        Host.Audio = _audio;
-        Host.Video = _video;
-        Host.Haptics = _haptics;
-        Host.Browser = new SystemBrowser(log);
+        services.Audio = _audio;
+        services.Video = _video;
+        services.Haptics = _haptics;
+        services.Browser = new SystemBrowser(log);
         _catalogue = catalogue.GetAwaiter().GetResult();
-        Host.Assets = new FileAssetStore(_catalogue, new RaylibAssetDecoder(_audio), _world.MainThread);
+        var store = new FileAssetStore(_catalogue, new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
+        services.Assets = store;
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
@@ -175,8 +176,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
-        var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
-        _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
     }
 
     void IScriptTarget.Key(string name) => _world.Keys.Press(name);

@@ -8,6 +8,7 @@ internal static class SceneBuilders
     private static readonly Dictionary<string, Action<Node>> Builders = new(StringComparer.Ordinal)
     {
         [DemoScene.Name] = DemoScene.Build,
+        [UiScene.Name] = UiScene.Build,
         [Velloran.Board.LevelScene.Name] = Velloran.Board.LevelScene.Build,
     };
 

@@ -25,6 +25,8 @@ public static class StartupManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
+        node.AddComponent<GameSceneManager>();
+        UIRoot.Create(world.Persistent.Root);
         try
         {
             if (!AnalysisManager.isInitialized) AnalysisManager.InitializeSDKAsync().GetAwaiter().GetResult();

@@ -10,7 +10,7 @@ public sealed class PieceLookTests
     {
         var node = BoardTemplates.Piece().Instantiate(t.Root);
         var piece = node.GetComponent<Piece>()!;
-        piece.Init(new PieceData { ID = 5 }, Velloran.Platform.Sprite.Whole(new FakeTexture(10, 10)), 300);
+        piece.Init(new PieceData { ID = 5 }, Velloran.Engine.Sprite.Whole(new FakeTexture(10, 10)), 300);
         return piece;
     }
 

@@ -71,6 +71,7 @@ public sealed class GameDataFolder : IDisposable
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }
 
+[Collection(GameProcesses.Name)]
 public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velloran-e2e-").FullName;

@@ -110,6 +110,7 @@ public sealed class FileAssetStoreTests : IDisposable
     [Fact]
     public void A_decoder_fault_fails_the_load_with_an_error_line_and_still_completes()
     {
+        _t.ExpectError("asset 'GlobalConfig' could not be decoded");
         _decoder.Throw = true;
         var handle = _store.LoadAsync<TextAsset>("GlobalConfig");
         bool completed = false;

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 namespace Velloran.Tests.Desktop;
 
 /// <summary>The real program's start: the level it opens by default, and a save it cannot read.</summary>
+[Collection(GameProcesses.Name)]
 public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velloran-start-").FullName;

@@ -60,6 +60,7 @@ public class ScriptRunnerTests
     public void An_output_that_cannot_be_written_is_an_error_naming_its_line_and_the_script_goes_on()
     {
         var t = new TestWorld();
+        t.ExpectError("script line 2:");
         Assert.Equal(new[] { "key a, quit" }, Play("# out\ndump locked/a.json\nkey a\nquit\n"));
         Assert.Equal([(Velloran.Platform.LogLevel.Error, "script line 2: Access to the path 'locked/a.json' is denied.")], t.Log.Lines);
     }

@@ -54,30 +54,39 @@ public static class ChapterArt
         return full.ToPng(alpha: false);
     }
 
+    /// <summary>
+    /// A title plate: a ribbon whose band is left plain for the chapter's name (the screen writes it,
+    /// centred at (450, 160), about 540 × 100), under a medallion with the chapter's number.
+    /// </summary>
     private static byte[] Title(Theme t, int number, uint seed)
     {
         var e = new Easel(900, 260, seed);
-        Sdf ribbon = Shapes.Union(Shapes.RoundRect(90, 70, 810, 200, 30),
-            Shapes.Union(Shapes.Polygon(10, 100, 130, 100, 130, 230, 10, 230, 60, 165), Shapes.Polygon(890, 100, 770, 100, 770, 230, 890, 230, 840, 165)));
-        e.R.Fill(0, 0, 900, 260, ribbon, t.Deep);
-        e.R.Fill(0, 0, 900, 260, Shapes.RoundRect(100, 60, 800, 190, 30), (x, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.3f), t.Main.Times(0.8f), (y - 60) / 130f));
-        e.R.Fill(340, 15, 560, 235, Shapes.Ring(450, 125, 104, 4), t.Accent);
-        e.R.Fill(0, 0, 900, 260, Shapes.Subtract(Shapes.RoundRect(112, 72, 788, 178, 22), Shapes.RoundRect(118, 78, 782, 172, 18)), t.Accent.WithA(0.8f));
-        for (int k = 0; k < 14; k++)
+        var r = e.R;
+        var tone = new Tone(t.Main.Mix(C(0xFFFFFF), 0.4f), t.Main, t.Deep);
+        foreach (int side in new[] { -1, 1 })
         {
-            float x = 150 + k * 46;
-            if (MathF.Abs(x - 450) < 110) continue;
-            e.R.Fill(x - 15, 110, x + 15, 140, Shapes.Star(x, 125, 13, 5, 4, 0, 2f), t.Accent.WithA(0.9f));
+            float x = side < 0 ? 0 : 900;
+            Sdf tail = UiStyle.RibbonTail(x - side * 150, x - side * 8, 128, 238);
+            r.Fill(0, 0, 900, 260, Shapes.Grow(tail, 6), UiStyle.Outline);
+            r.Fill(0, 0, 900, 260, tail, tone.Deep.Mix(tone.Base, 0.35f));
+            r.Fill(0, 0, 900, 260, Shapes.Polygon(x - side * 104, 210, x - side * 150, 210, x - side * 150, 238), tone.Deep);
         }
-        e.R.Fill(350, 25, 550, 225, Shapes.Circle(450, 125, 96), t.Deep);
-        e.R.Fill(360, 35, 540, 215, Shapes.Circle(450, 125, 86), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.4f), t.Accent.Times(0.8f), (y - 40) / 170f));
-        float gap = 34, left = 450 - (number - 1) * gap / 2;
+        Sdf band = Shapes.RoundRect(110, 96, 790, 222, 32);
+        r.Fill(0, 0, 900, 260, Shapes.Shift(Shapes.Grow(band, 6), 0, 6), UiStyle.Shadow.WithA(0.3f), 6);
+        r.Fill(0, 0, 900, 260, Shapes.Grow(band, 6), UiStyle.Outline);
+        r.Fill(0, 0, 900, 260, band, (_, y) => Rgba.Ramp((y - 96) / 126f, tone.Light, tone.Base, tone.Base.Times(0.82f)));
+        UiStyle.Gloss(r, band, 96, 126, 0.8f);
+        r.Fill(0, 0, 900, 260, Shapes.Subtract(Shapes.RoundRect(124, 110, 776, 208, 22), Shapes.RoundRect(128, 114, 772, 204, 19)), t.Accent.WithA(0.8f));
+        foreach (float x in new[] { 160f, 740f }) UiStyle.Sparkle(r, x, 160, 16, t.Accent);
+        var medal = Shapes.Circle(450, 62, 52);
+        UiStyle.Slab(r, medal, new Tone(t.Accent.Mix(C(0xFFFFFF), 0.5f), t.Accent, t.Accent.Times(0.6f)), 10, 114, 6, 6);
+        float gap = 18, left = 450 - (number - 1) * gap / 2;
         for (int k = 0; k < number; k++)
         {
             float x = left + k * gap;
-            e.R.Fill(x - 18, 76, x + 18, 174, Shapes.Union(Shapes.RoundRect(x - 9, 82, x + 9, 168, 3), Shapes.Union(Shapes.Rect(x - 16, 78, x + 16, 90), Shapes.Rect(x - 16, 160, x + 16, 172))), t.Deep);
+            r.Fill(x - 12, 30, x + 12, 96, Shapes.Union(Shapes.RoundRect(x - 5, 38, x + 5, 86, 2), Shapes.Union(Shapes.Rect(x - 9, 34, x + 9, 42), Shapes.Rect(x - 9, 82, x + 9, 90))), t.Deep);
         }
-        return e.R.ToPng(alpha: true);
+        return r.ToPng(alpha: true);
     }
 
     private static byte[] Frame(Theme t, uint seed)

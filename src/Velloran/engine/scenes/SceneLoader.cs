@@ -1,5 +1,3 @@
-using Velloran.Platform;
-
 namespace Velloran.Engine;
 
 /// <summary>
@@ -68,7 +66,7 @@ public sealed class SceneLoader
         }
         catch (Exception e)
         {
-            Host.Log.Error($"scene {name} failed to load: {e.Message}");
+            _world.Log.Error($"scene {name} failed to load: {e.Message}");
             return e;
         }
     }

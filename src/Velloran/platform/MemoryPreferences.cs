@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>Preferences kept in memory; counts flushes so tests can see when the game asked for durability.</summary>
 public sealed class MemoryPreferences : IPreferences
