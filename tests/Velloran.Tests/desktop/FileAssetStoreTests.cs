@@ -78,6 +78,7 @@ public sealed class FileAssetStoreTests : IDisposable
     [InlineData("a.json", null)]
     public void Unknown_keys_and_missing_files_fail_alike_and_a_missing_file_is_named(string key, string? line)
     {
+        if (line is not null) _t.ExpectError(line);
         var handle = _store.LoadAsync<TextAsset>(key);
         RunUntilDone(handle);
         Assert.False(handle.Succeeded);

@@ -69,6 +69,7 @@ public sealed class UnreadableContentTests : IDisposable
     private (TestWorld, Func<bool>) Load(string key, string kind, string path, byte[] bytes)
     {
         var t = new TestWorld();
+        t.ExpectError($"asset '{key}'");
         RaylibLog.Install(); // as in the game: raylib's own complaints would land in the log
         File.WriteAllBytes(path, bytes);
         string relative = Path.GetFileName(path);
