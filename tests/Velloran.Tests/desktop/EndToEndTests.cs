@@ -180,6 +180,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
     [InlineData("unknown argument '--fast'", "--fast")]
     [InlineData("no scene named 'nowhere'", "--scene", "nowhere")]
     [InlineData("cannot read script", "--script", "/nonexistent/script.txt")]
+    [InlineData("/dev/zero is not a regular file", "--script", "/dev/zero")] // refused at once, not read forever
     public void Bad_arguments_give_a_message_and_exit_code_2(string message, params string[] args)
     {
         var (code, _, errors) = GameProcess.Run(args, virtualScreen: false);
