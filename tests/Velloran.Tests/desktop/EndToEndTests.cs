@@ -38,15 +38,22 @@ internal static class GameProcess
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
         IReadOnlyDictionary<string, string>? environment = null, string? program = null, string[]? wrapper = null)
     {
-        using var p = Process.Start(StartInfo(args, virtualScreen, environment, program, wrapper))!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var start = StartInfo(args, virtualScreen, environment, program, wrapper);
+        var stdout = new System.Text.StringBuilder();
+        var stderr = new System.Text.StringBuilder();
+        using var p = new Process { StartInfo = start };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail("the game did not finish in time");
         }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        p.WaitForExit(); // drains the output readers
+        return (p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,

@@ -176,4 +176,20 @@ public sealed class FileAssetStoreTests : IDisposable
 
         public void Release(object asset) => Released.Add(asset);
     }
+
+    [Fact]
+    public void Pictures_count_as_pending_until_their_load_completes_even_when_handed_back_early()
+    {
+        var text = _store.LoadAsync<TextAsset>("GlobalConfig");
+        var kept = _store.LoadAsync<ITexture>("Pic");
+        var released = _store.LoadAsync<ITexture>("Pic");
+        _store.Release(released);
+        Assert.Equal(2, _store.PendingPictures);
+
+        RunUntilDone(text);
+        RunUntilDone(kept);
+        RunUntilDone(released);
+
+        Assert.Equal(0, _store.PendingPictures);
+    }
 }

@@ -34,8 +34,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.True(code == 0, $"{damage}: exit {code}\n{output}\n{errors}");
         Assert.Contains("【致命错误】初始化管线失败", output);
         Assert.Contains(prefs, output);
-        Assert.Equal("StartupFailed", (string)state["scene"]!);
-        Assert.Contains(state["nodes"]!.AsArray(), n => ((string)n!["path"]!).EndsWith("/SavePath"));
+        Assert.Contains(prefs, FailurePanelText(state));
         Assert.Null(state["player"]);
         Assert.Equal(bytes, File.ReadAllBytes(prefs));
         Assert.Equal(["cache", "prefs.json"], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName).Order());
@@ -57,7 +56,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Equal(1, Count(output, "preferences could not be written to " + Path.Combine(dataDir, "prefs.json")));
-        Assert.Equal("LevelScene", (string)state["scene"]!);
+        Assert.Null(FailurePanelText(state));
         Assert.Equal(1, (int)state["player"]!["CurrentAbsoluteLevelId"]!);
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")));
     }
@@ -119,7 +118,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.True(code == exit, $"exit {code}\n{output}\n{errors}");
         Assert.Contains(message, output + errors);
         Assert.DoesNotContain("Unhandled exception", errors);
-        if (exit == 0) Assert.Equal("StartupFailed", (string)state["scene"]!);
+        if (exit == 0) Assert.NotNull(FailurePanelText(state));
         Assert.Equal(Archive, File.ReadAllText(prefs));
     }
 
@@ -144,7 +143,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Equal(1, Count(output, "preferences could not be written to " + Path.Combine(dataDir, "prefs.json")));
         Assert.Contains("No space left on device", output);
-        Assert.Equal("LevelScene", (string)state["scene"]!);
+        Assert.Null(FailurePanelText(state));
         Assert.NotNull(state["player"]);
         var left = output.Split('\n').SkipWhile(l => !l.Contains("quit after")).Skip(1).Where(l => l.Length > 0).Order();
         Assert.Equal([".", "..", "cache", "filler"], left);
@@ -200,6 +199,10 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
             else File.Copy(entry, target);
         }
     }
+
+    // the text of the panel that tells the player start-up stopped, or none when it is not shown
+    private static string? FailurePanelText(JsonNode state) =>
+        (string?)state["nodes"]?.AsArray().FirstOrDefault(n => ((string)n!["path"]!).EndsWith("StartupFailed/Card/Message", StringComparison.Ordinal))?["text"];
 
     private static int Count(string text, string part) => (text.Length - text.Replace(part, "").Length) / part.Length;
 }
