@@ -101,7 +101,8 @@ public sealed class FilePreferencesTests : IDisposable
         string? torn = null;
         var reader = Task.Run(() =>
         {
-            while (!Volatile.Read(ref stop))
+            // under a loaded machine the reader may first run after the writes: it reads at least once
+            while (!Volatile.Read(ref stop) || seen.Count == 0)
             {
                 string text;
                 try { text = File.ReadAllText(PrefsPath); }
