@@ -9,11 +9,10 @@ namespace Velloran.Board;
 /// One puzzle piece: its record and current cell, its framed look that follows its merge state, and
 /// the drag gestures that move its whole merged group.
 /// </summary>
-public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const float GLIDE_DURATION = 0.25f;
 
-    private readonly List<Piece> _group = new();
     private RectTransform _rectTrans = null!;
     private Engine.Canvas? _parentCanvas;
 
@@ -79,34 +78,27 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (PieceManager.Instance is not { } pieces) return;
-        pieces.GetConnectedGroup(this, _group);
-        // the group is taken in hand: a running merge ends at once and glides stop where they are
-        foreach (var p in _group) pieces.CompleteMergeAnimation(p);
-        foreach (var p in _group) Tweening.Kill(p.Rect);
-        pieces.TakeInHand(_group);
-        _group.Clear();
+        if (PieceManager.Instance?.BeginDrag(this) != true) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (PieceManager.Instance is not { } pieces) return;
+        // screen pixels per unit of the piece container
         float k = (Node.Parent?.Rect.LocalScale.X ?? 1f) * (_parentCanvas?.ScaleFactor ?? 1f);
-        if (k == 0f) return;
-        var step = e.Delta / k;
-        pieces.GetConnectedGroup(this, _group);
-        foreach (var p in _group) p.Rect.AnchoredPosition += step;
-        _group.Clear();
+        PieceManager.Instance?.DragTo(this, e, k);
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        PieceManager.Instance?.LetGo();
+        if (PieceManager.Instance is not { } pieces || !pieces.EndDrag(this)) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
         LevelManager.Instance?.OnPieceDragEnd(this);
-        PieceManager.Instance?.SortPiecesRenderOrder();
+        pieces.SortPiecesRenderOrder();
     }
+
+    /// <summary>A tap picks the piece up while pickup mode is on; otherwise it does nothing.</summary>
+    public void OnPointerClick(PointerEventData e) => LevelManager.Instance?.PickUp(this);
 }

@@ -97,9 +97,9 @@ public sealed class PlayTests
         f.Pieces.PieceRoot!.LocalScale = new Vector2(1.5f);
         var p = f.Set.At(0, 0);
         var before = p.Rect.AnchoredPosition;
-        p.OnBeginDrag(f.T.World.Input.Pointer);
         var e = f.T.World.Input.Pointer;
-        typeof(PointerEventData).GetProperty("Delta")!.SetValue(e, new Vector2(30, 0));
+        p.OnBeginDrag(e);
+        e.Position = e.PressPosition + new Vector2(30, 0);
         p.OnDrag(e);
         Assert.Equal(before + new Vector2(10, 0), p.Rect.AnchoredPosition);
     }

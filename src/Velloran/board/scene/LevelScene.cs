@@ -21,7 +21,9 @@ public static class LevelScene
 
         var levelName = Label(root, "LevelNumText", new Vector2(0, -90), new Vector2(900, 80), 56f);
         var timer = Label(root, "TimerText", new Vector2(0, -190), new Vector2(400, 90), 76f);
+        BoosterRow(root);
 
+        // after the controls: a piece in hand or gliding draws over them
         var area = root.AddChild("BoardArea");
         area.Rect.AnchorMin = Vector2.Zero;
         area.Rect.AnchorMax = Vector2.One;
@@ -29,8 +31,6 @@ public static class LevelScene
         area.Rect.OffsetMax = new Vector2(0, -300);
         var gridRoot = Centred(area.AddChild("GridRoot"));
         var pieceRoot = Centred(area.AddChild("PieceRoot"));
-
-        BoosterRow(root);
 
         var managers = root.AddChild("LevelManagers");
         var grid = managers.AddComponent<GridManager>();
