@@ -6,7 +6,8 @@ namespace Velloran.Bench;
 
 /// <summary>
 /// One engine frame (updates, 500 running tweens, layout and draw recording) over a tree of 2,000
-/// nodes, on the headless host: the 99th-percentile frame time and the bytes allocated per frame.
+/// nodes, on the headless host: the 99th-percentile frame time and the bytes allocated per frame;
+/// then one pointer hit test over 2,000 images against the recorded frame.
 /// </summary>
 public sealed class EngineBench : IBenchmark
 {
@@ -47,6 +48,37 @@ public sealed class EngineBench : IBenchmark
         Metric.Report("engine.frame_median", times[MeasuredFrames / 2], "us");
         Metric.Report("engine.frame_alloc", (double)allocated / MeasuredFrames, "B");
         Metric.Report("engine.draw_commands", world.Renderer.Commands.Count, "count");
+        HitTest();
+    }
+
+    private static void HitTest()
+    {
+        const int Images = 2000, Tests = 2000;
+        var world = new World();
+        var root = world.ActiveScene.Root;
+        for (int i = 0; i < Images; i++)
+        {
+            var n = root.AddChild("Image" + i);
+            n.Rect.SizeDelta = new Vector2(40, 40);
+            n.Rect.AnchoredPosition = new Vector2(i % 20 * 50 - 500, i / 20 * 18 - 900);
+            n.AddComponent<Image>();
+        }
+        world.Step(1f / 60f);
+        var points = new Vector2[Tests];
+        for (int i = 0; i < Tests; i++)
+            points[i] = world.Canvas.WorldToScreen(new Vector2(40 + i * 997 % 1000, 60 + i * 7919 % 1800));
+        for (int round = 0; round < 10; round++)
+            for (int i = 0; i < Tests; i++) world.Input.HitTest(points[i]);
+
+        var times = new double[Tests];
+        for (int i = 0; i < Tests; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Input.HitTest(points[i]);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(times);
+        Metric.Report("engine.hit_test_2000", times[Tests / 2], "us");
     }
 
     private static void Build(Node root)

@@ -110,6 +110,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        FollowAtlasScale();
         bool scripted = _script is { Running: true };
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
@@ -128,12 +129,21 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
     }
 
+    // texts are measured again when the glyphs are rasterised at a new size
+    private void FollowAtlasScale()
+    {
+        if (_atlas is null) return;
+        _atlas.FitScale(_world.Canvas.ScaleFactor);
+        if (_world.TextMeasurer is not AtlasTextMeasurer m || m.PixelSize != _atlas.PixelSize)
+            _world.TextMeasurer = new AtlasTextMeasurer(_atlas);
+    }
+
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
-        foreach (var key in _keys) Keyboard.Press(key);
+        foreach (var key in _keys) _world.Keys.Press(key);
     }
 
     private static void LogFirstFrame()
@@ -148,7 +158,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
     }
 
-    void IScriptTarget.Key(string name) => Keyboard.Press(name);
+    void IScriptTarget.Key(string name) => _world.Keys.Press(name);
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)

@@ -7,7 +7,8 @@ namespace Velloran.Desktop.Automation;
 /// <summary>
 /// The automation dump: the active scene's name, every node in drawing order with its path, whether it
 /// is active in the hierarchy and its world rectangle as [left, top, width, height] in reference units
-/// with the origin top-left, then every member registered with <see cref="StateDump"/>. Drawing order
+/// with the origin top-left (a text node adds its "text", a button whether it is "interactable"), then
+/// every member registered with <see cref="StateDump"/>. Drawing order
 /// is the tree's, except that subtrees lifted by a <see cref="DrawLayer"/> come last, by layer order.
 /// </summary>
 internal sealed class StateDumpWriter
@@ -42,12 +43,15 @@ internal sealed class StateDumpWriter
             return;
         }
         var r = node.Rect.WorldRect;
-        _nodes.Add(new JsonObject
+        var entry = new JsonObject
         {
             ["path"] = node.Path,
             ["active"] = node.ActiveInHierarchy,
             ["rect"] = new JsonArray(Round(r.X), Round(Canvas.ReferenceSize.Y - r.Top), Round(r.Width), Round(r.Height)),
-        });
+        };
+        if (node.GetComponent<Text>() is { } text) entry["text"] = text.Value;
+        if (node.GetComponent<Button>() is { } button) entry["interactable"] = button.Interactable && button.Enabled;
+        _nodes.Add(entry);
         foreach (var child in node.Children) Add(child, isLayerRoot: false);
     }
 

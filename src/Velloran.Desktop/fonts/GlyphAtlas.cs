@@ -77,6 +77,10 @@ internal sealed unsafe class GlyphAtlas
         foreach (int c in codepoints) _index.TryAdd(c, -1);
     }
 
+    /// <summary>How far a glyph moves the pen, in atlas pixels.</summary>
+    public static unsafe float Advance(Font font, int glyph) =>
+        font.Glyphs[glyph].AdvanceX != 0 ? font.Glyphs[glyph].AdvanceX : font.Recs[glyph].Width;
+
     /// <summary>Atlas index of a codepoint; -1 when the face has no glyph for it.</summary>
     public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : -1;
 }

@@ -87,8 +87,8 @@ internal sealed class FramePainter
                 DrawQuad(t, source, center, size, rotation, tint, CornerRadii.None);
                 break;
             }
-            case DrawKind.Text when c.Text is { Length: > 0 } text:
-                _text?.Draw(text, center, size, rotation, c.FontSize * scale, c.Alignment, tint);
+            case DrawKind.Text when c.Lines is { Text.Length: > 0 } lines:
+                _text?.Draw(lines, center, size, rotation, c.FontSize * scale, tint);
                 break;
         }
     }

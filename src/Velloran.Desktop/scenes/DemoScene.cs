@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Velloran.Engine;
 using Velloran.Platform;
-using static Velloran.Desktop.Scenes.ScreenLayout;
+using static Velloran.Engine.ScreenLayout;
 
 namespace Velloran.Desktop.Scenes;
 
@@ -60,7 +60,7 @@ internal static class DemoScene
         });
     }
 
-    private static DemoPager BuildPages(Node root)
+    private static PageSnapper BuildPages(Node root)
     {
         var view = Panel(root, "Pages", 60, 1190, 960, 220, ColorF.FromBytes(40, 50, 78), CornerRadii.All(24));
         view.Node.AddComponent<ClipRect>();
@@ -75,7 +75,7 @@ internal static class DemoScene
         var scroll = view.Node.AddComponent<ScrollView>();
         scroll.Content = content.Rect;
         scroll.Vertical = false;
-        var pager = view.Node.AddComponent<DemoPager>();
+        var pager = view.Node.AddComponent<PageSnapper>();
         pager.Pages = 3;
         return pager;
     }

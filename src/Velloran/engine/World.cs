@@ -18,6 +18,7 @@ public sealed class World
     public World()
     {
         Input = new PointerInput(this);
+        Keys = new KeyInput(this);
         SceneLoader = new SceneLoader(this);
         Current = this;
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -44,6 +45,12 @@ public sealed class World
 
     /// <summary>The pointer; the host injects its samples, they are dispatched before the updates.</summary>
     public PointerInput Input { get; }
+
+    /// <summary>Key presses; the host reports them, they are routed after the pointer events.</summary>
+    public KeyInput Keys { get; }
+
+    /// <summary>Widths of characters for breaking text into lines; the host with a font puts its own here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = FixedWidthTextMeasurer.Instance;
 
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
@@ -107,6 +114,7 @@ public sealed class World
             MainThread.Pump();
             SceneLoader.Advance();
             Input.Dispatch();
+            Keys.Dispatch();
             BeforeUpdate?.Invoke();
             RebuildUpdateList();
             RunUpdates(late: false);
@@ -128,11 +136,17 @@ public sealed class World
     {
         Layout.Apply(this);
         Renderer.Record(this);
+        DrawingStale = false;
     }
 
     internal LayoutParts LayoutParts { get; } = new();
 
-    internal void MarkStructureChanged() => _structureChanged = true;
+    internal void MarkStructureChanged() => _structureChanged = DrawingStale = true;
+
+    /// <summary>Something that decides what takes pointer hits changed since the drawing was recorded.</summary>
+    internal bool DrawingStale { get; private set; } = true;
+
+    internal void MarkDrawingStale() => DrawingStale = true;
 
     internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
 

@@ -61,5 +61,24 @@ public class StateDumpWriterTests
         Assert.Equal(new[] { "Probe", "Probe/Plain", "Probe/Unlifted", "DontDestroyOnLoad", "Probe/Low", "Probe/High", "Probe/High/HighChild" }, paths);
     }
 
+    [Fact]
+    public void Text_nodes_carry_their_text_and_buttons_whether_they_take_input()
+    {
+        var t = new TestWorld();
+        var root = t.World.SwitchScene("Probe").Root;
+        ScreenLayout.Label(root, "TimerText", 0, 0, 100, 50, "01:19", 40, ColorF.White);
+        var claim = ScreenLayout.Panel(root, "ClaimBtn", 0, 0, 100, 50, ColorF.White).Node.AddComponent<Button>();
+        ScreenLayout.Panel(root, "CloseBtn", 0, 0, 100, 50, ColorF.White).Node.AddComponent<Button>().Interactable = false;
+        claim.Node.AddChild("Plain");
+
+        var nodes = StateDumpWriter.Build(t.World)["nodes"]!.AsArray().ToDictionary(n => (string)n!["path"]!);
+
+        Assert.Equal("01:19", (string?)nodes["Probe/TimerText"]!["text"]);
+        Assert.True((bool)nodes["Probe/ClaimBtn"]!["interactable"]!);
+        Assert.False((bool)nodes["Probe/CloseBtn"]!["interactable"]!);
+        Assert.Null(nodes["Probe/ClaimBtn/Plain"]!["text"]);
+        Assert.Null(nodes["Probe/ClaimBtn/Plain"]!["interactable"]);
+    }
+
     private static IEnumerable<double> Rect(JsonNode node) => node["rect"]!.AsArray().Select(v => (double)v!);
 }

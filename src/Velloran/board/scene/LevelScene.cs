@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Data;
 using Velloran.Engine;
+using static Velloran.Engine.ScreenLayout;
 
 namespace Velloran.Board;
 
@@ -19,8 +20,8 @@ public static class LevelScene
     {
         Stretch(root.AddChild("Background")).AddComponent<Image>().Color = BackgroundColor;
 
-        var levelName = Label(root, "LevelNumText", new Vector2(0, -90), new Vector2(900, 80), 56f);
-        var timer = Label(root, "TimerText", new Vector2(0, -190), new Vector2(400, 90), 76f);
+        var levelName = Label(root, "LevelNumText", 90, 90, 900, 80, "", 56f, ColorF.White);
+        var timer = Label(root, "TimerText", 340, 190, 400, 90, "", 76f, ColorF.White);
         BoosterRow(root);
 
         // after the controls: a piece in hand or gliding draws over them
@@ -54,7 +55,7 @@ public static class LevelScene
         var cover = Stretch(root.AddChild("PopupCover"));
         cover.AddComponent<Image>().Color = CoverColor;
         cover.AddComponent<Button>().OnClick += () => cover.Scene?.World.SceneLoader.LoadAsync(Name);
-        Label(cover, "ContinueText", new Vector2(0, -960), new Vector2(900, 120), 64f).Value = "点击继续";
+        Label(cover, "ContinueText", 90, 960, 900, 120, "点击继续", 64f, ColorF.White);
         cover.SetActive(false);
         return cover;
     }
@@ -85,30 +86,5 @@ public static class LevelScene
         booster.Type = type;
         booster.Title = title;
         booster.Label = label;
-    }
-
-    private static Text Label(Node root, string name, Vector2 fromTop, Vector2 size, float fontSize)
-    {
-        var node = root.AddChild(name);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        node.Rect.Pivot = new Vector2(0.5f, 1f);
-        node.Rect.AnchoredPosition = fromTop;
-        node.Rect.SizeDelta = size;
-        var text = node.AddComponent<Text>();
-        text.FontSize = fontSize;
-        return text;
-    }
-
-    private static Node Stretch(Node node)
-    {
-        node.Rect.StretchToParent();
-        return node;
-    }
-
-    private static Node Centred(Node node)
-    {
-        node.Rect.AnchorMin = node.Rect.AnchorMax = node.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        node.Rect.SizeDelta = Vector2.Zero;
-        return node;
     }
 }

@@ -36,6 +36,13 @@ public sealed class HeadlessHost
         Release(canvasPoint);
     }
 
+    /// <summary>Presses a key by name and runs the frame that routes it.</summary>
+    public void Key(string name)
+    {
+        World.Keys.Press(name);
+        World.Step(Step);
+    }
+
     /// <summary>Clicks the centre of a node's rectangle.</summary>
     public void Click(Node node) => Click(node.Rect.WorldRect.Center);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velloran.Platform;
 
 namespace Velloran.Engine;
@@ -32,18 +33,21 @@ public sealed class PointerInput
     /// <summary>Queues one pointer sample; samples are dispatched in order at the next frame.</summary>
     public void Inject(Vector2 screenPosition, bool pressed) => _samples.Add((screenPosition, pressed));
 
-    /// <summary>The topmost node whose graphic takes hits at a screen point, as drawn now.</summary>
+    /// <summary>
+    /// The topmost node whose graphic takes hits at a screen point, as drawn now: against the last
+    /// recorded frame, recorded afresh only when something has changed since.
+    /// </summary>
     public Node? HitTest(Vector2 screenPosition)
     {
-        _world.RecordDrawing();
+        if (_world.DrawingStale) _world.RecordDrawing();
         var point = _world.Canvas.ScreenToWorld(screenPosition);
-        var targets = _world.Renderer.HitTargets;
-        for (int i = targets.Count - 1; i >= 0; i--)
+        var targets = CollectionsMarshal.AsSpan(_world.Renderer.HitTargets);
+        for (int i = targets.Length - 1; i >= 0; i--)
         {
-            var t = targets[i];
+            ref readonly var t = ref targets[i];
+            if (!t.Bounds.Contains(point) || (t.HasClip && !t.Clip.Contains(point))) continue;
             var g = t.Graphic;
             if (g.IsDestroyed || !g.Enabled || !g.Node.ActiveInHierarchy) continue;
-            if (t.HasClip && !t.Clip.Contains(point)) continue;
             if (g.Rect.ContainsWorldPoint(point)) return g.Node;
         }
         return null;

@@ -42,6 +42,12 @@ public struct DrawCommand
     public float FontSize;
     public TextAlignment Alignment;
 
+    /// <summary>
+    /// Text: its lines, placed in the unturned rectangle in the text's own units (origin top-left, y
+    /// down); times <see cref="FontSize"/> / <see cref="TextLayout.FontSize"/> they are world units.
+    /// </summary>
+    public TextLayout? Lines;
+
     /// <summary>The clip in force (for a clip push, the new one; for a pop, the restored one).</summary>
     public RectF Clip;
     public bool HasClip;

@@ -18,8 +18,12 @@ public sealed class SceneRenderer
     /// <summary>Graphics that take pointer hits, in drawing order (the last one is on top).</summary>
     internal List<HitTarget> HitTargets => _hits;
 
+    /// <summary>How many times the drawing has been recorded.</summary>
+    internal int Recordings { get; private set; }
+
     public void Record(World world)
     {
+        Recordings++;
         Commands.Begin();
         _hits.Clear();
         _layers.Clear();
@@ -30,7 +34,7 @@ public sealed class SceneRenderer
             int next = LowestLayer();
             var layer = _layers[next];
             _layers.RemoveAt(next);
-            Walk(layer.Node, new WalkState(layer.Alpha, layer.Blocked, default, false), lifted: true);
+            Walk(layer.Node, new WalkState(layer.Alpha, layer.IgnoresInput, default, false), lifted: true);
         }
         Commands.End();
     }
@@ -64,14 +68,14 @@ public sealed class SceneRenderer
                     break;
                 case FadeGroup group:
                     state.Alpha *= group.Alpha;
-                    state.Blocked |= group.BlocksInput;
+                    state.IgnoresInput |= group.IgnoresInput;
                     break;
                 case ClipRect:
                     clips = true;
                     break;
                 case DrawLayer { OverrideOrder: true } layer when !lifted:
                     // drawn later, from the state it inherits here
-                    _layers.Add(new LiftedLayer(node, layer.Order, _layerSequence++, outer.Alpha, outer.Blocked));
+                    _layers.Add(new LiftedLayer(node, layer.Order, _layerSequence++, outer.Alpha, outer.IgnoresInput));
                     return;
             }
         }
@@ -118,6 +122,7 @@ public sealed class SceneRenderer
         cmd.Text = null;
         cmd.FontSize = 0f;
         cmd.Alignment = default;
+        cmd.Lines = null;
         switch (g)
         {
             case Image image:
@@ -136,10 +141,11 @@ public sealed class SceneRenderer
                 cmd.Text = text.Value;
                 cmd.FontSize = text.FontSize * sy;
                 cmd.Alignment = text.Alignment;
+                cmd.Lines = text.LayOut();
                 break;
         }
 
-        if (g.RaycastTarget && !state.Blocked) _hits.Add(new HitTarget(g, state.Clip, state.HasClip));
+        if (g.RaycastTarget && !state.IgnoresInput) _hits.Add(new HitTarget(g, cmd.Bounds, state.Clip, state.HasClip));
     }
 
     private void PushClip(Node node, ref WalkState state)
@@ -178,7 +184,7 @@ public sealed class SceneRenderer
         return new RectF(c.X - w / 2f, c.Y - h / 2f, w, h);
     }
 
-    private record struct WalkState(float Alpha, bool Blocked, RectF Clip, bool HasClip);
+    private record struct WalkState(float Alpha, bool IgnoresInput, RectF Clip, bool HasClip);
 
-    private readonly record struct LiftedLayer(Node Node, int Order, int Sequence, float Alpha, bool Blocked);
+    private readonly record struct LiftedLayer(Node Node, int Order, int Sequence, float Alpha, bool IgnoresInput);
 }

@@ -24,6 +24,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (Node is null) return;
+            World?.MarkDrawingStale();
             if (value && Node.ActiveInHierarchy) Lifecycle.Activate(this);
             else if (!value) Lifecycle.Deactivate(this);
         }

@@ -193,6 +193,7 @@ public sealed class RectTransform
         // a dirty rectangle's descendants are dirty too: computing any of them recomputes it first
         if (_dirty) return;
         _dirty = true;
+        _node.Scene?.World.MarkDrawingStale();
         var children = _node.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Rect.Invalidate();
     }

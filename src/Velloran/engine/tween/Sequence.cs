@@ -88,12 +88,13 @@ public sealed class Sequence : Tween
         foreach (var e in _entries)
         {
             if (e.Tween is not { IsActive: true } t) continue;
-            if (ReferenceEquals(t.Target, target) || (t is Sequence s && s.HasActiveChild(target))) return true;
+            if (Matches(t, target, byTag: false) || (t is Sequence s && s.HasActiveChild(target))) return true;
         }
         return false;
     }
 
-    internal static bool Matches(Tween t, object key, bool byTag) => byTag ? Equals(t.Tag, key) : ReferenceEquals(t.Target, key);
+    internal static bool Matches(Tween t, object key, bool byTag) =>
+        byTag ? Equals(t.Tag, key) : ReferenceEquals(t.Target, key) || (key is Node node && ReferenceEquals(t.Owner, node));
 
     private static void Invoke(Action callback)
     {

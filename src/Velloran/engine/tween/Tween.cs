@@ -7,8 +7,9 @@ namespace Velloran.Engine;
 /// Something that runs on the tween clock: after its delay it plays for its duration, then completes
 /// (its completion callbacks run once). It starts playing at the first frame it is advanced in, and
 /// reads its start values then. It can be killed, at once or by jumping to its end. A tween whose
-/// target node is destroyed dies silently: no more steps, no completion. Awaiting a tween resumes on
-/// the main thread once it has completed or been killed.
+/// target node is destroyed dies silently: no more steps, no completion. A tween of a named member
+/// of its target replaces the one already running on that member when it starts. Awaiting a tween
+/// resumes on the main thread once it has completed or been killed.
 /// </summary>
 public abstract class Tween
 {
@@ -29,6 +30,21 @@ public abstract class Tween
 
     /// <summary>What the tween animates, for kills by target.</summary>
     public object? Target { get; internal set; }
+
+    /// <summary>The node the target belongs to (the target itself, or its rectangle's or component's node); kills by node reach it.</summary>
+    public Node? Owner => Target switch
+    {
+        Node n => n,
+        Component c => c.Node,
+        RectTransform r => r.Node,
+        _ => null,
+    };
+
+    /// <summary>The member of the target it drives ("scale", "alpha", ...); none for free-form tweens.</summary>
+    public string? Member { get; internal set; }
+
+    /// <summary>The clock it was added to; a sequence's children use their sequence's.</summary>
+    internal TweenRunner? Runner { get; set; }
 
     /// <summary>A label for kills by tag.</summary>
     public object? Tag { get; internal set; }
@@ -80,6 +96,7 @@ public abstract class Tween
         if (!_started)
         {
             _started = true;
+            if (Member is not null) FindRunner()?.Claim(this);
             if (!Begin()) return;
         }
         bool finishing = time - Delay >= Duration - Epsilon;
@@ -123,11 +140,13 @@ public abstract class Tween
         _done?.TrySetResult();
     }
 
-    private bool TargetDestroyed() => Target switch
+    private TweenRunner? FindRunner()
     {
-        Node n => n.IsDestroyedInHierarchy,
-        Component c => c.IsDestroyed || (c.Node?.IsDestroyedInHierarchy ?? false),
-        RectTransform r => r.Node.IsDestroyedInHierarchy,
-        _ => false,
-    };
+        for (Tween? t = this; t is not null; t = t.Parent)
+            if (t.Runner is { } runner) return runner;
+        return null;
+    }
+
+    private bool TargetDestroyed() =>
+        (Target is Component { IsDestroyed: true }) || (Owner?.IsDestroyedInHierarchy ?? false);
 }

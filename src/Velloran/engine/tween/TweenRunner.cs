@@ -2,11 +2,15 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// The running tweens of a world, advanced once per frame after the component updates. A tween added
-/// while the runner is advancing (from a completion callback) starts at the next frame.
+/// while the runner is advancing (from a completion callback) starts at the next frame. Kills by
+/// target match the target itself; a node as the key also matches every tween it owns.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
+
+    // started tweens of a named member, in or out of sequences, so a newcomer can replace its rival
+    private readonly List<Tween> _members = new();
 
     /// <summary>Running tweens that are not inside a sequence.</summary>
     public int Count
@@ -21,6 +25,7 @@ public sealed class TweenRunner
 
     public T Add<T>(T tween) where T : Tween
     {
+        tween.Runner = this;
         _tweens.Add(tween);
         return tween;
     }
@@ -39,6 +44,22 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Kills the running tween of the same target and member as <paramref name="tween"/>, which starts now.</summary>
+    internal void Claim(Tween tween)
+    {
+        for (int i = _members.Count - 1; i >= 0; i--)
+        {
+            var other = _members[i];
+            if (!other.IsActive) _members.RemoveAt(i);
+            else if (ReferenceEquals(other.Target, tween.Target) && other.Member == tween.Member)
+            {
+                other.Kill();
+                _members.RemoveAt(i);
+            }
+        }
+        _members.Add(tween);
+    }
+
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
         int count = _tweens.Count;
@@ -51,6 +72,16 @@ public sealed class TweenRunner
         }
         for (int i = count; i < _tweens.Count; i++) _tweens[write++] = _tweens[i];
         _tweens.RemoveRange(write, _tweens.Count - write);
+        PruneMembers();
+    }
+
+    // drops ended tweens so their targets can be collected
+    private void PruneMembers()
+    {
+        int write = 0;
+        for (int i = 0; i < _members.Count; i++)
+            if (_members[i].IsActive) _members[write++] = _members[i];
+        _members.RemoveRange(write, _members.Count - write);
     }
 
     private int KillWhere(object key, bool byTag, bool complete)

@@ -4,7 +4,8 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// Creating and stopping tweens on the current world's tween clock. The shortcuts on rectangles,
-/// graphics, fade groups and sliders take their object as the tween's target.
+/// graphics, fade groups and sliders take their object as the tween's target and name the member
+/// they drive, so a second tween of that member replaces the first when it starts.
 /// </summary>
 public static class Tweening
 {
@@ -37,35 +38,35 @@ public static class Tweening
     // ---- shortcuts; each is a tween of one member of its target
 
     public static ValueTween<Vector2> TweenAnchoredPosition(this RectTransform r, Vector2 end, float duration) =>
-        To(() => r.AnchoredPosition, v => r.AnchoredPosition = v, end, duration, r);
+        Of(To(() => r.AnchoredPosition, v => r.AnchoredPosition = v, end, duration, r), "anchoredPosition");
 
     public static ValueTween<float> TweenAnchoredPositionX(this RectTransform r, float end, float duration) =>
-        To(() => r.AnchoredPosition.X, x => r.AnchoredPosition = r.AnchoredPosition with { X = x }, end, duration, r);
+        Of(To(() => r.AnchoredPosition.X, x => r.AnchoredPosition = r.AnchoredPosition with { X = x }, end, duration, r), "anchoredPosition.x");
 
     public static ValueTween<float> TweenAnchoredPositionY(this RectTransform r, float end, float duration) =>
-        To(() => r.AnchoredPosition.Y, y => r.AnchoredPosition = r.AnchoredPosition with { Y = y }, end, duration, r);
+        Of(To(() => r.AnchoredPosition.Y, y => r.AnchoredPosition = r.AnchoredPosition with { Y = y }, end, duration, r), "anchoredPosition.y");
 
     /// <summary>Moves the pivot to a world position.</summary>
     public static ValueTween<Vector2> TweenPosition(this RectTransform r, Vector2 end, float duration) =>
-        To(() => r.Position, v => r.Position = v, end, duration, r);
+        Of(To(() => r.Position, v => r.Position = v, end, duration, r), "position");
 
     public static ValueTween<Vector2> TweenScale(this RectTransform r, Vector2 end, float duration) =>
-        To(() => r.LocalScale, v => r.LocalScale = v, end, duration, r);
+        Of(To(() => r.LocalScale, v => r.LocalScale = v, end, duration, r), "scale");
 
     public static ValueTween<Vector2> TweenScale(this RectTransform r, float end, float duration) =>
         r.TweenScale(new Vector2(end), duration);
 
     public static RotationTween TweenRotation(this RectTransform r, float endDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
-        Runner.Add(new RotationTween(r, endDegrees, duration, mode));
+        Of(Runner.Add(new RotationTween(r, endDegrees, duration, mode)), "rotation");
 
     public static ValueTween<float> TweenAlpha(this FadeGroup g, float end, float duration) =>
-        To(() => g.Alpha, a => g.Alpha = a, end, duration, g);
+        Of(To(() => g.Alpha, a => g.Alpha = a, end, duration, g), "alpha");
 
     public static ValueTween<float> TweenAlpha(this Graphic g, float end, float duration) =>
-        To(() => g.Alpha, a => g.Alpha = a, end, duration, g);
+        Of(To(() => g.Alpha, a => g.Alpha = a, end, duration, g), "alpha");
 
     public static ValueTween<float> TweenValue(this Slider s, float end, float duration) =>
-        To(() => s.Value, v => s.Value = v, end, duration, s);
+        Of(To(() => s.Value, v => s.Value = v, end, duration, s), "value");
 
     // ---- settings, chainable on any tween
 
@@ -104,6 +105,12 @@ public static class Tweening
     {
         t.AddCompleteCallback(callback);
         return t;
+    }
+
+    private static T Of<T>(T tween, string member) where T : Tween
+    {
+        tween.Member = member;
+        return tween;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -7,7 +7,26 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class DrawLayer : Component
 {
-    public bool OverrideOrder { get; set; }
+    private bool _overrideOrder;
+    private int _order;
 
-    public int Order { get; set; }
+    public bool OverrideOrder
+    {
+        get => _overrideOrder;
+        set
+        {
+            _overrideOrder = value;
+            World?.MarkDrawingStale();
+        }
+    }
+
+    public int Order
+    {
+        get => _order;
+        set
+        {
+            _order = value;
+            World?.MarkDrawingStale();
+        }
+    }
 }

@@ -8,7 +8,17 @@ public abstract class Graphic : Component
 {
     public ColorF Color { get; set; } = ColorF.White;
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            World?.MarkDrawingStale();
+        }
+    }
+
+    private bool _raycastTarget = true;
 
     /// <summary>The shader it is drawn with; none draws it the back-end's own way for its kind.</summary>
     public Material? Material { get; set; }

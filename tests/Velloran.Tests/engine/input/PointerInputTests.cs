@@ -112,12 +112,12 @@ public class PointerInputTests
     }
 
     [Fact]
-    public void Blocking_fade_groups_clips_and_non_targets_let_the_pointer_through()
+    public void Fade_groups_ignoring_input_clips_and_non_targets_let_the_pointer_through()
     {
         var f = new Fixture();
         f.Box("Behind", new(500, 500));
-        var blocked = f.Box("Blocked", new(500, 500));
-        blocked.AddComponent<FadeGroup>().BlocksInput = true;
+        var ignoring = f.Box("Ignoring", new(500, 500));
+        ignoring.AddComponent<FadeGroup>().IgnoresInput = true;
         var nonTarget = f.Box("NonTarget", new(500, 500));
         nonTarget.GetComponent<Image>()!.RaycastTarget = false;
         var clip = f.Box("Clip", new(100, 100), handler: false);
@@ -207,5 +207,41 @@ public class PointerInputTests
         f.Host.Press(new Vector2(700, 500));
         f.Host.Release(new Vector2(700, 500));
         Assert.Equal(new[] { "Piece:down", "Piece:begin", "Piece:drag" }, f.Journal);
+    }
+}
+
+public class HitTestTests
+{
+    [Fact]
+    public void A_hit_test_uses_the_last_recorded_frame_and_records_afresh_only_after_a_change()
+    {
+        var t = new TestWorld();
+        var input = t.World.Input;
+        Node? last = null;
+        for (int i = 0; i < 2000; i++)
+        {
+            last = t.Root.AddChild("Image" + i);
+            last.Rect.SizeDelta = new System.Numerics.Vector2(40, 40);
+            last.Rect.AnchoredPosition = new System.Numerics.Vector2(i % 20 * 50 - 500, i / 20 * 15 - 750);
+            last.AddComponent<Image>();
+        }
+        t.Frames(1);
+        var renderer = t.World.Renderer;
+        int recorded = renderer.Recordings;
+        var over = t.World.Canvas.WorldToScreen(last!.Rect.WorldRect.Center);
+
+        Assert.Equal(last, input.HitTest(over));
+        Assert.Null(input.HitTest(t.World.Canvas.WorldToScreen(new System.Numerics.Vector2(1079, 1919))));
+        Assert.Equal(recorded, renderer.Recordings);
+
+        // a moved, a disabled and an added target are each seen at once
+        last.Rect.AnchoredPosition += new System.Numerics.Vector2(0, 400);
+        Assert.NotEqual(last, input.HitTest(over));
+        Assert.Equal(last, input.HitTest(t.World.Canvas.WorldToScreen(last.Rect.WorldRect.Center)));
+        last.GetComponent<Image>()!.RaycastTarget = false;
+        Assert.NotEqual(last, input.HitTest(t.World.Canvas.WorldToScreen(last.Rect.WorldRect.Center)));
+        var added = t.Root.AddChild("Added");
+        added.AddComponent<Image>();
+        Assert.Equal(added, input.HitTest(t.World.Canvas.WorldToScreen(added.Rect.WorldRect.Center)));
     }
 }

@@ -80,3 +80,33 @@ public class LayoutTests
         Assert.Equal(parent.Rect.WorldRect.Center, picture.Rect.WorldRect.Center);
     }
 }
+
+public class TextSizeFitterTests
+{
+    [Theory]
+    // fixed widths: Chinese 1 line height, other characters half; lines 20 high, padding 10 x 5
+    [InlineData("你好", float.PositiveInfinity, 60f, 30f)]
+    [InlineData("你好世界拼图", 100f, 100f, 50f)]       // wraps at 80 inside the padding: 4 + 2 characters
+    [InlineData("", float.PositiveInfinity, 20f, 30f)] // an empty text still holds one line
+    public void A_node_takes_its_texts_size_plus_padding_and_wraps_beyond_its_widest(string value, float maxWidth, float width, float height)
+    {
+        var t = new TestWorld();
+        var toast = t.Root.AddChild("Toast");
+        var fitter = toast.AddComponent<TextSizeFitter>();
+        fitter.Padding = new Vector2(10, 5);
+        fitter.MaxWidth = maxWidth;
+        var label = toast.AddChild("Label");
+        label.Rect.StretchToParent();
+        label.Rect.OffsetMin = new Vector2(10, 5);
+        label.Rect.OffsetMax = new Vector2(-10, -5);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.Value = value;
+        fitter.Source = text;
+
+        t.Frames(1);
+
+        Assert.Equal(new Vector2(width, height), toast.Rect.Size);
+        Assert.Equal(text.PreferredSize(maxWidth - 20f), new Vector2(text.LayOut().Size.X, text.LayOut().Size.Y));
+    }
+}

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Velloran.Engine;
 
-namespace Velloran.Desktop.Scenes;
+namespace Velloran.Engine;
 
-/// <summary>Places nodes the way screens are drawn up: from the parent's top-left corner, y downwards, in reference units.</summary>
-internal static class ScreenLayout
+/// <summary>
+/// Places nodes the way screens are drawn up: from the parent's top-left corner, y downwards, in
+/// reference units; plus stretching over the parent and centring in it.
+/// </summary>
+public static class ScreenLayout
 {
     public static Node Place(Node parent, string name, float left, float top, float width, float height)
     {
@@ -33,5 +35,20 @@ internal static class ScreenLayout
         label.Color = color;
         label.Alignment = alignment;
         return label;
+    }
+
+    /// <summary>Makes the node cover its whole parent.</summary>
+    public static Node Stretch(Node node)
+    {
+        node.Rect.StretchToParent();
+        return node;
+    }
+
+    /// <summary>Makes the node a point at its parent's centre (a container its children sit around).</summary>
+    public static Node Centred(Node node)
+    {
+        node.Rect.AnchorMin = node.Rect.AnchorMax = node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        node.Rect.SizeDelta = Vector2.Zero;
+        return node;
     }
 }
