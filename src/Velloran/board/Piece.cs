@@ -15,6 +15,7 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
 
     private RectTransform _rectTrans = null!;
     private Engine.Canvas? _parentCanvas;
+    private Sprite? _picture;
 
     public PieceData Data { get; private set; } = null!;
 
@@ -42,13 +43,21 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     /// </summary>
     public float MergedSideBleed;
 
+    /// <summary>
+    /// How far past a merged left or top side (towards the neighbours drawn before it) each layer
+    /// overlaps its neighbour beyond the bleed: the outer frame once, the inner frame twice, the picture
+    /// three times. Every soft edge at a seam then lies on opaque frame or picture of the same colour
+    /// drawn just below it, so a merged group shows no line. At least a pixel at the smallest window.
+    /// </summary>
+    public float SeamOverlap = 2f;
+
     /// <summary>Prepares a new piece: record, start cell, picture, all-free look, size and name.</summary>
     public void Init(PieceData data, Sprite sprite, float size)
     {
         Bind(data);
         _rectTrans = Rect;
         _parentCanvas = World?.Canvas;
-        ContentImage.Sprite = sprite;
+        ContentImage.Sprite = _picture = sprite;
         UpdateMergeVisualsSilent(false, false, false, false);
         _rectTrans.SizeDelta = new Vector2(size, size);
         Node.Name = string.Format("Piece_{0}", data.ID);

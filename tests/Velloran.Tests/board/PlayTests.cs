@@ -176,7 +176,7 @@ public sealed class PlayTests
             Assert.Equal(f.Grid.GetWorldPosFromGridPos(p.CurrentGridCoord.x, p.CurrentGridCoord.y), p.Rect.AnchoredPosition);
         }
         Assert.Equal(new CornerRadii(0, 0, 10, 10), zero.ContentImage.Corners);   // merged on its top side
-        Assert.Equal(new Vector2(-8f, 0f), zero.ContentImage.Rect.OffsetMax);
+        Assert.Equal(new Vector2(-8f, 6f), zero.ContentImage.Rect.OffsetMax);   // over the piece above by the seam overlap
 
         f.T.Frames(110);   // past 2 s after the burst
         Assert.Null(f.Pieces.PieceRoot.Node.Find("MergeParticles"));
