@@ -122,10 +122,7 @@ internal sealed class BenchBoard
 {
     public BenchBoard(int rows, int cols, bool shuffled)
     {
-        Host.Log = new DebugLog();
-        Host.Random = new SeededRandom(1);
-        Host.Assets = new MemoryAssetStore();
-        World = new World();
+        World = new World(new HostServices { Random = new SeededRandom(1) }).MakeCurrent();
         var root = World.ActiveScene.Root;
         var gridRoot = root.AddChild("GridRoot");
         var pieceRoot = root.AddChild("PieceRoot");

@@ -15,6 +15,7 @@ internal sealed class FileAssetStore : IAssetStore
     private readonly IAssetDecoder _decoder;
     private readonly MainThreadContext _mainThread;
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private int _pending;
 
     public FileAssetStore(ContentCatalogue catalogue, IAssetDecoder decoder, MainThreadContext mainThread)
     {
@@ -22,6 +23,9 @@ internal sealed class FileAssetStore : IAssetStore
         _decoder = decoder;
         _mainThread = mainThread;
     }
+
+    /// <summary>Pictures (sprites, textures) asked for and not yet completed.</summary>
+    public int PendingPictures => Volatile.Read(ref _pending);
 
     public void RegisterTemplate(string key, Template template) => _templates[key] = template;
 
@@ -32,6 +36,7 @@ internal sealed class FileAssetStore : IAssetStore
         if (entry is null || !typeof(T).IsAssignableFrom(TypeOf(entry.Kind))) return Ready(key, null);
 
         var handle = new Handle(key, entry, this);
+        if (entry.Kind is AssetKind.Sprite or AssetKind.Texture) Interlocked.Increment(ref _pending);
         handle.Decoding = Task.Run(() => Read(key, entry));
         handle.Decoding.ContinueWith(_ => _mainThread.Post(static h => ((Handle)h!).Finish(), handle), TaskScheduler.Default);
         return handle;
@@ -98,8 +103,11 @@ internal sealed class FileAssetStore : IAssetStore
         {
             if (IsDone) return;
             IsDone = true;
+            if (entry?.Kind is AssetKind.Sprite or AssetKind.Texture) Interlocked.Decrement(ref store._pending);
             if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
+#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
             var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
+#pragma warning restore VSTHRD002
             if (Released)
             {
                 if (entry is not null && decoded is not null) store._decoder.Release(decoded);

@@ -4,6 +4,7 @@ using Velloran.Desktop.Audio;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Video;
 using Velloran.Platform;
+using Sprite = Velloran.Engine.Sprite;
 
 namespace Velloran.Desktop.Assets;
 

@@ -17,7 +17,9 @@ internal static class CommandLine
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
           --contact-sheet PATH
-                            write one PNG of every level picture, labelled by its key, and exit
+                            write one PNG of every level picture, labelled by its key, beside it
+                            pages of the other pictures (PATH-ui1.png, ...) and rough screens
+                            made of them (PATH-screens1.png, ...), and exit
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -81,6 +81,8 @@ public static class ContentPlan
         }
         list.Add(new("BGM_Main", "audio/music/BGM_Main.wav", 20, () => Music.Make("BGM_Main")));
         foreach (string key in IconKeys) list.Add(new(key, $"pictures/icons/{key}.png", 2, () => IconArt.Make(key)));
+        list.Add(new(ArtKeys.RewardAdVideo, $"videos/{ArtKeys.RewardAdVideo}.gif", 30, AdVideo.Make));
+        foreach (var picture in UiArt.All) list.Add(new(picture.Key, picture.Path, picture.Cost, picture.Make));
         foreach (string key in SoundEffects.Ids) list.Add(new(key, $"audio/sounds/{key}.wav", 2, () => SoundEffects.Make(key)));
         return list;
     }

@@ -46,6 +46,7 @@ public sealed class NoHaptics : IHaptics
     public void Pulse(int milliseconds) { }
     public void Pattern(IReadOnlyList<int> waitOnOff) { }
     public void Refuse() { }
+    public void Cancel() { }
 }
 
 /// <summary>A host without a browser: every address is refused with a log line.</summary>
@@ -56,4 +57,12 @@ public sealed class NoBrowser : IBrowser
         Host.Log.Warning("no browser on this host; not opening " + url);
         return false;
     }
+}
+
+/// <summary>A log that drops every line, until a host installs one.</summary>
+public sealed class NoLog : ILog
+{
+    public void Info(string line) { }
+    public void Warning(string line) { }
+    public void Error(string line) { }
 }

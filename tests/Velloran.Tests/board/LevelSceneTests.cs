@@ -61,6 +61,7 @@ public sealed class LevelSceneTests
     public void Missing_chapter_leaves_an_empty_board_and_a_stopped_timer()
     {
         var t = new LevelFixture(level: 1);
+        t.T.ExpectError("找不到章节配置ChapterId9");
         DataManager.Instance!.SetCurrentLevel(9, 1);
         t.T.Frames(5);
         // the scene had already started: restart into the missing chapter

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Board;
 using Velloran.Data;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 
@@ -26,7 +27,7 @@ public sealed class PickupTests
         var zero = f.Set.ById(0);
         var one = f.Set.ById(1);
 
-        f.Host.Click(zero.Rect.WorldRect.Center);
+        f.Host.Click(Canvas.FromTopLeft(zero.Rect.WorldRect.Center));
 
         Assert.False(f.Level.IsPickingUp);
         Assert.True(f.T.Log.Contains("<color=yellow>【关卡】拾取模式关闭</color>"));
@@ -46,12 +47,12 @@ public sealed class PickupTests
     {
         var f = new LevelFixture().Loaded();
         f.Arrange([2, 1], [0, 3]);   // 0 and 2 home (merged), 1 and 3 exchanged
-        f.Host.Click(f.Set.ById(1).Rect.WorldRect.Center);
+        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(1).Rect.WorldRect.Center));
         f.T.Frames(40);
         Assert.Equal([[2, 1], [0, 3]], f.Set.Layout());
 
         f.Level.UseBooster(ItemType.PickupBooster, 0);
-        f.Host.Click(f.Set.ById(0).Rect.WorldRect.Center);
+        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(0).Rect.WorldRect.Center));
         f.T.Frames(40);
         Assert.True(f.Level.IsPickingUp);
         Assert.Equal([[2, 1], [0, 3]], f.Set.Layout());
@@ -62,14 +63,14 @@ public sealed class PickupTests
     {
         var f = MergedPairOnTop();
         var zero = f.Set.ById(0);
-        f.Host.Click(zero.Rect.WorldRect.Center);
+        f.Host.Click(Canvas.FromTopLeft(zero.Rect.WorldRect.Center));
         var three = f.Set.ById(3);
         var start = three.Rect.Position;
-        f.Host.Press(start);
-        f.Host.Press(start + Nudge);
-        f.Host.Press(start + 2 * Nudge);
+        f.Host.Press(Canvas.FromTopLeft(start));
+        f.Host.Press(Canvas.FromTopLeft(start + Nudge));
+        f.Host.Press(Canvas.FromTopLeft(start + 2 * Nudge));
         Assert.Equal(start, three.Rect.Position);
-        f.Host.Release(start + 2 * Nudge);
+        f.Host.Release(Canvas.FromTopLeft(start + 2 * Nudge));
         f.T.Frames(40);
         Assert.Equal([[2, 3], [0, 1]], f.Set.Layout());
     }
@@ -80,7 +81,7 @@ public sealed class PickupTests
         var f = new LevelFixture(level: 2).Loaded();   // 1 × 2, shuffled to 1 0; 60 s
         f.Level.UseBooster(ItemType.PickupBooster, 0);
         f.T.Frames(60 * 60 - 10);
-        f.Host.Click(f.Set.ById(1).Rect.WorldRect.Center);
+        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(1).Rect.WorldRect.Center));
         f.T.Frames(60);
         Assert.False(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
         Assert.Equal([[1, 0]], f.Set.Layout());

@@ -95,7 +95,7 @@ public sealed class InventoryTests
     [Fact]
     public void Coins_without_a_global_table_start_from_nothing()
     {
-        var f = new DataFixture(global: null);
+        var f = new DataFixture(global: null, expectErrors: ["key:GlobalConfig", "同步拉取配置表失败"]);
         Assert.Equal(0, f.Data.GetItemCount(ItemType.Coin));
         f.Data.AddItem(ItemType.Coin, 40, FromPosition.LevelWin_Double);
         Assert.Equal(40, f.Data.GetItemCount(ItemType.Coin));

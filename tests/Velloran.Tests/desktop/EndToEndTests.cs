@@ -33,15 +33,21 @@ internal static class GameProcess
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.UseShellExecute = false;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = new System.Text.StringBuilder();
+        var stderr = new System.Text.StringBuilder();
+        using var p = new Process { StartInfo = start };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail("the game did not finish in time");
         }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        p.WaitForExit(); // drains the output readers
+        return (p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 }
 
@@ -53,6 +59,7 @@ public sealed class GameDataFolder : IDisposable
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }
 
+[Collection(GameProcesses.Name)]
 public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velloran-e2e-").FullName;

@@ -106,6 +106,7 @@ public sealed class FileAssetStoreTests : IDisposable
     [Fact]
     public void A_decoder_fault_fails_the_load_with_an_error_line_and_still_completes()
     {
+        _t.ExpectError("asset 'GlobalConfig' could not be decoded");
         _decoder.Throw = true;
         var handle = _store.LoadAsync<TextAsset>("GlobalConfig");
         bool completed = false;
@@ -169,5 +170,21 @@ public sealed class FileAssetStoreTests : IDisposable
         }
 
         public void Release(object asset) => Released.Add(asset);
+    }
+
+    [Fact]
+    public void Pictures_count_as_pending_until_their_load_completes_even_when_handed_back_early()
+    {
+        var text = _store.LoadAsync<TextAsset>("GlobalConfig");
+        var kept = _store.LoadAsync<ITexture>("Pic");
+        var released = _store.LoadAsync<ITexture>("Pic");
+        _store.Release(released);
+        Assert.Equal(2, _store.PendingPictures);
+
+        RunUntilDone(text);
+        RunUntilDone(kept);
+        RunUntilDone(released);
+
+        Assert.Equal(0, _store.PendingPictures);
     }
 }

@@ -1,5 +1,6 @@
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Window;
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 

@@ -80,7 +80,7 @@ public sealed class SagaMapManagerTests
     [Fact]
     public void Missing_map_is_reported_at_start_up_and_fetched_again_by_the_next_query()
     {
-        var f = new DataFixture();
+        var f = new DataFixture(map: null, expectErrors: DataFixture.NO_MAP_ERRORS);
         Assert.Equal(
             ["<color=red>【加载异常】SagaMapConfig.json加载异常！可能资源包损坏或IO异常</color>", "<color=green>【SagaMapManager配置加载完毕，系统解锁】</color>"],
             f.T.Log.Lines.Select(l => l.Line).Where(l => l.StartsWith("<color", StringComparison.Ordinal) && l.Contains("SagaMap")));

@@ -84,5 +84,23 @@ public static class Shapes
 
     public static Sdf Subtract(Sdf a, Sdf b) => (x, y) => MathF.Max(a(x, y), -b(x, y));
 
+    public static Sdf Intersect(Sdf a, Sdf b) => (x, y) => MathF.Max(a(x, y), b(x, y));
+
+    /// <summary>The shape widened by <paramref name="d"/> on every side (narrowed when negative).</summary>
+    public static Sdf Grow(Sdf a, float d) => (x, y) => a(x, y) - d;
+
+    public static Sdf Shift(Sdf a, float dx, float dy) => (x, y) => a(x - dx, y - dy);
+
+    /// <summary>The shape turned by <paramref name="angle"/> radians about (cx, cy).</summary>
+    public static Sdf Turn(Sdf a, float cx, float cy, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return (x, y) =>
+        {
+            float dx = x - cx, dy = y - cy;
+            return a(cx + dx * c + dy * s, cy - dx * s + dy * c);
+        };
+    }
+
     public static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -134,7 +133,7 @@ public sealed class PointerInput
         {
             if (components[i] is not T handler || !IsLive(components[i])) continue;
             try { call(handler, _event); }
-            catch (Exception e) { Host.Log.Error($"{handler.GetType().Name} on {target.Path}: {e}"); }
+            catch (Exception e) { _world.Log.Error($"{handler.GetType().Name} on {target.Path}: {e}"); }
         }
     }
 

@@ -1,0 +1,23 @@
+namespace Velloran.Content;
+
+/// <summary>
+/// One interface picture: its key, its size in pixels, its painter, whether it is see-through, and its
+/// nine-slice margins (0 where it does not stretch that way).
+/// </summary>
+public sealed record UiPicture(string Key, int Width, int Height, Action<Raster> Paint, bool Alpha = true, int Cost = 2, int SliceX = 0, int SliceY = 0)
+{
+    public string Path => $"pictures/ui/{Key}.png";
+
+    public byte[] Make()
+    {
+        var r = new Raster(Width, Height);
+        Paint(r);
+        return r.ToPng(Alpha);
+    }
+}
+
+/// <summary>Every interface picture of <see cref="ArtKeys"/>, by screen.</summary>
+public static class UiArt
+{
+    public static IReadOnlyList<UiPicture> All { get; } = [.. FrameArt.Pictures, .. WidgetArt.Pictures, .. RoundArt.Pictures, .. ActivityArt.Pictures];
+}

@@ -1,0 +1,67 @@
+using Velloran.Board;
+using Velloran.Engine;
+using Velloran.Platform;
+using Velloran.Services;
+
+namespace Velloran.Frame;
+
+/// <summary>
+/// The settings dialog: switches for music, sound and vibration; in a level the home and restart
+/// buttons, on the home screen the privacy-policy button. <see cref="InitData"/> takes which one.
+/// </summary>
+public sealed class SettingsPopup : PopupBase
+{
+    public SwitchSlider? MusicSlider;
+    public SwitchSlider? SoundSlider;
+    public SwitchSlider? VibrationSlider;
+    public Button? HomeBtn;
+    public Button? RestartBtn;
+    public Button? PrivacyBtn;
+    public Node? BtnRoot;
+    public Node? PrivacyRoot;
+    public string privacyUrl = BuildSettings.PrivacyPolicyUrl;
+
+    protected internal override void Start()
+    {
+        if (HomeBtn is not null) HomeBtn.OnClick += OnHomeBtnClicked;
+        if (RestartBtn is not null) RestartBtn.OnClick += OnRestartBtnClicked;
+        if (PrivacyBtn is not null) PrivacyBtn.OnClick += OnPrivacyBtnClicked;
+    }
+
+    /// <summary><paramref name="data"/>: true when opened from a level, false from the home screen.</summary>
+    public override void InitData(object? data)
+    {
+        base.InitData(data);
+        if (data is null) return;
+        if (data is not bool fromLevel)
+        {
+            Host.Log.Error("<color=red>【架构异常】设置界面希望接受bool类型，但收到了" + data.GetType().Name + "!</color>");
+            return;
+        }
+        BtnRoot?.SetActive(fromLevel);
+        PrivacyRoot?.SetActive(!fromLevel);
+        Analysis_UI.TrackSettingBtnClick(fromLevel);
+    }
+
+    private void OnHomeBtnClicked()
+    {
+        Host.Log.Info("返回首页");
+        _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
+        Hide(null);
+        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
+    }
+
+    private void OnRestartBtnClicked()
+    {
+        Host.Log.Info("重玩本关");
+        LevelManager.Instance?.RestartGame();
+        Hide(null);
+        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(RestartBtn));
+    }
+
+    private void OnPrivacyBtnClicked()
+    {
+        Host.Browser.Open(privacyUrl);
+        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
+    }
+}

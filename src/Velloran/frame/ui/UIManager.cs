@@ -1,0 +1,186 @@
+using Velloran.Engine;
+using Velloran.Platform;
+using Velloran.Services;
+
+namespace Velloran.Frame;
+
+/// <summary>
+/// The popup manager: creates popups by type from the template stored under their class name, shows
+/// them on <see cref="PopupLayer"/>, caches them for reuse, tracks the open ones and closes them all
+/// before a scene switch. It also shows the toast, takes every pointer while a popup animates in, and
+/// closes the top popup on Escape.
+/// </summary>
+public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
+{
+    public Node? NormalLayer;
+    public Node? PopupLayer;
+    public Node? TopLayer;
+    public ToastUI? globalToast;
+
+    /// <summary>A full-screen catcher above every layer, up while a popup is entering.</summary>
+    public Node? InputBlocker;
+
+    private readonly Dictionary<string, Node> _uiCache = new();
+    private readonly List<PopupBase> _activePopups = new();
+    private readonly HashSet<PopupBase> _entering = new();
+
+    /// <summary>Open popups, in order of opening (the last one is on top).</summary>
+    public IReadOnlyList<PopupBase> ActivePopups => _activePopups;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (Instance == this && Node.Parent is null or { IsSceneRoot: true }) World?.DontDestroyOnLoad(Node);
+    }
+
+    /// <summary>
+    /// Shows the popup of type <typeparamref name="T"/>, creating it on first use; none when its
+    /// template is missing or cannot be built. Completes at once when the popup is cached.
+    /// </summary>
+    public async Task<T?> ShowPopup<T>() where T : PopupBase
+    {
+        var name = typeof(T).Name;
+        Analysis_UI.TrackPopupShow(name);
+        if (_uiCache.TryGetValue(name, out var cached))
+        {
+            if (IsLive(cached)) return Reveal<T>(cached);
+            _uiCache.Remove(name);
+        }
+
+        Template? template;
+        try
+        {
+            template = await LoadTemplate(name);
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error("<color=red>弹窗" + name + "加载失败：" + e.Message + "</color>");
+            return null;
+        }
+        if (template is null)
+        {
+            Host.Log.Error("<color=red>资源库中未找到弹窗：" + name + "</color>");
+            return null;
+        }
+        // a second request made while the template loaded may have created it already
+        if (_uiCache.TryGetValue(name, out var raced) && IsLive(raced)) return Reveal<T>(raced);
+        return Create<T>(name, template);
+    }
+
+    /// <summary>Starts hiding the open popup of type <typeparamref name="T"/>; nothing when it is not open.</summary>
+    public void HidePopup<T>() where T : PopupBase
+    {
+        if (!_uiCache.TryGetValue(typeof(T).Name, out var node) || !IsLive(node) || !node.ActiveSelf) return;
+        if (node.GetComponent<T>() is { } popup) popup.Hide(null);
+        else node.SetActive(false);
+    }
+
+    public void RegisterPopup(PopupBase popup)
+    {
+        if (!_activePopups.Contains(popup)) _activePopups.Add(popup);
+    }
+
+    public void UnregisterPopup(PopupBase popup)
+    {
+        _activePopups.Remove(popup);
+        SetEntering(popup, false);
+    }
+
+    /// <summary>Hides every open popup, last opened first; their exit animations finish afterwards.</summary>
+    public void CloseAllPopup()
+    {
+        for (int i = _activePopups.Count - 1; i >= 0; i--)
+        {
+            // a hide may close others on its way (their disable steps unregister them)
+            if (i >= _activePopups.Count) continue;
+            var popup = _activePopups[i];
+            if (!popup.IsDestroyed) popup.Hide(null);
+        }
+        _activePopups.Clear();
+        Host.Log.Info("<color=green>所有弹窗已通过 UIManager 统一关闭</color>");
+    }
+
+    public void ShowToast(string msg)
+    {
+        if (globalToast is null || globalToast.IsDestroyed) return;
+        globalToast.Node.SetAsLastSibling();
+        globalToast.ShowMsg(msg);
+    }
+
+    /// <summary>Destroys every cached popup; the next show builds it again.</summary>
+    public void ClearCache()
+    {
+        foreach (var node in _uiCache.Values)
+            if (IsLive(node)) node.Destroy();
+        _uiCache.Clear();
+    }
+
+    /// <summary>
+    /// Escape does to the top popup what its close button (or its mask) would. While any popup is open
+    /// the key goes no further, even when that popup offers no way out.
+    /// </summary>
+    public bool OnKey(string key)
+    {
+        if (key != "escape") return false;
+        for (int i = _activePopups.Count - 1; i >= 0; i--)
+        {
+            var popup = _activePopups[i];
+            if (popup.IsDestroyed || popup.IsClosing) continue;
+            if (!IsInputBlocked) popup.CloseByKey();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pointer input is caught above every layer while at least one popup is entering.</summary>
+    internal void SetEntering(PopupBase popup, bool entering)
+    {
+        bool changed = entering ? _entering.Add(popup) : _entering.Remove(popup);
+        if (changed) InputBlocker?.SetActive(_entering.Count > 0);
+    }
+
+    public bool IsInputBlocked => _entering.Count > 0;
+
+    private T? Reveal<T>(Node node) where T : PopupBase
+    {
+        var popup = node.GetComponent<T>();
+        if (!node.ActiveSelf) node.SetActive(true);
+        else popup?.ShowAgain();
+        return popup;
+    }
+
+    private T? Create<T>(string name, Template template) where T : PopupBase
+    {
+        if (PopupLayer is null)
+        {
+            Host.Log.Error("<color=red>UIManager没有弹窗层，无法打开弹窗：" + name + "</color>");
+            return null;
+        }
+        Node instance;
+        try
+        {
+            instance = template.Instantiate(PopupLayer);
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error("<color=red>弹窗" + name + "加载失败：" + e.Message + "</color>");
+            return null;
+        }
+        instance.Name = name;
+        _uiCache[name] = instance;
+        var popup = instance.GetComponent<T>();
+        if (popup is null) Host.Log.Error("<color=red>弹窗模板" + name + "上没有" + name + "组件</color>");
+        return popup;
+    }
+
+    private static Task<Template?> LoadTemplate(string key)
+    {
+        var handle = Host.Assets.LoadAsync<Template>(key);
+        if (handle.IsDone) return Task.FromResult(handle.Result as Template);
+        var loaded = new TaskCompletionSource<Template?>();
+        handle.Completed += h => loaded.TrySetResult(h.Result as Template);
+        return loaded.Task;
+    }
+
+    private static bool IsLive(Node node) => !node.IsDestroyedInHierarchy && node.Scene is not null;
+}

@@ -1,0 +1,12 @@
+using Velloran.Engine;
+
+namespace Velloran.Frame;
+
+/// <summary>The interface templates the game registers with the keyed asset store, each under its own name.</summary>
+public static class UiTemplates
+{
+    public static IEnumerable<Template> All()
+    {
+        yield return SettingsPopupTemplate.Build();
+    }
+}

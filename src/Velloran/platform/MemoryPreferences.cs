@@ -1,0 +1,14 @@
+namespace Velloran.Platform;
+
+/// <summary>Preferences kept in memory; counts flushes so tests can see when the game asked for durability.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    public Dictionary<string, string> Values { get; } = new();
+    public int FlushCount { get; private set; }
+
+    public string? GetString(string key) => Values.TryGetValue(key, out var v) ? v : null;
+    public void SetString(string key, string value) => Values[key] = value;
+    public bool HasKey(string key) => Values.ContainsKey(key);
+    public void DeleteKey(string key) => Values.Remove(key);
+    public void Flush() => FlushCount++;
+}

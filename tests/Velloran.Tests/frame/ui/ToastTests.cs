@@ -1,0 +1,82 @@
+using Velloran.Engine;
+
+namespace Velloran.Tests.Frame.Ui;
+
+public sealed class ToastTests
+{
+    [Fact]
+    public void A_toast_rises_stays_readable_to_one_second_and_is_gone_at_one_and_a_half()
+    {
+        var f = new UiFixture();
+        var toast = f.UI.globalToast!;
+        var group = toast.Node.GetComponent<FadeGroup>()!;
+
+        f.UI.ShowToast("金币不足");
+        Assert.Equal("金币不足", toast.MsgText!.Value);
+        f.Seconds(0.5f);
+        Assert.Equal(100f, toast.Rect.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(1f, group.Alpha);
+        f.Seconds(0.75f);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f);
+        f.Seconds(0.3f);
+        Assert.False(toast.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_toast_replaces_the_text_and_restarts_the_movement()
+    {
+        var f = new UiFixture();
+        var toast = f.UI.globalToast!;
+        var group = toast.Node.GetComponent<FadeGroup>()!;
+        f.UI.ShowToast("第一条");
+        f.Seconds(1.2f);
+
+        f.UI.ShowToast("第二条");
+        Assert.Equal("第二条", toast.MsgText!.Value);
+        Assert.Equal(0f, toast.Rect.AnchoredPosition.Y);
+        Assert.Equal(1f, group.Alpha);
+
+        // past the first toast's end: the second one is still up and unfaded
+        f.Seconds(0.5f);
+        Assert.True(toast.Node.ActiveSelf);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(100f, toast.Rect.AnchoredPosition.Y, 0.01f);
+        f.Seconds(1.05f);
+        Assert.False(toast.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_capsule_fits_its_text_and_a_long_one_wraps_within_the_widest()
+    {
+        var f = new UiFixture();
+        var toast = f.UI.globalToast!;
+        f.UI.ShowToast("好");
+        f.T.Frames(1);
+        var small = toast.Rect.Size;
+        f.UI.ShowToast("金币不足");
+        f.T.Frames(1);
+        var longer = toast.Rect.Size;
+        f.UI.ShowToast(string.Concat(Enumerable.Repeat("金币不足，看视频可以免费获得。", 4)));
+        f.T.Frames(1);
+        var wrapped = toast.Rect.Size;
+
+        Assert.True(longer.X > small.X);
+        Assert.Equal(small.Y, longer.Y);
+        Assert.InRange(wrapped.X, longer.X, Velloran.Frame.UiLook.ToastMaxWidth);
+        Assert.True(wrapped.Y > longer.Y);
+    }
+
+    [Fact]
+    public void The_toast_draws_above_popups()
+    {
+        var f = new UiFixture();
+        f.Open<PopupA>();
+        f.UI.ShowToast("提示");
+        f.T.Frames(1);
+
+        var drawn = f.Host.Drawn();
+        int toast = drawn.FindIndex(d => d.Node == f.UI.globalToast!.Node);
+        int popup = drawn.FindLastIndex(d => d.Path.Contains("PopupA"));
+        Assert.True(toast > popup);
+    }
+}
