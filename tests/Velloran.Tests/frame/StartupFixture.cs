@@ -66,7 +66,7 @@ internal sealed class StartupFixture
         public void SetString(string key, string value) => inner.SetString(key, value);
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void Flush() => inner.Flush();
+        public bool Flush() => inner.Flush();
     }
 
     /// <summary>Notes the SDK's start and the registration of the super properties.</summary>
