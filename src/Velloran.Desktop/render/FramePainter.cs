@@ -17,8 +17,12 @@ internal sealed class FramePainter : IDisposable
 
     private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
 
+    // below this many hidden pixels, three more quads cost more than the fill they save
+    private const float SmallestHole = 64f * 64f;
+
     private readonly ShaderRegistry _shaders = new();
     private readonly QuadBatch _batch;
+    private readonly Occlusion _occlusion = new();
     private readonly GlyphAtlas? _atlas;
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
@@ -45,6 +49,7 @@ internal sealed class FramePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         _batch.Begin(canvas.ScreenSize);
         int first = ClearToBackdrop(commands, canvas);
+        _occlusion.Find(commands, canvas.ScaleFactor);
         for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -56,7 +61,7 @@ internal sealed class FramePainter : IDisposable
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
+                    if (c.Visible && !_occlusion.IsHidden(i)) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }
         }
@@ -153,7 +158,8 @@ internal sealed class FramePainter : IDisposable
         var outer = c.Size * scale / 2f;
         var min = Vector2.Max(offset - half, -outer);
         var max = Vector2.Min(offset + half, outer);
-        return min.X < max.X && min.Y < max.Y ? (min, max) : null;
+        var hole = max - min;
+        return hole.X > 0f && hole.Y > 0f && hole.X * hole.Y >= SmallestHole ? (min, max) : null;
     }
 
     // a quad drawn as the four strips around its hidden middle

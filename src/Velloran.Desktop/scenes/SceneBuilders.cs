@@ -3,10 +3,7 @@ using Velloran.Frame;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>
-/// The scenes <c>--scene NAME</c> can open: the game's own and the widget screen, reached through
-/// start-up, and the desktop's demo, which needs none.
-/// </summary>
+/// <summary>The scenes <c>--scene NAME</c> can open: the game's own and the widgets' page, reached through start-up, and the engine's demo, which needs none.</summary>
 internal static class SceneBuilders
 {
     private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];
@@ -19,6 +16,7 @@ internal static class SceneBuilders
     public static void RegisterAll(SceneLoader loader)
     {
         loader.Register(DemoScene.Name, DemoScene.Build);
+        // the widgets need the managers, so this one is reached through start-up like the game's scenes
         loader.Register(UiScene.Name, UiScene.Build);
     }
 }

@@ -30,7 +30,6 @@ public static class StartScene
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
         managers.AddComponent<InstantLogin>();
-        // the popup manager's root moves to the persistent root when it wakes; the loading screen shows on its popup layer
-        UIRoot.Create(root);
+        UIRoot.Create(World.Running.Persistent.Root);
     }
 }

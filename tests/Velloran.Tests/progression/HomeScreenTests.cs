@@ -79,9 +79,10 @@ public sealed class HomeScreenTests
     public void Back_from_a_win_behind_the_loading_screen_the_glide_waits_for_its_wipe()
     {
         var f = new HomeFixture(absoluteLevel: 5, returnFromWin: true);
-        _ = LoadingScreen.ShowAsync();
+        _ = UIManager.Instance!.ShowPopup<LoadingPopup>();
+        f.T.Frames(1);
         f.Open();
-        LoadingScreen.Hide();
+        UIManager.Instance.HidePopup<LoadingPopup>();
         f.T.Frames(20);
         Assert.True(f.Carousel.IsAutoJumping);
         Assert.Equal(0f, f.Offset(4), 0.01f);

@@ -135,6 +135,7 @@ public class SceneRendererTests
         shaded.Rect.SizeDelta = new(10, 10);
         var material = new Material("LoadingWipe");
         shaded.AddComponent<Swirl>().Material = material;
+        t.ExpectError("cannot draw Swirl on Bare");
 
         t.Frames(3);
 
