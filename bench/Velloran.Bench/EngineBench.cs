@@ -16,6 +16,7 @@ public sealed class EngineBench : IBenchmark
     private const int Tweens = 500;
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 3000;
+    private const float Step = 1f / 60f;
 
     public string Name => "engine";
 
@@ -27,19 +28,18 @@ public sealed class EngineBench : IBenchmark
 
     public void Run()
     {
-        var world = new World();
-        var host = new HeadlessHost(world);
+        var world = new World().MakeCurrent();
         Build(world.ActiveScene.Root);
         StartTweens(world.ActiveScene.Root);
 
-        host.Frames(WarmupFrames);
+        for (int i = 0; i < WarmupFrames; i++) world.Step(Step);
         var times = new double[MeasuredFrames];
         long allocated = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            world.Step(host.Step);
+            world.Step(Step);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -1,201 +1,109 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Velloran.Bench;
 
 /// <summary>
-/// Starts the real program (on a virtual screen of its own when there is no display) and reads what it
-/// reports: on the demo scene, the time from process start to the first presented frame and its resident
-/// memory after 120 frames; on a plain start with a fresh save, the time until the home scene is active
-/// with the loading screen gone, in real time (no script, so frames take their real duration; the game
-/// is then closed like its window). One warm-up run first fills the generated-content cache; the medians
-/// of five runs are reported.
+/// Starts the real program on its default start scene and, in the same run, the bare raylib window it
+/// is compared with, each in a working folder of its own: the time from process start to the first
+/// presented frame and the resident memory after 120 frames (medians of five warm starts, the content
+/// already generated), the peak resident memory of a cold start that generates the content, and the
+/// time from process start until the home scene is active with the loading screen gone (a plain start
+/// with a fresh save, without a script, so frames take their real time; the game is then closed the way
+/// a session's end closes it).
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
 {
-    private const int Runs = 5;
+    private const int Runs = 5, Frames = 120;
 
     public string Name => "startup";
 
     public void Run()
     {
-        string work = Path.Combine(Path.GetTempPath(), "velloran-bench-startup");
+        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-startup-{Environment.ProcessId}");
         Directory.CreateDirectory(work);
+        using var screen = new VirtualScreen();
         string script = Path.Combine(work, "startup.script");
-        File.WriteAllText(script, "wait 120\nquit\n");
-        string data = Path.Combine(work, "data");
-        string[] demo = ["--data-dir", data, "--account", "bench-player", "--scene", "demo", "--script", script];
+        File.WriteAllText(script, $"wait {Frames}\nquit\n");
+        string cache = Path.Combine(work, "cache");
 
-        using var screen = VirtualScreen.Start();
-        RunGame(demo, screen); // fills the content cache
-        var firstFrame = new List<double>();
-        var rss = new List<double>();
+        string cold = Folder(work, "cold");
+        var (_, coldPeak) = MeasuredProgram.Run(Game(cold, screen, script));
+        MeasuredProgram.Copy(Path.Combine(cold, "data", "cache"), cache);
+
+        var game = new List<(double FirstFrame, double Rss)>();
+        var bare = new List<(double FirstFrame, double Rss)>();
         var home = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            string output = RunGame(demo, screen);
-            firstFrame.Add(Read(FirstFrame(), output, "first frame"));
-            rss.Add(Read(Resident(), output, "resident memory"));
-            home.Add(Read(HomeInteractive(), RunUntilHome(FreshSave(work, data, i), screen), "home interactive"));
+            string folder = Folder(work, $"warm{i}");
+            MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
+            game.Add(Figures(MeasuredProgram.Run(Game(folder, screen, script)).Output));
+            string bareFolder = Folder(work, $"bare{i}");
+            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.StartInfo(MeasuredProgram.BenchDll, bareFolder, screen,
+                BareWindow.Command, Frames.ToString(), "0")).Output));
+            string homeFolder = Folder(work, $"home{i}");
+            MeasuredProgram.Copy(cache, Path.Combine(homeFolder, "data", "cache"));
+            home.Add(MeasuredProgram.Read(HomeInteractive(), RunUntilHome(homeFolder, screen), "home interactive"));
         }
-        Metric.Report("startup.first_frame_ms", Median(firstFrame), "ms");
-        Metric.Report("startup.rss_mb", Median(rss), "MB");
-        Metric.Report("startup.home_interactive_ms", Median(home), "ms");
+        double firstFrame = MeasuredProgram.Median(game.ConvertAll(g => g.FirstFrame));
+        double rss = MeasuredProgram.Median(game.ConvertAll(g => g.Rss));
+        double bareFirst = MeasuredProgram.Median(bare.ConvertAll(b => b.FirstFrame));
+        double bareRss = MeasuredProgram.Median(bare.ConvertAll(b => b.Rss));
+        Metric.Report("startup.first_frame_ms", firstFrame, "ms");
+        Metric.Report("startup.bare_first_frame_ms", bareFirst, "ms");
+        Metric.Report("startup.first_frame_over_bare_ms", firstFrame - bareFirst, "ms");
+        Metric.Report("startup.rss_mb", rss, "MB");
+        Metric.Report("startup.bare_rss_mb", bareRss, "MB");
+        Metric.Report("startup.rss_over_bare_mb", rss - bareRss, "MB");
+        Metric.Report("startup.peak_rss_mb", coldPeak, "MB");
+        Metric.Report("startup.home_interactive_ms", MeasuredProgram.Median(home), "ms");
     }
 
-    // a data folder without a save that shares the generated content
-    private static string FreshSave(string work, string data, int run)
+    private static string RunUntilHome(string folder, VirtualScreen screen)
     {
-        string dir = Path.Combine(work, "fresh-" + run);
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        Directory.CreateDirectory(dir);
-        Directory.CreateSymbolicLink(Path.Combine(dir, "cache"), Path.Combine(data, "cache"));
-        return dir;
+        var output = new System.Text.StringBuilder();
+        using var p = new Process { StartInfo = MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player") };
+        p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!Printed(output, "home interactive") && !p.HasExited && clock.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(10);
+        if (!p.HasExited)
+            using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
+        if (!p.WaitForExit(30_000)) p.Kill(entireProcessTree: true);
+        p.WaitForExit(); // drains the output readers
+        lock (output) return output.ToString();
     }
 
-    private static string RunGame(string[] args, VirtualScreen screen)
+    private static bool Printed(System.Text.StringBuilder output, string fragment)
     {
-        using var game = Game.Start(args, screen);
-        if (!game.Process.WaitForExit(120_000)) throw new InvalidOperationException("the game did not quit");
-        return game.Finish();
+        lock (output) return output.ToString().Contains(fragment, StringComparison.Ordinal);
     }
 
-    private static string RunUntilHome(string dataDir, VirtualScreen screen)
+    private static string Folder(string work, string name)
     {
-        using var game = Game.Start(["--data-dir", dataDir, "--account", "bench-player"], screen);
-        if (!game.WaitFor("home interactive", TimeSpan.FromSeconds(60))) throw new InvalidOperationException("the home scene never became interactive:\n" + game.Output);
-        // SIGTERM closes the game like its window's close button
-        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
-        game.Process.WaitForExit(30_000);
-        return game.Finish();
+        string folder = Path.Combine(work, name);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
-    private static double Read(Regex pattern, string output, string what)
-    {
-        var m = pattern.Match(output);
-        if (!m.Success) throw new InvalidOperationException($"the game did not report its {what}:\n{output}");
-        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
+    private static System.Diagnostics.ProcessStartInfo Game(string folder, VirtualScreen screen, string script) =>
+        MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player", "--script", script);
 
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
+    private static (double FirstFrame, double Rss) Figures(string output) =>
+        (MeasuredProgram.Read(FirstFrame(), output, "first frame"), MeasuredProgram.Read(Resident(), output, "resident memory"));
 
     [GeneratedRegex(@"first frame presented (\d+) ms after process start")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"quit after 120 frames; resident memory ([\d.]+) MB")]
-    private static partial Regex Resident();
-
     [GeneratedRegex(@"home interactive (\d+) ms after process start")]
     private static partial Regex HomeInteractive();
 
-    /// <summary>The program, started directly on the display, its output gathered line by line.</summary>
-    private sealed class Game : IDisposable
-    {
-        private readonly StringBuilder _output = new();
-
-        private Game(Process process) => Process = process;
-
-        public Process Process { get; }
-
-        public string Output
-        {
-            get { lock (_output) return _output.ToString(); }
-        }
-
-        public static Game Start(string[] args, VirtualScreen screen)
-        {
-            var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll"), .. args])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            if (screen.Display is { } display) start.Environment["DISPLAY"] = display;
-            var game = new Game(new Process { StartInfo = start });
-            game.Process.OutputDataReceived += (_, e) => game.Append(e.Data);
-            game.Process.ErrorDataReceived += (_, e) => game.Append(e.Data);
-            game.Process.Start();
-            game.Process.BeginOutputReadLine();
-            game.Process.BeginErrorReadLine();
-            return game;
-        }
-
-        public bool WaitFor(string fragment, TimeSpan timeout)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < timeout)
-            {
-                if (Output.Contains(fragment, StringComparison.Ordinal)) return true;
-                if (Process.HasExited) return false;
-                Thread.Sleep(10);
-            }
-            return false;
-        }
-
-        public string Finish()
-        {
-            Process.WaitForExit(); // drains the output readers
-            if (Process.ExitCode != 0) throw new InvalidOperationException($"the game exited with {Process.ExitCode}:\n{Output}");
-            return Output;
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
-            Process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line is null) return;
-            lock (_output) _output.AppendLine(line);
-        }
-    }
-
-    /// <summary>The display to run on: the session's own, or an X server of our own started for the benchmark.</summary>
-    private sealed class VirtualScreen : IDisposable
-    {
-        private readonly Process? _server;
-
-        private VirtualScreen(string? display, Process? server)
-        {
-            Display = display;
-            _server = server;
-        }
-
-        public string? Display { get; }
-
-        public static VirtualScreen Start()
-        {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new VirtualScreen(null, null);
-            // a number of our own keeps clear of other virtual screens on the machine
-            int number = 100 + Environment.ProcessId % 800;
-            string display = ":" + number.ToString(CultureInfo.InvariantCulture);
-            var server = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            // ready once it has made its socket
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}") && clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited) Thread.Sleep(20);
-            return new VirtualScreen(display, server);
-        }
-
-        public void Dispose()
-        {
-            if (_server is null) return;
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit();
-            _server.Dispose();
-        }
-    }
+    [GeneratedRegex(@"quit after \d+ frames(?: \(\d+ painted\))?; resident memory ([\d.]+) MB")]
+    private static partial Regex Resident();
 }

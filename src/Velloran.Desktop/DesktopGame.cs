@@ -25,9 +25,10 @@ namespace Velloran.Desktop;
 
 /// <summary>
 /// The game on the desktop: installs the platform facilities, opens the window and runs one frame per
-/// display refresh (or a fixed 1/60 s while a script runs) until the window closes or the script quits.
-/// Start-up runs inside those frames: the generated content is awaited, then the start scene's
-/// pipeline brings the managers up behind the loading screen.
+/// display refresh (or, while a script runs, frames of a fixed 1/60 s as fast as they go) until the
+/// window closes or the script quits. Start-up runs inside those frames: the generated content is
+/// awaited, then the start scene's pipeline brings the managers up behind the loading screen. A frame
+/// whose picture would not change is stepped but not painted: the last image stays on screen.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
@@ -35,6 +36,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
+
+    // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
+    private const double FirstPictureWaitSeconds = 1.0;
+
+    // an unchanged picture is still painted this often, in case the window system lost it
+    private const double RepaintAtLeastEverySeconds = 1.0;
 
     private readonly GameOptions _options;
     private readonly DataFolders _folders;
@@ -49,49 +56,55 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
     private readonly EventStoreAnalytics _analytics;
+    private readonly FileAssetStore _assets;
+    private readonly ContentCatalogue _catalogue;
+    private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
+    private FramePacer _pacer = null!;
+    private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported;
-    private long _frames;
+    private long _frames, _painted, _drawCalls;
+    private int _shownFingerprint;
+    private bool _inputArrived;
+    private double _lastPaint = double.NegativeInfinity;
 
     public DesktopGame(GameOptions options, DataFolders folders)
     {
         _options = options;
         _folders = folders;
         var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
-        Host.Log = log;
-        Host.Random = new SeededRandom(options.Seed ?? Environment.TickCount64);
-        Host.Clock = new SystemClock();
+        var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
+        _world = new World(services).MakeCurrent();
         // files are read, missing content generated and the JSON readers compiled while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        Host.Prefs = FilePreferences.Open(folders.PrefsFile, log, Host.Clock);
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
-        var entries = BeforeTheLoop(catalogue);
+        var entries = _catalogue = BeforeTheLoop(catalogue);
 
-        _world = new World();
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
-        Host.Audio = _audio;
-        Host.Video = _video;
-        Host.Haptics = _haptics;
-        Host.Browser = new SystemBrowser(log);
-        var services = ServiceSettings.Load(folders.Data, log);
-        Host.Ads = new LocalAdSdk(services, _world);
-        Host.Store = new LocalStorePlatform(folders.Data, services, options.Account, _world, log);
-        _analytics = new EventStoreAnalytics(folders.Data, Host.Clock, log);
+        services.Audio = _audio;
+        services.Video = _video;
+        services.Haptics = _haptics;
+        services.Browser = new SystemBrowser(log);
+        _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
+        services.Assets = _assets;
+        var settings = ServiceSettings.Load(folders.Data, log);
+        services.Ads = new LocalAdSdk(settings, _world);
+        services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
+        _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);
         AnalysisManager.Sdk = _analytics;
-        LoginManager.Registration = new StoreRegistration(services.ClientId, services.ClientToken);
-        var store = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
-        foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
-        Host.Assets = store;
+        LoginManager.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
@@ -104,9 +117,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
         GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
-        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, ShowStartupFailure));
-        loader.Load(PreparingContentScene.Name);
+        // the engine's demo shows the engine alone; every other scene is reached through start-up
+        string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
+        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
+        // a save that cannot be read stops the game before start-up could make a new player over it
+        if (_unreadablePrefs is not null) StartupFailedPanel.Show(_world, _unreadablePrefs.PrefsPath);
+        else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
+        _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -115,12 +133,24 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
         Host.Prefs.Flush();
         _analytics.Dispose();
-        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
     private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+
+    // a save the game cannot read is never replaced: the game stops on a panel that says where it is
+    private IPreferences OpenPrefs(string path, ILog log)
+    {
+        try { return FilePreferences.Open(path, log); }
+        catch (PrefsUnreadableException e)
+        {
+            _unreadablePrefs = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return new MemoryPreferences();
+        }
+    }
 
     private void Close(PosixSignalContext signal)
     {
@@ -134,26 +164,48 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
+        float dt = _pacer.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
 
-        float dt = scripted ? ScriptStep : Raylib.GetFrameTime();
-        _world.Step(dt);
+        _world.Step(scripted ? ScriptStep : dt);
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        Raylib.BeginDrawing();
-        _painter.Paint(_world);
-        Raylib.EndDrawing();
-        if (++_frames == 1) LogSinceStart("first frame presented");
+        if (NeedsPaint()) Paint();
+        else Raylib.PollInputEvents(); // what presenting a frame would have done
+        _inputArrived = false;
+        ++_frames;
         if (!_homeReported && HomeIsInteractive())
         {
             _homeReported = true;
             LogSinceStart("home interactive");
+            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        if (!scripted) _pacer.WaitForNextFrame();
+    }
+
+    private bool NeedsPaint()
+    {
+        if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
+        int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
+        bool changed = fingerprint != _shownFingerprint;
+        _shownFingerprint = fingerprint;
+        return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
+            || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
+    }
+
+    private void Paint()
+    {
+        Raylib.BeginDrawing();
+        _painter.Paint(_world);
+        Raylib.EndDrawing();
+        _drawCalls += _painter.Flushes;
+        _lastPaint = _world.Time.UnscaledTime;
+        if (++_painted == 1) LogSinceStart("first frame presented");
     }
 
     // texts are measured again when the glyphs are rasterised at a new size
@@ -168,13 +220,22 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
+        _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
+        _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
+        float wheel = _window.WheelMove();
+        if (wheel != 0f)
+        {
+            _world.Input.InjectScroll(position, wheel);
+            _inputArrived = true;
+        }
         _window.PressedKeys(_keys);
+        _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) _world.Keys.Press(key);
     }
 
     private bool HomeIsInteractive() =>
-        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
     private static void LogSinceStart(string what)
     {
@@ -184,11 +245,21 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
-        var world = new Vector2(reference.X, Canvas.ReferenceSize.Y - reference.Y);
-        _world.Input.Inject(_world.Canvas.WorldToScreen(world), pressed);
+        _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
+        _inputArrived = true;
     }
 
-    void IScriptTarget.Key(string name) => _world.Keys.Press(name);
+    void IScriptTarget.Scroll(Vector2 reference, float notches)
+    {
+        _world.Input.InjectScroll(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), notches);
+        _inputArrived = true;
+    }
+
+    void IScriptTarget.Key(string name)
+    {
+        _world.Keys.Press(name);
+        _inputArrived = true;
+    }
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
@@ -208,11 +279,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
+    void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
+        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}"));
+
     void IScriptTarget.Quit() => _quit = true;
 
     public void Dispose()
     {
         if (_audio is RaylibAudio) Raylib.CloseAudioDevice();
+        _painter.Dispose();
         _window.Dispose();
     }
 }

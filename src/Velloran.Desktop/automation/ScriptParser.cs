@@ -47,18 +47,25 @@ internal static class ScriptParser
             case "drag" when args.Length == 5 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
                                 && Frames(args[4]) is { } f and > 0:
                 return new ScriptCommand.Drag(n, a, b, f);
+            case "scroll" when args.Length == 3 && Point(args[0], args[1]) is { } at && Notches(args[2]) is { } notches:
+                return new ScriptCommand.Scroll(n, at, notches);
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
             case "screenshot" when args.Length == 1:
                 return new ScriptCommand.Screenshot(n, args[0]);
             case "dump" when args.Length == 1:
                 return new ScriptCommand.Dump(n, args[0]);
+            case "mark" when args.Length == 1:
+                return new ScriptCommand.Mark(n, args[0]);
             case "quit" when args.Length == 0:
                 return new ScriptCommand.Quit(n);
             default:
                 return null;
         }
     }
+
+    private static float? Notches(string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && MathF.Abs(v) <= 100f ? v : null;
 
     private static int? Frames(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f <= 1_000_000 ? f : null;

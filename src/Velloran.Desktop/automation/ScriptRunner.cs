@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, screenshot, dump, quit) and then gives the frame its pointer
+/// commands that take no time (key, screenshot, dump, mark, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after.
@@ -63,6 +63,9 @@ internal sealed class ScriptRunner
                 if (f <= d.Frames) target.Pointer(Vector2.Lerp(d.From, d.To, f / (float)d.Frames), pressed: true);
                 else target.Pointer(d.To, pressed: false);
                 return true;
+            case ScriptCommand.Scroll s when f == 0:
+                target.Scroll(s.At, s.Notches);
+                return false;
             case ScriptCommand.Key k when f == 0:
                 target.Key(k.Name);
                 return false;
@@ -71,6 +74,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Dump d when f == 0:
                 target.Dump(d.Path);
+                return false;
+            case ScriptCommand.Mark m when f == 0:
+                target.Mark(m.Name);
                 return false;
             case ScriptCommand.Quit when f == 0:
                 target.Quit();

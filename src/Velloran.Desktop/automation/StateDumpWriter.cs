@@ -8,8 +8,7 @@ namespace Velloran.Desktop.Automation;
 /// The automation dump: the active scene's name, every node in drawing order with its path, whether it
 /// is active in the hierarchy and its world rectangle as [left, top, width, height] in reference units
 /// with the origin top-left (a text node adds its "text", a button whether it is "interactable"), then
-/// every member registered with <see cref="StateDump"/>. Drawing order
-/// is the tree's, except that subtrees lifted by a <see cref="DrawLayer"/> come last, by layer order.
+/// every member of the world's <see cref="World.Dump"/>. Drawing order is the tree's, except that subtrees lifted by a <see cref="DrawLayer"/> come last, by layer order.
 /// </summary>
 internal sealed class StateDumpWriter
 {
@@ -23,7 +22,7 @@ internal sealed class StateDumpWriter
         foreach (var root in world.Roots()) writer.Add(root, isLayerRoot: false);
         writer.AddLiftedLayers();
         var dump = new JsonObject { ["scene"] = world.ActiveScene.Name, ["nodes"] = writer._nodes };
-        foreach (var (name, value) in StateDump.Read())
+        foreach (var (name, value) in world.Dump.Read())
             if (name is not ("scene" or "nodes")) dump[name] = value;
         return dump;
     }
@@ -42,12 +41,12 @@ internal sealed class StateDumpWriter
             _lifted.Add((node, layer.Order, _sequence++));
             return;
         }
-        var r = node.Rect.WorldRect;
+        var r = Canvas.ToTopLeft(node.Rect.WorldRect);
         var entry = new JsonObject
         {
             ["path"] = node.Path,
             ["active"] = node.ActiveInHierarchy,
-            ["rect"] = new JsonArray(Round(r.X), Round(Canvas.ReferenceSize.Y - r.Top), Round(r.Width), Round(r.Height)),
+            ["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height)),
         };
         if (node.GetComponent<Text>() is { } text) entry["text"] = text.Value;
         if (node.GetComponent<Button>() is { } button) entry["interactable"] = button.Interactable && button.Enabled;

@@ -13,11 +13,13 @@ internal static class CommandLine
           --seed N          seed of the game's random source (a whole number)
           --window WxH      window size in pixels (default 540x960, at least 270x480)
           --scene NAME      open the scene NAME first (e.g. demo)
-          --script FILE     run an automation script (wait, click, drag, key, screenshot, dump, quit)
+          --script FILE     run an automation script (wait, click, drag, scroll, key, screenshot, dump, quit)
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
           --contact-sheet PATH
-                            write one PNG of every level picture, labelled by its key, and exit
+                            write one PNG of every level picture, labelled by its key, beside it
+                            pages of the other pictures (PATH-ui1.png, ...) and rough screens
+                            made of them (PATH-screens1.png, ...), and exit
           --account OPENID  start as if the store account OPENID were stored (the
                             compliance answer still comes from services.json)
           --events [NAME]   print the kept analytics events (oldest first, newest last),

@@ -7,13 +7,14 @@ namespace Velloran.Desktop.Scenes;
 
 /// <summary>
 /// The window's first scene: a bar of the generated content being made (on the first start, or after
-/// the generator changed), then the start scene. With the content already cached it lasts one frame.
+/// the generator changed), then the next scene (the start scene, or the engine's demo which needs no
+/// start-up). With the content already cached it lasts one frame.
 /// </summary>
 internal static class PreparingContentScene
 {
     public const string Name = "PreparingContent";
 
-    public static void Build(Node root, Task content, StartupProgress progress, Action<Exception> failed)
+    public static void Build(Node root, Task content, StartupProgress progress, string next, Action<Exception> failed)
     {
         var background = root.AddChild("Background");
         background.Rect.StretchToParent();
@@ -38,6 +39,7 @@ internal static class PreparingContentScene
         wait.Content = content;
         wait.Progress = progress;
         wait.Slider = slider;
+        wait.Next = next;
         wait.Failed = failed;
     }
 
@@ -55,6 +57,7 @@ internal static class PreparingContentScene
         public Task Content = Task.CompletedTask;
         public StartupProgress Progress = null!;
         public Slider? Slider;
+        public string Next = StartScene.Name;
         public Action<Exception> Failed = _ => { };
         private bool _done;
 
@@ -72,7 +75,7 @@ internal static class PreparingContentScene
             }
             // generating leaves hundreds of megabytes of pixel buffers behind; hand them back before play
             if (Progress.Generated) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            World!.SceneLoader.LoadAsync(StartScene.Name);
+            World!.SceneLoader.LoadAsync(Next);
         }
     }
 }

@@ -3,7 +3,7 @@ using Velloran.Frame;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>The scenes <c>--scene NAME</c> can open once start-up is done: the game's own and the desktop's demos.</summary>
+/// <summary>The scenes <c>--scene NAME</c> can open: the game's own and the widgets' page, reached through start-up, and the engine's demo, which needs none.</summary>
 internal static class SceneBuilders
 {
     private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];
@@ -16,6 +16,7 @@ internal static class SceneBuilders
     public static void RegisterAll(SceneLoader loader)
     {
         loader.Register(DemoScene.Name, DemoScene.Build);
+        // the widgets need the managers, so this one is reached through start-up like the game's scenes
         loader.Register(UiScene.Name, UiScene.Build);
     }
 }

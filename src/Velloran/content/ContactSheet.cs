@@ -2,7 +2,8 @@ namespace Velloran.Content;
 
 /// <summary>
 /// One picture with every level picture side by side, each labelled by its key, and a second one
-/// (the same name ending in "-ui") with every other picture as it shows on a 540 × 960 window.
+/// in pages (the same name ending in "-ui1", "-ui2", ...) with every other picture as it shows on a
+/// 540 × 960 window, and rough screens put together from them ("-screens1", ...).
 /// </summary>
 public static class ContactSheet
 {
@@ -25,12 +26,17 @@ public static class ContactSheet
             .Select(p => (p.Key, PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, p.Path)))))
             .ToList();
         var pages = ComposeAtHalf(others);
-        for (int i = 0; i < pages.Count; i++) File.WriteAllBytes(UiSheetPath(pngPath, i + 1), pages[i].ToPng(false));
+        for (int i = 0; i < pages.Count; i++) File.WriteAllBytes(SheetPath(pngPath, "ui", i + 1), pages[i].ToPng(false));
+        var loaded = new Dictionary<string, Raster>();
+        Raster Load(string key) => loaded.TryGetValue(key, out var r) ? r : loaded[key] =
+            ScreenMocks.FromPicture(PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, ContentPlan.All.First(a => a.Key == key).Path))));
+        var screens = new ScreenMocks(Load).Pages();
+        for (int i = 0; i < screens.Count; i++) File.WriteAllBytes(SheetPath(pngPath, "screens", i + 1), screens[i].ToPng(false));
     }
 
-    /// <summary>Page <paramref name="page"/> of the second sheet: "sheet.png" gives "sheet-ui1.png", "sheet-ui2.png", ...</summary>
-    public static string UiSheetPath(string pngPath, int page) =>
-        Path.Combine(Path.GetDirectoryName(pngPath) ?? "", $"{Path.GetFileNameWithoutExtension(pngPath)}-ui{page}.png");
+    /// <summary>Page <paramref name="page"/> of a further sheet: "sheet.png" gives "sheet-ui1.png", "sheet-screens2.png", ...</summary>
+    public static string SheetPath(string pngPath, string name, int page) =>
+        Path.Combine(Path.GetDirectoryName(pngPath) ?? "", $"{Path.GetFileNameWithoutExtension(pngPath)}-{name}{page}.png");
 
     private const int SheetWidth = 1100, PageHeight = 1400;
 

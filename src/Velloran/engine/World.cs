@@ -3,35 +3,54 @@ using Velloran.Platform;
 namespace Velloran.Engine;
 
 /// <summary>
-/// The running game: its loaded scenes, the persistent scene, the canvas, the frame clock and the
-/// main-thread queue. <see cref="Step"/> runs one frame: queued continuations, scene activations,
+/// One run of the game: its platform facilities, managers and dump members, its loaded scenes, the
+/// persistent scene, the canvas, the frame clock and the main-thread queue. Nothing of one world is
+/// seen by another. <see cref="Step"/> runs one frame: queued continuations, scene activations,
 /// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
 /// during the frame, then layout and the recording of what is to be drawn.
 /// </summary>
 public sealed class World
 {
+    // flows with the logical call, so worlds on parallel test threads stay apart
+    private static readonly AsyncLocal<World?> current = new();
+
     private readonly List<Scene> _scenes = new();
     private readonly List<Component> _updateList = new();
     private readonly List<Node> _destroyQueue = new();
     private bool _structureChanged = true;
 
-    public World()
+    public World(HostServices? services = null)
     {
+        Services = services ?? new HostServices();
+        MainThread = new MainThreadContext(Services);
+        Tweens = new TweenRunner(Services);
         Input = new PointerInput(this);
         Keys = new KeyInput(this);
         SceneLoader = new SceneLoader(this);
-        Current = this;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
         Persistent = new Scene(this, "DontDestroyOnLoad");
         ActiveScene = new Scene(this, "Untitled");
         _scenes.Add(ActiveScene);
     }
 
-    /// <summary>The world of this process (the last one created; tests create one each).</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The world whose frame is running, or the one a host or test made current.</summary>
+    public static World? Current => current.Value;
+
+    /// <summary>The current world; fails when none was made current.</summary>
+    public static World Running => current.Value ?? throw new InvalidOperationException("no world is running");
+
+    /// <summary>The platform facilities of this run (<see cref="Host"/> fronts the current world's).</summary>
+    public HostServices Services { get; }
+
+    /// <summary>This run's managers and subsystem state, one per type.</summary>
+    public WorldSlots Slots { get; } = new();
+
+    /// <summary>What this run adds to the automation state dump.</summary>
+    public DumpMembers Dump { get; } = new();
+
+    public ILog Log => Services.Log;
 
     public FrameTime Time { get; } = new();
-    public MainThreadContext MainThread { get; } = new();
+    public MainThreadContext MainThread { get; }
     public Canvas Canvas { get; } = new();
 
     /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
@@ -41,7 +60,7 @@ public sealed class World
     public SceneLoader SceneLoader { get; }
 
     /// <summary>The tween clock; advanced after the component updates, on scaled or unscaled time.</summary>
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
 
     /// <summary>The pointer; the host injects its samples, they are dispatched before the updates.</summary>
     public PointerInput Input { get; }
@@ -71,6 +90,18 @@ public sealed class World
     public event Action? FrameEnded;
 
     public NextFrame NextFrame() => new(MainThread);
+
+    /// <summary>
+    /// Makes this the current world of the calling flow: <see cref="Host"/>, the managers and the dump
+    /// resolve to it, and its main-thread queue becomes the thread's synchronisation context.
+    /// </summary>
+    public World MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+        Host.Select(Services);
+        if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
+        return this;
+    }
 
     /// <summary>Every root to walk, in drawing order: the loaded scenes, then the persistent one.</summary>
     public SceneRoots Roots() => new(this);
@@ -107,6 +138,7 @@ public sealed class World
 
     public void Step(float unscaledDelta)
     {
+        MakeCurrent();
         Time.Advance(unscaledDelta);
         InFrame = true;
         try
@@ -189,7 +221,7 @@ public sealed class World
             }
             catch (Exception e)
             {
-                Host.Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}");
+                Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}");
             }
         }
     }

@@ -1,5 +1,3 @@
-using Velloran.Platform;
-
 namespace Velloran.Frame;
 
 /// <summary>
@@ -9,6 +7,7 @@ namespace Velloran.Frame;
 public abstract class GlobalInitManager<T> : MonoSingleton<T> where T : GlobalInitManager<T>
 {
     private bool _isInit;
+    private GlobalInitAnnouncement? _announcement;
 
     /// <summary>Whether the manager logs the "system unlocked" line after initialising.</summary>
     protected virtual bool LogsUnlock => true;
@@ -17,18 +16,23 @@ public abstract class GlobalInitManager<T> : MonoSingleton<T> where T : GlobalIn
     {
         base.Awake();
         if (IsDestroyed || Node.IsDestroyed) return;
-        if (InitManager.IsGlobalInitDone) OnGlobalInit();
-        else InitManager.OnGlobalInitComplete += OnGlobalInit;
+        if (World is not { } world) return;
+        _announcement = InitManager.AnnouncementOf(world);
+        if (_announcement.IsGlobalInitDone) OnGlobalInit();
+        else _announcement.OnGlobalInitComplete += OnGlobalInit;
     }
 
-    protected internal override void OnDestroy() => InitManager.OnGlobalInitComplete -= OnGlobalInit;
+    protected internal override void OnDestroy()
+    {
+        if (_announcement is not null) _announcement.OnGlobalInitComplete -= OnGlobalInit;
+    }
 
     private void OnGlobalInit()
     {
         if (_isInit) return;
         InitOnGlobal();
         _isInit = true;
-        if (LogsUnlock) Host.Log.Info("<color=green>【" + typeof(T).Name + "配置加载完毕，系统解锁】</color>");
+        if (LogsUnlock) World?.Log.Info("<color=green>【" + typeof(T).Name + "配置加载完毕，系统解锁】</color>");
     }
 
     /// <summary>The manager's own initialisation, run once at the announcement.</summary>

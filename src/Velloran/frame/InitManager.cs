@@ -1,4 +1,5 @@
 using Velloran.Data;
+using Velloran.Engine;
 using Velloran.Platform;
 using Velloran.Services;
 
@@ -8,17 +9,26 @@ namespace Velloran.Frame;
 /// The start-up controller. When it starts it runs the start-up pipeline, a sequence of steps that
 /// resume in later frames: analytics, the loading screen, the player record and the tables, the user
 /// properties, the global-init announcement, then the switch to the home scene behind the loading
-/// screen. It also holds the process-wide announcement: managers that need the record and the tables
-/// subscribe to it and initialise when it is made.
+/// screen. It also fronts the current world's global-init announcement: managers that need the record
+/// and the tables subscribe to it and initialise when it is made.
 /// </summary>
 public sealed class InitManager : MonoSingleton<InitManager>
 {
     public const string CHANNEL = "TapTap";
 
-    public static event Action? OnGlobalInitComplete;
+    /// <summary>The announcement of the current world.</summary>
+    public static GlobalInitAnnouncement Announcement => AnnouncementOf(World.Running);
+
+    internal static GlobalInitAnnouncement AnnouncementOf(World world) => world.Slots.GetOrAdd(static () => new GlobalInitAnnouncement());
+
+    public static event Action? OnGlobalInitComplete
+    {
+        add => Announcement.OnGlobalInitComplete += value;
+        remove => Announcement.OnGlobalInitComplete -= value;
+    }
 
     /// <summary>False until the announcement; never reset in a running game.</summary>
-    public static bool IsGlobalInitDone { get; private set; }
+    public static bool IsGlobalInitDone => Announcement.IsGlobalInitDone;
 
     /// <summary>The scene the pipeline ends in.</summary>
     public string FirstScene = GameSceneManager.SCENE_MAIN;
@@ -33,17 +43,7 @@ public sealed class InitManager : MonoSingleton<InitManager>
     public event Action<Exception>? OnPipelineFailed;
 
     /// <summary>Makes the announcement: the flag first, then every subscriber in subscription order.</summary>
-    internal static void AnnounceGlobalInit()
-    {
-        IsGlobalInitDone = true;
-        OnGlobalInitComplete?.Invoke();
-    }
-
-    internal static void ResetForTests()
-    {
-        IsGlobalInitDone = false;
-        OnGlobalInitComplete = null;
-    }
+    internal static void AnnounceGlobalInit() => Announcement.Announce();
 
     protected internal override void Start() => Pipeline = RunPipelineAsync();
 
@@ -71,7 +71,8 @@ public sealed class InitManager : MonoSingleton<InitManager>
         {
             var world = World ?? throw new InvalidOperationException("InitManager is not in a loaded scene");
             await AnalysisManager.InitializeSDKAsync();
-            LoadingPopup = await LoadingScreen.ShowAsync() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
+            var ui = UIManager.Instance ?? throw new InvalidOperationException("UIManager is missing from the start scene");
+            LoadingPopup = await ui.ShowPopup<LoadingPopup>() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
             LoadingPopup.UpdateProgress(0.1f);
 
             var data = DataManager.Instance ?? throw new InvalidOperationException("DataManager is missing from the start scene");

@@ -33,8 +33,6 @@ public static class StartScene
         managers.AddComponent<AdsManager>();
         managers.AddComponent<LoginManager>();
         managers.AddComponent<DevTools.GMHotkey>();
-
-        // straight into the persistent scene: the loading screen shows on its popup layer from the first frame
-        if (World.Current is { } world && UIManager.Instance is null) UIRoot.Create(world.Persistent.Root);
+        UIRoot.Create(World.Running.Persistent.Root);
     }
 }

@@ -1,5 +1,3 @@
-using Velloran.Engine;
-
 namespace Velloran.Platform;
 
 /// <summary>The kinds of asset a catalogue entry can hold.</summary>
@@ -13,12 +11,6 @@ public interface ITexture
 {
     int Width { get; }
     int Height { get; }
-}
-
-/// <summary>A region of a texture, in its pixels, origin lower-left.</summary>
-public sealed record Sprite(ITexture Texture, RectF Region)
-{
-    public static Sprite Whole(ITexture texture) => new(texture, new RectF(0, 0, texture.Width, texture.Height));
 }
 
 /// <summary>A sound or piece of music that the audio channels can play.</summary>

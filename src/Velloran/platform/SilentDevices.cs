@@ -58,3 +58,11 @@ public sealed class NoBrowser : IBrowser
         return false;
     }
 }
+
+/// <summary>A log that drops every line, until a host installs one.</summary>
+public sealed class NoLog : ILog
+{
+    public void Info(string line) { }
+    public void Warning(string line) { }
+    public void Error(string line) { }
+}

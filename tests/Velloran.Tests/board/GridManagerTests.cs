@@ -53,6 +53,7 @@ public sealed class GridManagerTests
     public void Unassigned_template_refuses_to_build()
     {
         var (t, grid) = Board();
+        t.ExpectError("GridManager需要先指定GridUnitTemplate和GridRoot");
         grid.GridUnitTemplate = null;
         grid.LoadGrid(Level(2, 2, 100, 0));
         Assert.Equal(1, t.Log.Count(LogLevel.Error));
@@ -66,6 +67,7 @@ public sealed class GridManagerTests
     public void Fit_refusals_leave_scale_one(bool withParent, int rows, int cols, string line)
     {
         var (t, grid) = Board(withParent);
+        t.ExpectError(line);
         grid.LoadGrid(Level(rows, cols, 100, 10));
         Assert.True(t.Log.Contains(line));
         Assert.Equal(Vector2.One, grid.GridRoot!.LocalScale);

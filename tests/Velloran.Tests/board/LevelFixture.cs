@@ -4,6 +4,7 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Platform;
 using Velloran.Services;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Board;
 
@@ -23,23 +24,23 @@ internal sealed class LevelFixture
     public LevelFixture(int seed = 1, int level = 1, bool withPicture = true)
     {
         T = new TestWorld(seed);
-        Host = new HeadlessHost(T.World);
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
-        AnalysisManager.ResetForTests(Analytics);
+        AnalysisManager.Sdk = Analytics;
+        GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         if (withPicture)
             for (int i = 1; i <= 3; i++) T.Assets.Add($"Img_C1_Level_{i}", new FakeTexture(1200, 1200));
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
-        Velloran.Frame.ResourceManager.ResetForTests();
         Velloran.Tests.Frame.StartedManagers.Start(T.World);
+        T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         LevelScene.Build(T.Root);
     }
 
     public TestWorld T { get; }
-    public HeadlessHost Host { get; }
+    public TestWorld Host => T;
     public RecordingSounds Sounds { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
     public RecordingAnalyticsSdk Analytics { get; } = new();
@@ -55,6 +56,10 @@ internal sealed class LevelFixture
         T.FramesUntil(() => Level.IsTimerRunning);
         return this;
     }
+
+    /// <summary>Runs frames until every animation has ended (no tween runs, no merge is in progress).</summary>
+    public void Settle() =>
+        T.FramesUntil(() => T.World.Tweens.Count == 0 && Pieces.PieceRoot!.Node.Find(PieceManager.MERGE_ROOT_NAME) is null);
 
     /// <summary>Rearranges the board into a layout (rows top to bottom, IDs) and stands every piece in its cell.</summary>
     public void Arrange(params int[][] rowsTopDown)
@@ -74,9 +79,7 @@ internal sealed class LevelFixture
     /// <summary>Drags a piece by its rectangle from its centre to the centre of a cell, with the pointer.</summary>
     public void DragTo(Piece piece, int x, int y)
     {
-        var from = piece.Rect.WorldRect.Center;
-        var to = Grid.CellWorldPosition(new GridCoord(x, y));
-        Host.Drag(from, to);
+        Host.Drag(TestWorld.PointOf(piece.Node), Canvas.FromTopLeft(Grid.CellWorldPosition(new GridCoord(x, y))));
     }
 
     public bool LooksMatchNeighbours(Piece p) =>
@@ -84,7 +87,7 @@ internal sealed class LevelFixture
             Set.IsMergedWith(p, GridCoord.Up), Set.IsMergedWith(p, GridCoord.Down),
             Set.IsMergedWith(p, GridCoord.Left), Set.IsMergedWith(p, GridCoord.Right), p.DefaultImageRadius)
         && p.ContentImage.Rect.OffsetMin == new Vector2(
-            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed : p.ContentMargin,
+            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed - 3 * p.SeamOverlap : p.ContentMargin,
             Set.IsMergedWith(p, GridCoord.Down) ? -p.MergedSideBleed : p.ContentMargin);
 }
 

@@ -41,15 +41,17 @@ public sealed class PlainLevelScreenTests
     {
         var f = new LevelFixture(level: 2).Loaded();   // 1 × 2: the shuffle always leaves 1 0
         if (won) f.DragTo(f.Set.ById(1), 1, 0);
-        else f.T.Frames(60 * 61);
-        f.T.Frames(40);
-        var cells = f.Set.All.Select(p => p.CurrentGridCoord).ToList();
+        else f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);   // the minute runs out
+        f.Settle();
+        var pieces = f.Set.All.ToList();
+        var cells = pieces.Select(p => p.CurrentGridCoord).ToList();
         var progress = Velloran.Data.DataManager.Instance!.GetChapterProgress(-1);
 
+        // the release lands on the cover, which opens the level afresh; the old board never moved
         f.DragTo(f.Set.ById(won ? 0 : 1), 1, 0);
-        f.T.Frames(40);
+        f.Settle();
 
-        Assert.Equal(cells, f.Set.All.Select(p => p.CurrentGridCoord));
+        Assert.Equal(cells, pieces.Select(p => p.CurrentGridCoord));
         Assert.Equal(won ? 1 : 0, f.T.Log.Lines.Count(l => l.Line == "<color=yellow>成功通关！</color>"));
         Assert.Equal(progress, Velloran.Data.DataManager.Instance!.GetChapterProgress(-1));
     }
@@ -60,10 +62,9 @@ public sealed class PlainLevelScreenTests
     public void A_tap_on_the_cover_opens_the_saved_current_level_afresh(bool won, int expectedLevel)
     {
         var f = new LevelFixture(level: 2).Loaded();
-        f.T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         if (won) f.DragTo(f.Set.ById(1), 1, 0);
-        else f.T.Frames(60 * 61);
-        f.T.Frames(40);
+        else f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);   // the minute runs out
+        f.Settle();
 
         f.Host.Click(new System.Numerics.Vector2(540, 960));
         f.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true } && f.Level.CurrentLevelConfig!.LevelId == expectedLevel);

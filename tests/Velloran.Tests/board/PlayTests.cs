@@ -23,7 +23,7 @@ public sealed class PlayTests
         f.Haptics.Felt.Clear();
 
         f.DragTo(a, 0, 0);
-        f.T.Frames(20);
+        f.Settle();
 
         Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
         Assert.Equal(new GridCoord(1, 0), b.CurrentGridCoord);
@@ -40,8 +40,8 @@ public sealed class PlayTests
         var f = new LevelFixture().Loaded();
         var a = f.Set.At(0, 0);
         var home = a.Rect.Position;
-        f.Host.Drag(home, home + new Vector2(-900, 0));
-        f.T.Frames(20);
+        f.Host.Drag(TestWorld.PointOf(a.Node), TestWorld.PointOf(a.Node) + new Vector2(-900, 0));
+        f.Settle();
         Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
         Assert.Equal(home, a.Rect.Position);
     }
@@ -55,16 +55,16 @@ public sealed class PlayTests
         var b = f.Set.ById(1);
         var lone = f.Set.ById(3);
         var (a0, b0, l0) = (a.Rect.AnchoredPosition, b.Rect.AnchoredPosition, lone.Rect.AnchoredPosition);
-        var start = a.Rect.WorldRect.Center;
+        var start = TestWorld.PointOf(a.Node);
         f.Host.Press(start);
-        for (int i = 1; i <= 6; i++) f.Host.Press(start + new Vector2(0, 20 * i));   // still pressed: moves
+        for (int i = 1; i <= 6; i++) f.Host.Press(start + new Vector2(0, -20 * i));   // still pressed: moves up
         var moved = a.Rect.AnchoredPosition - a0;
         Assert.True(moved.Y > 0);
         var children = f.Pieces.PieceRoot!.Node.Children;
         Assert.Equal([a.Node, b.Node], children.Skip(children.Count - 2));   // the group draws on top, dragged piece first
         Assert.Equal(moved, b.Rect.AnchoredPosition - b0);
         Assert.Equal(l0, lone.Rect.AnchoredPosition);
-        f.Host.Release(start + new Vector2(0, 120));
+        f.Host.Release(start + new Vector2(0, -120));
     }
 
     [Fact]
@@ -74,19 +74,58 @@ public sealed class PlayTests
         f.Arrange(Scrambled);
         f.DragTo(f.Set.ById(3), 0, 0);   // 2 and 0 start merging
         var lone = f.Set.ById(1);
-        var start = lone.Rect.WorldRect.Center;
+        var start = TestWorld.PointOf(lone.Node);
         f.Host.Press(start);
-        f.Host.Press(start + new Vector2(0, -30));
+        f.Host.Press(start + new Vector2(0, 30));
 
-        f.T.Frames(40);   // the merge ends and sorts the pieces
+        f.Settle();   // the merge ends and sorts the pieces
 
         var root = f.Pieces.PieceRoot!.Node;
         Assert.Null(root.Find(PieceManager.MERGE_ROOT_NAME));
         Assert.Same(lone.Node, root.Children.Last(c => c.GetComponent<Piece>() is not null));
-        f.Host.Release(start + new Vector2(0, -30));
-        f.T.Frames(20);
+        f.Host.Release(start + new Vector2(0, 30));
+        f.Settle();
         Assert.Equal([new(0, 1), new(1, 1), new(0, 0), new GridCoord(1, 0)],
             root.Children.Select(c => c.GetComponent<Piece>()).OfType<Piece>().Select(p => p.CurrentGridCoord));
+    }
+
+    [Fact]
+    public void A_slow_drag_keeps_the_piece_under_the_pointer_and_lands_just_past_the_midline()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Arrange(Scrambled);
+        var a = f.Set.At(1, 0);
+        var start = a.Rect.Position;
+        var grab = start + new Vector2(40, -25);   // off the piece's centre
+        // 10 units past the midline towards (0, 0), in steps of 2: below the drag threshold at first
+        float past = (f.Grid.CellWorldPosition(new GridCoord(0, 0)).X - start.X) / 2f - 10f;
+        int steps = (int)MathF.Round(-past / 2f);
+        f.Host.Press(Canvas.FromTopLeft(grab));
+        for (int i = 1; i <= steps; i++)
+        {
+            f.Host.Press(Canvas.FromTopLeft(grab + new Vector2(-2f * i, 0)));
+            if (a.Rect.Position != start) Assert.Equal(start.X - 2f * i, a.Rect.Position.X, 3);
+        }
+        Assert.Equal(start.X - 2f * steps, a.Rect.Position.X, 3);
+        f.Host.Release(Canvas.FromTopLeft(grab + new Vector2(-2f * steps, 0)));
+        Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
+    }
+
+    [Fact]
+    public void A_piece_in_hand_draws_over_the_booster_buttons()
+    {
+        var f = new LevelFixture().Loaded();
+        var a = f.Set.At(0, 0);
+        var button = f.T.Root.Find("Boosters")!.GetChild(0);
+        var start = a.Rect.Position;
+        f.Host.Press(Canvas.FromTopLeft(start));
+        f.Host.Press(Canvas.FromTopLeft(start + new Vector2(0, -30)));
+        f.Host.Press(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
+        var drawn = f.Host.Drawn();
+        int piece = drawn.FindLastIndex(d => d.Node.Parent == a.Node);
+        int control = drawn.FindLastIndex(d => d.Path.StartsWith(button.Path));
+        Assert.True(piece > control, $"piece drawn at {piece}, button at {control}");
+        f.Host.Release(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
     }
 
     [Fact]
@@ -97,9 +136,9 @@ public sealed class PlayTests
         f.Pieces.PieceRoot!.LocalScale = new Vector2(1.5f);
         var p = f.Set.At(0, 0);
         var before = p.Rect.AnchoredPosition;
-        p.OnBeginDrag(f.T.World.Input.Pointer);
         var e = f.T.World.Input.Pointer;
-        typeof(PointerEventData).GetProperty("Delta")!.SetValue(e, new Vector2(30, 0));
+        p.OnBeginDrag(e);
+        e.Position = e.PressPosition + new Vector2(30, 0);
         p.OnDrag(e);
         Assert.Equal(before + new Vector2(10, 0), p.Rect.AnchoredPosition);
     }
@@ -137,7 +176,7 @@ public sealed class PlayTests
             Assert.Equal(f.Grid.GetWorldPosFromGridPos(p.CurrentGridCoord.x, p.CurrentGridCoord.y), p.Rect.AnchoredPosition);
         }
         Assert.Equal(new CornerRadii(0, 0, 10, 10), zero.ContentImage.Corners);   // merged on its top side
-        Assert.Equal(new Vector2(-8f, 0f), zero.ContentImage.Rect.OffsetMax);
+        Assert.Equal(new Vector2(-8f, 6f), zero.ContentImage.Rect.OffsetMax);   // over the piece above by the seam overlap
 
         f.T.Frames(110);   // past 2 s after the burst
         Assert.Null(f.Pieces.PieceRoot.Node.Find("MergeParticles"));
@@ -166,7 +205,7 @@ public sealed class PlayTests
         Assert.False(set.IsMergedWith(zero, GridCoord.Right));
         Assert.True(f.LooksMatchNeighbours(zero));
         Assert.All(set.All.Where(p => p.Node.Parent == f.Pieces.PieceRoot!.Node), p => Assert.True(f.LooksMatchNeighbours(p), $"piece {p.Data.ID}"));
-        f.T.Frames(40);
+        f.Settle();
         Assert.All(set.All, p => Assert.True(f.LooksMatchNeighbours(p), $"piece {p.Data.ID}"));
     }
 
@@ -194,16 +233,16 @@ public sealed class PlayTests
         Assert.Equal(PieceManager.MERGE_ROOT_NAME, zero.Node.Parent!.Name);
         f.Sounds.Played.Clear();
 
-        var start = zero.Rect.WorldRect.Center;
+        var start = TestWorld.PointOf(zero.Node);
         f.Host.Press(start);
-        f.Host.Press(start + new Vector2(0, 30));   // drag begins
+        f.Host.Press(start + new Vector2(0, -30));   // drag begins upwards
 
         Assert.Same(f.Pieces.PieceRoot!.Node, zero.Node.Parent);
         f.T.Frames(1);   // the clip arrives a frame later
         Assert.Contains("Sound_Level_MergeSuccess", f.Sounds.Played);   // the burst is not skipped
         var cell = f.Grid.GetWorldPosFromGridPos(zero.CurrentGridCoord.x, zero.CurrentGridCoord.y);
         Assert.True(zero.Rect.AnchoredPosition.Y > cell.Y, "the piece follows the pointer");
-        f.Host.Release(start + new Vector2(0, 30));
+        f.Host.Release(start + new Vector2(0, -30));
     }
 
     private static void Place(LevelFixture f, int id, int x, int y)

@@ -1,5 +1,6 @@
 using Velloran.Board;
 using Velloran.Engine;
+using Velloran.Platform;
 
 namespace Velloran.Tests.Board;
 
@@ -27,7 +28,7 @@ public sealed class RandomPlayTests
                 p => Assert.True(f.LooksMatchNeighbours(p), $"drop {i}: piece {p.Data.ID}"));
         }
         Assert.Contains("Sound_Level_MergeSuccess", f.Sounds.Played);
-        f.T.Frames(40);
+        f.Settle();
         var root = f.Pieces.PieceRoot!.Node;
         var drawn = root.Children.Select(n => n.GetComponent<Piece>()).OfType<Piece>().Select(p => p.CurrentGridCoord).ToList();
         var expected = f.Set.All.Select(p => p.CurrentGridCoord).OrderByDescending(c => c.y).ThenBy(c => c.x).ToList();

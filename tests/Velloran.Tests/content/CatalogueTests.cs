@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velloran.Content;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Content;
 

@@ -19,7 +19,7 @@ public sealed class UiPictures
 public sealed class UiArtTests(UiPictures pictures) : IClassFixture<UiPictures>
 {
     private static IEnumerable<string> PublishedKeys() =>
-        typeof(ArtKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral)
+        typeof(ArtKeys).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!).Where(k => k != ArtKeys.RewardAdVideo);
 
     [Fact]
@@ -54,20 +54,28 @@ public sealed class UiArtTests(UiPictures pictures) : IClassFixture<UiPictures>
     public void Nine_slice_pictures_stay_even_along_their_stretched_middle()
     {
         foreach (var picture in UiArt.All.Where(p => p.SliceX > 0 || p.SliceY > 0))
-        {
-            var png = pictures.ByKey[picture.Key];
-            int Px(int x, int y, int c) => png.Pixels[(y * png.Width + x) * png.Channels + c];
-            if (picture.SliceX > 0)
-                for (int y = 0; y < png.Height; y++)
-                    for (int x = picture.SliceX; x < png.Width - picture.SliceX - 1; x++)
-                        for (int c = 0; c < png.Channels; c++)
-                            Assert.True(Math.Abs(Px(x, y, c) - Px(x + 1, y, c)) <= 3, $"{picture.Key} changes along x at ({x}, {y})");
-            if (picture.SliceY > 0)
-                for (int x = 0; x < png.Width; x++)
-                    for (int y = picture.SliceY; y < png.Height - picture.SliceY - 1; y++)
-                        for (int c = 0; c < png.Channels; c++)
-                            Assert.True(Math.Abs(Px(x, y, c) - Px(x, y + 1, c)) <= 3, $"{picture.Key} changes along y at ({x}, {y})");
-        }
+            AssertEvenMiddle(picture.Key, pictures.ByKey[picture.Key], picture.SliceX, picture.SliceY);
+        foreach (var chapter in ContentPlan.Chapters)
+            foreach (var (suffix, border) in new[] { ("LevelFrame", ArtKeys.LevelFrameBorder), ("LevelDescBg", ArtKeys.LevelDescBgBorder) })
+            {
+                string key = $"Img_{chapter.Key}_{suffix}";
+                AssertEvenMiddle(key, PngReader.Decode(ContentPlan.All.Single(a => a.Key == key).Make()), border, border);
+            }
+    }
+
+    private static void AssertEvenMiddle(string key, DecodedPicture png, int sliceX, int sliceY)
+    {
+        int Px(int x, int y, int c) => png.Pixels[(y * png.Width + x) * png.Channels + c];
+        if (sliceX > 0)
+            for (int y = 0; y < png.Height; y++)
+                for (int x = sliceX; x < png.Width - sliceX - 1; x++)
+                    for (int c = 0; c < png.Channels; c++)
+                        Assert.True(Math.Abs(Px(x, y, c) - Px(x + 1, y, c)) <= 3, $"{key} changes along x at ({x}, {y})");
+        if (sliceY > 0)
+            for (int x = 0; x < png.Width; x++)
+                for (int y = sliceY; y < png.Height - sliceY - 1; y++)
+                    for (int c = 0; c < png.Channels; c++)
+                        Assert.True(Math.Abs(Px(x, y, c) - Px(x, y + 1, c)) <= 3, $"{key} changes along y at ({x}, {y})");
     }
 
     [Fact]

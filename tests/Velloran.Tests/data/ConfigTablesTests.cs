@@ -9,7 +9,7 @@ public sealed class ConfigTablesTests
     [Fact]
     public void Duplicate_item_type_keeps_the_first_entry_reports_it_and_still_completes()
     {
-        var f = new DataFixture(load: false);
+        var f = new DataFixture(load: false, expectErrors: "重复道具类型[CheckBooster]");
         f.T.Assets.Add("ItemConfig", new TextAsset("{\"Items\":[{\"ItemType\":2,\"ItemName\":\"first\"},{\"ItemType\":\"CheckBooster\",\"ItemName\":\"second\"}]}"));
         var completed = 0;
         f.Data.LoadItemConfig(() => completed++);
@@ -24,6 +24,8 @@ public sealed class ConfigTablesTests
     public void Missing_item_table_still_completes_and_later_look_ups_report_the_missing_index()
     {
         var t = new TestWorld();
+        t.ExpectError("key:ItemConfig");
+        t.ExpectError("_itemConfigDcit为空");
         var data = t.Root.AddChild("DataManager").AddComponent<DataManager>();
         var completed = 0;
         data.LoadItemConfig(() => completed++);
@@ -45,6 +47,8 @@ public sealed class ConfigTablesTests
     public void Missing_table_logs_its_failure_line_and_leaves_its_holder_none(string loader, (LogLevel, string) line)
     {
         var t = new TestWorld();
+        t.ExpectError("ResourceManager同步加载失败");
+        if (line.Item1 == LogLevel.Error) t.ExpectError(line.Item2);
         var data = t.Root.AddChild("DataManager").AddComponent<DataManager>();
         Action load = loader switch
         {
@@ -61,6 +65,7 @@ public sealed class ConfigTablesTests
     public void Global_table_defaults_and_booster_look_ups()
     {
         var t = new TestWorld();
+        t.ExpectError("的道具配置");
         var data = t.Root.AddChild("DataManager").AddComponent<DataManager>();
         Assert.Null(data.GetBoosterConfig("FreezeBooster"));
         Assert.Contains((LogLevel.Error, "未找到key为FreezeBooster的道具配置"), t.Log.Lines);
@@ -100,7 +105,7 @@ public sealed class ConfigTablesTests
     [InlineData(new int[0], 0)]
     public void Total_level_count_sums_every_chapter(int[] chapters, int expected)
     {
-        var f = new DataFixture(map: DataFixture.MapOf(chapters));
+        var f = new DataFixture(map: DataFixture.MapOf(chapters), expectErrors: expected == 0 ? ["获取总关卡数失败", "the chapter list is empty"] : []);
         Assert.Equal(expected, f.Data.GetTotalLevelCount());
         Assert.Equal(expected == 0, f.T.Log.Contains("【数据管家异常】获取总关卡数失败"));
     }
@@ -111,7 +116,7 @@ public sealed class ConfigTablesTests
         var f = new DataFixture(map: "{\"Chapters\":[{\"ChapterId\":1,\"Levels\":[{\"LevelId\":1}]},{\"ChapterId\":2}]}");
         Assert.Equal(1, f.Data.GetTotalLevelCount());
 
-        var none = new DataFixture();
+        var none = new DataFixture(map: null, expectErrors: [.. DataFixture.NO_MAP_ERRORS, "获取总关卡数失败"]);
         Assert.Equal(0, none.Data.GetTotalLevelCount());
         Assert.True(none.T.Log.Contains("【数据管家异常】获取总关卡数失败"));
     }

@@ -6,14 +6,27 @@ using Velloran.Services;
 
 namespace Velloran.Tests.Data;
 
-/// <summary>A test world with the data and saga map managers, small tables and started analytics.</summary>
+/// <summary>
+/// A test world with the data and saga map managers, small complete tables and started analytics. A
+/// table passed as none is missing, and the test declares the failure line it expects.
+/// </summary>
 internal sealed class DataFixture
 {
     public const string ITEMS = "{\"Items\":[{\"ItemType\":0,\"ItemName\":\"金币\",\"IconKey\":\"Icon_Coin\"},{\"ItemType\":1,\"IconKey\":\"Icon_Freeze\"}]}";
 
-    public DataFixture(string? archive = null, string? map = null, string? global = "{}", bool load = true)
+    /// <summary>Two chapters of five levels.</summary>
+    public const string MAP = """
+        {"Chapters":[{"ChapterId":1,"ChapterKey":"C1","Levels":[{"LevelId":1},{"LevelId":2},{"LevelId":3},{"LevelId":4},{"LevelId":5}]},
+        {"ChapterId":2,"ChapterKey":"C2","Levels":[{"LevelId":1},{"LevelId":2},{"LevelId":3},{"LevelId":4},{"LevelId":5}]}]}
+        """;
+
+    /// <summary>What a run without a saga map logs: the failed load and the map manager's report of it.</summary>
+    public static readonly string[] NO_MAP_ERRORS = ["key:SagaMapConfig", "SagaMapConfig.json加载异常"];
+
+    public DataFixture(string? archive = null, string? map = MAP, string? global = "{}", bool load = true, params string[] expectErrors)
     {
         T = new TestWorld();
+        foreach (var fragment in expectErrors) T.ExpectError(fragment);
         if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
         if (map is not null) T.Assets.Add("SagaMapConfig", new TextAsset(map));
         if (global is not null) T.Assets.Add("GlobalConfig", new TextAsset(global));

@@ -22,7 +22,7 @@ public sealed class ProgressTests
     [Fact]
     public void Minus_one_is_the_saved_level_and_without_a_map_every_id_is_the_first_level()
     {
-        var f = new DataFixture(archive: "{\"CurrentAbsoluteLevelId\":15,\"CurrentChapterId\":2,\"CurrentLocalLevelId\":3}");
+        var f = new DataFixture(archive: "{\"CurrentAbsoluteLevelId\":15,\"CurrentChapterId\":2,\"CurrentLocalLevelId\":3}", map: null, expectErrors: DataFixture.NO_MAP_ERRORS);
         Assert.Equal((2, 3), f.Data.GetChapterProgress(-1));
         Assert.Equal((1, 1), f.Data.GetChapterProgress(15));
         Assert.Equal(15, f.Data.GetAbsoluteCurrentLevelId());
@@ -46,7 +46,7 @@ public sealed class ProgressTests
     [Fact]
     public void Setting_chapter_coordinates_without_a_map_keeps_absolute_level_one()
     {
-        var f = new DataFixture();
+        var f = new DataFixture(map: null, expectErrors: DataFixture.NO_MAP_ERRORS);
         f.Data.SetCurrentLevel(2, 3);
         Assert.Equal((1, (2, 3)), (f.Data.GetAbsoluteCurrentLevelId(), f.Data.GetChapterProgress(-1)));
     }

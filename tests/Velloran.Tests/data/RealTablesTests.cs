@@ -6,22 +6,11 @@ namespace Velloran.Tests.Data;
 
 public sealed class RealTablesTests
 {
-    private static string TablesFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var tables = Path.Combine(dir.FullName, "content", "tables");
-            if (Directory.Exists(tables)) return tables;
-        }
-        throw new DirectoryNotFoundException("content/tables");
-    }
-
     [Fact]
     public void The_game_tables_load_without_a_failure_line()
     {
         var f = new DataFixture(load: false);
-        foreach (var file in Directory.GetFiles(TablesFolder(), "*.json"))
-            f.T.Assets.Add(Path.GetFileNameWithoutExtension(file), new TextAsset(File.ReadAllText(file)));
+        GameTables.AddTo(f.T.Assets);
 
         f.Data.LoadStartupData();
         f.Data.LoadAudioConfig();

@@ -32,6 +32,7 @@ public sealed class DebugConsoleTests
     public void The_console_shows_the_newest_lines_scrolls_back_and_filters_by_level()
     {
         var f = new UiFixture();
+        f.T.ExpectError("failure ");
         var log = (DebugLog)Host.Log;
         log.AddSink(DebugConsole.Log);
         var console = InitManager.InitDebugConsole()!;
@@ -62,6 +63,7 @@ public sealed class DebugConsoleTests
     public void Without_its_template_the_console_is_not_attached_and_says_why()
     {
         var t = new TestWorld();
+        t.ExpectError("内置资源中未找到调试控制台");
         Assert.Null(InitManager.InitDebugConsole());
         Assert.True(t.Log.Contains("内置资源中未找到调试控制台"));
     }
@@ -73,7 +75,7 @@ public sealed class TextInputTests
     public void A_focused_field_takes_characters_and_backspace_up_to_its_length_and_lets_other_keys_pass()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var node = ScreenLayout.Place(t.Root, "Field", 100, 100, 400, 100);
         node.AddComponent<Image>();
         var label = ScreenLayout.Label(node, "Text", 0, 0, 400, 100, "", 40f, ColorF.White);

@@ -51,6 +51,7 @@ public sealed class ResourceManagerTests
     public void Blocking_load_returns_the_asset_or_logs_and_forgets_the_key()
     {
         var t = new TestWorld();
+        t.ExpectError("ResourceManager同步加载失败，key:Missing");
         t.Assets.Add("GlobalConfig", new TextAsset("{}"));
         Assert.Equal("{}", Loader.LoadAssetSync<TextAsset>("GlobalConfig")?.Text);
 

@@ -56,6 +56,7 @@ public sealed class SingletonTests
     public void Lookup_before_registration_that_finds_two_logs_the_error_and_keeps_the_first()
     {
         var t = new TestWorld();
+        t.ExpectError("单例挂载在了多个物体上");
         var holder = new Node("Holder");
         var probe = holder.AddComponent<Probe>();
         var a = holder.AddChild("A").AddComponent<CountingManager>();

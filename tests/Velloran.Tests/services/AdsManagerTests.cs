@@ -134,6 +134,7 @@ public sealed class AdsManagerTests
         ThreadedAdSdk.FromAnotherThread(() => _sdk.StartCallback!(true, "ok"));
         _t.Frames(1);
         var listener = _sdk.RewardLoads[0].Listener;
+        _t.ExpectError("视频加载失败");
         ThreadedAdSdk.FromAnotherThread(() => listener.OnError(40020, "no fill"));
         _t.Frames(3);
         Assert.True(_t.Log.Contains("<color=red>视频加载失败：[40020]: no fill</color>"));

@@ -25,6 +25,7 @@ public sealed class AnalysisManagerTests
     public void Before_the_start_events_and_properties_are_refused_with_their_error_lines()
     {
         var t = new TestWorld();
+        t.ExpectError("AnalysisManager");
         AnalysisManager.RegisterUserProperties("TapTap");
         Analysis_Resource.TrackCoinGain(20, FromPosition.LevelWin);
         Assert.Empty(t.Analytics.Events);

@@ -30,11 +30,11 @@ public sealed class EventCatalogueTests
     {
         _s.Start();
         _s.T.FramesUntil(() => _s.Popup?.IsWaitingForLogin == true);
-        new Velloran.Engine.HeadlessHost(_s.T.World).Click(_s.Popup!.LoginBtn!.Node);
+        _s.T.Click(_s.Popup!.LoginBtn!.Node);
         _store.Login!.SetResult(new StoreAccount("player-1"));
         _s.T.Frames(1);
         _store.AnswerCompliance(500);
-        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN);
+        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN && !_s.Popup!.Node.ActiveInHierarchy);
         int sessionStart = _s.Analytics.Events.Count;
 
         var data = DataManager.Instance!;
@@ -86,7 +86,8 @@ public sealed class EventCatalogueTests
     [Fact]
     public void Before_the_start_gated_events_are_dropped_with_a_line_and_the_login_events_go_to_the_sdk()
     {
-        AnalysisManager.ResetForTests(_s.T.Analytics);
+        AnalysisManager.Sdk = _s.T.Analytics;
+        _s.T.ExpectError("AnalysisManager未初始化就尝试上报事件");
         Analysis_Resource.TrackCoinGain(20, FromPosition.LevelWin);
         Analysis_Login.TrackLoginPageShow();
         Analysis_Login.TrackTapLoginSuccess();

@@ -39,7 +39,7 @@ public sealed class LoginManagerTests
     {
         var button = _s.Popup!.LoginBtn!;
         Assert.True(button.Node.ActiveInHierarchy);
-        new HeadlessHost(_s.T.World).Click(button.Node);
+        _s.T.Click(button.Node);
         Assert.NotNull(_store.Login);
     }
 
@@ -112,6 +112,7 @@ public sealed class LoginManagerTests
     public void A_compliance_refusal_after_login_does_what_its_code_says_and_never_lets_the_player_in(
         int code, bool loggedOut, int raisedAgain, string? toast, string line)
     {
+        _s.T.ExpectError("【TapTap】");
         StartUp(storedAccount: null);
         PressLoginButton();
         LoginEnds("player-7");
@@ -133,6 +134,7 @@ public sealed class LoginManagerTests
     [InlineData(false, "TapTap登录失败，请重试", "TapTap_LoginFail")]
     public void A_cancelled_or_failed_login_says_so_and_the_button_stays_for_another_try(bool cancelled, string toast, string @event)
     {
+        _s.T.ExpectError("【TapTap】登录失败");
         StartUp(storedAccount: null);
         PressLoginButton();
         _store.Login!.SetException(cancelled ? new StoreLoginCancelledException() : new IOException("store unreachable"));
@@ -151,6 +153,7 @@ public sealed class LoginManagerTests
     public void A_stored_login_that_cannot_be_read_asks_for_a_login()
     {
         _store.CheckFailure = new IOException("account file damaged");
+        _s.T.ExpectError("检查登录状态异常");
         StartUp(storedAccount: null);
         Assert.True(_s.T.Log.Contains("【TapTap】检查登录状态异常，直接要求重新登录：account file damaged"));
         Assert.Equal(1, _required);
@@ -172,6 +175,7 @@ public sealed class LoginManagerTests
     [Fact]
     public void The_client_token_is_in_no_log_line_of_any_path()
     {
+        _s.T.ExpectError("【TapTap】");
         StartUp(storedAccount: null);
         PressLoginButton();
         _store.Login!.SetException(new IOException("x"));

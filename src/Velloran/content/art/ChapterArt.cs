@@ -89,33 +89,54 @@ public static class ChapterArt
         return r.ToPng(alpha: true);
     }
 
+    /// <summary>
+    /// The frame of a gallery page and of the win artwork. Its band shades only across its width and the
+    /// corner studs stay within 80 pixels, so it stretches as a nine-slice with an 80-pixel border.
+    /// </summary>
     private static byte[] Frame(Theme t, uint seed)
     {
         var e = new Easel(1000, 1000, seed);
-        Sdf outer = Shapes.RoundRect(0, 0, 1000, 1000, 60), inner = Shapes.RoundRect(44, 44, 956, 956, 30);
-        uint n = e.NextSeed();
-        e.R.Fill(0, 0, 1000, 1000, Shapes.Subtract(outer, inner), (x, y) =>
+        var r = e.R;
+        Sdf hole = Shapes.RoundRect(58, 58, 942, 942, 22);
+        r.Fill(0, 0, 1000, 1000, Shapes.Subtract(Shapes.RoundRect(4, 4, 996, 996, 56), hole), UiStyle.Outline);
+        r.Fill(0, 0, 1000, 1000, Shapes.Subtract(Shapes.RoundRect(10, 10, 990, 990, 50), Shapes.Grow(hole, 5)), (x, y) =>
         {
             float bevel = MathF.Min(MathF.Min(x, 1000 - x), MathF.Min(y, 1000 - y));
-            float light = Math.Clamp(1 - MathF.Abs(bevel - 22) / 22, 0, 1);
-            return Rgba.Lerp(t.Deep, t.Main, light).Times(0.9f + 0.2f * Noise.Value(x / 8, y / 8, n));
+            return Rgba.Ramp((bevel - 10) / 53f, t.Main.Times(0.75f), t.Main.Mix(C(0xFFFFFF), 0.45f), t.Main, t.Deep);
         });
-        e.R.Fill(0, 0, 1000, 1000, Shapes.Subtract(Shapes.RoundRect(36, 36, 964, 964, 34), inner), t.Accent);
-        foreach (var (cx, cy) in new[] { (30f, 30f), (970f, 30f), (30f, 970f), (970f, 970f) })
+        r.Fill(0, 0, 1000, 1000, Shapes.Subtract(Shapes.RoundRect(37, 37, 963, 963, 30), Shapes.RoundRect(41, 41, 959, 959, 27)), t.Accent.WithA(0.85f));
+        var stud = new Tone(t.Accent.Mix(C(0xFFFFFF), 0.5f), t.Accent, t.Accent.Times(0.6f));
+        foreach (var (cx, cy) in new[] { (36f, 36f), (964f, 36f), (36f, 964f), (964f, 964f) })
         {
-            e.R.Fill(cx - 36, cy - 36, cx + 36, cy + 36, Shapes.Circle(cx, cy, 34), t.Accent);
-            e.R.Fill(cx - 36, cy - 36, cx + 36, cy + 36, Shapes.Star(cx, cy, 26, 10, 4, 0.785f, 2f), t.Deep);
+            var disc = Shapes.Circle(cx, cy, 26);
+            r.Fill(cx - 40, cy - 40, cx + 40, cy + 40, Shapes.Grow(disc, 5), UiStyle.Outline);
+            r.Fill(cx - 40, cy - 40, cx + 40, cy + 40, disc, (_, y) => Rgba.Lerp(stud.Light, stud.Deep, (y - cy + 26) / 52f));
+            r.Fill(cx - 40, cy - 40, cx + 40, cy + 40, Shapes.Star(cx, cy, 19, 7, 4, 0.785f, 2f), t.Deep);
         }
-        return e.R.ToPng(alpha: true);
+        return r.ToPng(alpha: true);
     }
 
+    /// <summary>The title banner of a gallery page: the level's name goes on its band, centred at (400, 62).</summary>
     private static byte[] Ribbon(Theme t, uint seed)
     {
         var e = new Easel(800, 140, seed);
-        e.R.Fill(0, 0, 800, 140, Shapes.Union(Shapes.Polygon(0, 30, 90, 30, 90, 130, 0, 130, 40, 80), Shapes.Polygon(800, 30, 710, 30, 710, 130, 800, 130, 760, 80)), t.Deep);
-        e.R.Fill(0, 0, 800, 140, Shapes.RoundRect(60, 10, 740, 115, 14), (x, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.25f), t.Main.Times(0.85f), (y - 10) / 105f));
-        e.R.Fill(0, 0, 800, 140, Shapes.Subtract(Shapes.RoundRect(72, 20, 728, 105, 10), Shapes.RoundRect(77, 25, 723, 100, 8)), t.Accent.WithA(0.85f));
-        return e.R.ToPng(alpha: true);
+        var r = e.R;
+        var tone = new Tone(t.Main.Mix(C(0xFFFFFF), 0.4f), t.Main, t.Deep);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x = side < 0 ? 0 : 800;
+            Sdf tail = UiStyle.RibbonTail(x - side * 120, x - side * 8, 40, 128);
+            r.Fill(0, 0, 800, 140, Shapes.Grow(tail, 5), UiStyle.Outline);
+            r.Fill(0, 0, 800, 140, tail, tone.Deep.Mix(tone.Base, 0.35f));
+            r.Fill(0, 0, 800, 140, Shapes.Polygon(x - side * 80, 106, x - side * 120, 106, x - side * 120, 128), tone.Deep);
+        }
+        Sdf band = Shapes.RoundRect(76, 12, 724, 112, 24);
+        r.Fill(0, 0, 800, 140, Shapes.Shift(Shapes.Grow(band, 5), 0, 5), UiStyle.Shadow.WithA(0.3f), 5);
+        r.Fill(0, 0, 800, 140, Shapes.Grow(band, 5), UiStyle.Outline);
+        r.Fill(0, 0, 800, 140, band, (_, y) => Rgba.Ramp((y - 12) / 100f, tone.Light, tone.Base, tone.Base.Times(0.82f)));
+        UiStyle.Gloss(r, band, 12, 100, 0.8f);
+        r.Fill(0, 0, 800, 140, Shapes.Subtract(Shapes.RoundRect(88, 23, 712, 101, 16), Shapes.RoundRect(92, 27, 708, 97, 13)), t.Accent.WithA(0.8f));
+        return r.ToPng(alpha: true);
     }
 
     private static byte[] Lock(Theme t, uint seed)
@@ -127,23 +148,32 @@ public static class ChapterArt
             float diamonds = MathF.Abs(((x + y) / 60f) % 2 - 1) * MathF.Abs(((x - y + 1200) / 60f) % 2 - 1);
             return Rgba.Lerp(t.Deep, t.Main.Times(0.6f), y / 1200f * 0.6f + diamonds * 0.3f).Times(0.9f + 0.15f * Noise.Value(x / 40, y / 40, n));
         });
+        e.R.Fill(0, 0, 900, 1200, Shapes.Subtract(Shapes.RoundRect(0, 0, 900, 1200, 40), Shapes.RoundRect(8, 8, 892, 1192, 34)), UiStyle.Outline.WithA(0.8f));
         float cx = 450, cy = 640;
         e.R.Fill(cx - 300, cy - 340, cx + 300, cy + 260, Shapes.Circle(cx, cy - 40, 300), (x, y) => t.Accent.WithA(0.25f * MathF.Max(0, 1 - Shapes.Len(x - cx, y - cy + 40) / 300)));
-        e.R.Fill(cx - 150, cy - 270, cx + 150, cy, Shapes.Subtract(Shapes.Ring(cx, cy - 120, 110, 28), Shapes.Rect(0, cy - 110, 900, 1200)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
-        e.R.Fill(cx - 150, cy - 130, cx + 150, cy + 5, Shapes.Union(Shapes.Rect(cx - 138, cy - 125, cx - 82, cy), Shapes.Rect(cx + 82, cy - 125, cx + 138, cy)), (x, y) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
-        e.R.Fill(cx - 195, cy - 25, cx + 195, cy + 245, Shapes.RoundRect(cx - 190, cy - 20, cx + 190, cy + 240, 36), (x, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.3f), t.Accent.Times(0.7f), (y - cy) / 260));
+        Sdf shackle = Shapes.Union(Shapes.Subtract(Shapes.Ring(cx, cy - 120, 110, 28), Shapes.Rect(0, cy - 110, 900, 1200)),
+            Shapes.Union(Shapes.Rect(cx - 138, cy - 125, cx - 82, cy), Shapes.Rect(cx + 82, cy - 125, cx + 138, cy)));
+        Sdf body = Shapes.RoundRect(cx - 190, cy - 20, cx + 190, cy + 240, 36);
+        e.R.Fill(cx - 160, cy - 280, cx + 160, cy + 10, Shapes.Grow(shackle, 8), UiStyle.Outline);
+        e.R.Fill(cx - 150, cy - 270, cx + 150, cy + 5, shackle, (x, _) => Rgba.Lerp(C(0xF0F0F8), C(0x9A9AB0), (x - cx + 140) / 280));
+        e.R.Fill(cx - 210, cy - 40, cx + 210, cy + 270, Shapes.Shift(Shapes.Grow(body, 8), 0, 8), UiStyle.Shadow.WithA(0.35f), 8);
+        e.R.Fill(cx - 210, cy - 40, cx + 210, cy + 260, Shapes.Grow(body, 8), UiStyle.Outline);
+        e.R.Fill(cx - 195, cy - 25, cx + 195, cy + 245, body, (_, y) => Rgba.Lerp(t.Accent.Mix(C(0xFFFFFF), 0.3f), t.Accent.Times(0.7f), (y - cy) / 260));
+        UiStyle.Gloss(e.R, body, cy - 20, 260, 0.7f);
         e.R.Fill(cx - 40, cy + 50, cx + 40, cy + 185, Shapes.Union(Shapes.Circle(cx, cy + 90, 32), Shapes.Polygon(cx - 18, cy + 100, cx + 18, cy + 100, cx + 26, cy + 180, cx - 26, cy + 180)), t.Deep);
         return e.R.ToPng(alpha: true);
     }
 
+    /// <summary>The level description's background; plain along its edges, so it stretches as a nine-slice with a 64-pixel border.</summary>
     private static byte[] Panel(Theme t, uint seed)
     {
         var e = new Easel(900, 320, seed);
-        uint n = e.NextSeed();
-        e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(0, 0, 900, 320, 36), t.Deep.WithA(0.9f));
-        e.R.Fill(0, 0, 900, 320, Shapes.RoundRect(10, 10, 890, 310, 28), (x, y) => t.Paper.Times(0.94f + 0.06f * Noise.Fbm(x / 30, y / 30, n, 3)));
-        e.R.Fill(0, 0, 900, 320, Shapes.Subtract(Shapes.RoundRect(24, 24, 876, 296, 20), Shapes.RoundRect(29, 29, 871, 291, 16)), t.Main.WithA(0.7f));
-        foreach (float x in new[] { 60f, 840f }) e.R.Fill(x - 20, 140, x + 20, 180, Shapes.Star(x, 160, 18, 7, 4, 0, 2f), t.Main);
-        return e.R.ToPng(alpha: true);
+        var r = e.R;
+        r.Fill(0, 0, 900, 320, Shapes.RoundRect(4, 4, 896, 316, 40), UiStyle.Outline);
+        r.Fill(0, 0, 900, 320, Shapes.RoundRect(10, 10, 890, 310, 34), (_, y) => Rgba.Lerp(t.Main.Mix(C(0xFFFFFF), 0.35f), t.Main.Times(0.85f), (y - 10) / 300f));
+        r.Fill(0, 0, 900, 320, Shapes.RoundRect(22, 22, 878, 298, 24), (_, y) => Rgba.Lerp(t.Paper, t.Paper.Times(0.93f), (y - 22) / 276f));
+        r.Fill(0, 0, 900, 320, Shapes.Subtract(Shapes.RoundRect(32, 32, 868, 288, 16), Shapes.RoundRect(35, 35, 865, 285, 14)), t.Main.WithA(0.6f));
+        foreach (var (x, y) in new[] { (46f, 46f), (854f, 46f), (46f, 274f), (854f, 274f) }) UiStyle.Sparkle(r, x, y, 9, t.Main);
+        return r.ToPng(alpha: true);
     }
 }

@@ -40,12 +40,12 @@ public static class RoundArt
                 float px = x + 0.5f;
                 float edge = MathF.Min(MathF.Min(px, 540 - px) / 540f, MathF.Min(py, 960 - py) / 700f);
                 float corner = MathF.Min(px, 540 - px) / 540f + MathF.Min(py, 960 - py) / 960f;
-                float reach = 0.16f + 0.1f * Noise.Fbm(px / 90, py / 90, n, 4) - 0.12f * Math.Clamp(corner - 0.2f, 0, 1);
+                float reach = 0.1f + 0.08f * Noise.Fbm(px / 90, py / 90, n, 4) - 0.08f * Math.Clamp(corner - 0.2f, 0, 1);
                 float cover = 1 - Easel.Smooth(reach * 0.25f, reach, edge);
                 if (cover <= 0) continue;
-                float crystal = MathF.Abs(Noise.Fbm(px / 26, py / 26, m, 4) * 2 - 1);
-                float vein = MathF.Pow(1 - Math.Clamp(crystal * 3, 0, 1), 3);
-                float a = Math.Clamp(cover * (0.55f + 0.35f * vein), 0, 0.92f);
+                float crystal = MathF.Abs(Noise.Fbm(px / 20, py / 20, m, 4) * 2 - 1);
+                float vein = MathF.Pow(1 - Math.Clamp(crystal * 3.5f, 0, 1), 4);
+                float a = Math.Clamp(cover * (0.4f + 0.45f * vein), 0, 0.88f);
                 var c = Rgba.Lerp(C(0xBFE8FF), C(0xFFFFFF), 0.4f + 0.6f * vein);
                 int i = (y * r.Width + x) * 4;
                 r.Data[i] = c.R * a; r.Data[i + 1] = c.G * a; r.Data[i + 2] = c.B * a; r.Data[i + 3] = a;

@@ -46,11 +46,13 @@ public static class UiStyle
     /// <summary>A soft white sheen over the upper part of a face and a bright rim along its top.</summary>
     public static void Gloss(Raster r, Sdf face, float top, float span, float strength = 1f)
     {
+        // Both layers lie in the upper half of the face; a face may stick out a little above its top.
+        float y0 = top - span * 0.3f, y1 = top + span * 0.5f + 4;
         var inner = Shapes.Grow(face, -span * 0.07f);
         var upper = Shapes.Intersect(inner, (_, y) => y - (top + span * 0.46f));
-        r.Fill(0, 0, r.Width, r.Height, upper, (_, y) => White.WithA(strength * (0.42f - 0.3f * Math.Clamp((y - top) / (span * 0.46f), 0, 1))), 3);
+        r.Fill(0, y0, r.Width, y1, upper, (_, y) => White.WithA(strength * (0.42f - 0.3f * Math.Clamp((y - top) / (span * 0.46f), 0, 1))), 3);
         var rim = Shapes.Subtract(Shapes.Grow(face, -2), Shapes.Shift(Shapes.Grow(face, -2), 0, 4));
-        r.Fill(0, 0, r.Width, r.Height, Shapes.Intersect(rim, (_, y) => y - (top + span * 0.5f)), White.WithA(0.55f * strength), 1.5f);
+        r.Fill(0, y0, r.Width, y1, Shapes.Intersect(rim, (_, y) => y - (top + span * 0.5f)), White.WithA(0.55f * strength), 1.5f);
     }
 
     /// <summary>A white pictogram with a dark drop under it, as drawn on buttons.</summary>

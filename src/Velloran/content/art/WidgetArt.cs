@@ -29,6 +29,9 @@ public static class WidgetArt
         new(ArtKeys.SettingsButton, 136, 136, r => RoundButton(r, UiStyle.Blue, Gear)),
         new(ArtKeys.HomeButton, 136, 136, r => RoundButton(r, UiStyle.Green, House)),
         new(ArtKeys.RestartButton, 136, 136, r => RoundButton(r, UiStyle.Orange, Arrow)),
+        new(ArtKeys.IconAd, 96, 96, AdMark),
+        new(ArtKeys.IconClock, 96, 96, ClockMark),
+        new(ArtKeys.IconLock, 96, 96, LockMark),
         new(ArtKeys.DotOn, 72, 72, r => Dot(r, UiStyle.Gold, 30)),
         new(ArtKeys.DotOff, 72, 72, r => Dot(r, UiStyle.Cream, 26)),
     ];
@@ -168,4 +171,30 @@ public static class WidgetArt
 
     private static void Dot(Raster r, Tone tone, float radius) =>
         UiStyle.Slab(r, Shapes.Circle(36, 34, radius), tone, 34 - radius, 34 + radius, 4, 4);
+
+    // Small marks that sit beside a label or over a tile: a film with a play sign, a stopwatch, a padlock.
+    private static void AdMark(Raster r)
+    {
+        UiStyle.Slab(r, Shapes.RoundRect(10, 16, 86, 74, 16), UiStyle.Purple, 16, 74, 6, 4);
+        UiStyle.Glyph(r, Shapes.Grow(Shapes.Polygon(40, 30, 64, 45, 40, 60), 3), null, 2);
+    }
+
+    private static void ClockMark(Raster r)
+    {
+        r.Fill(0, 0, 96, 96, Shapes.Grow(Shapes.RoundRect(40, 6, 56, 20, 4), 4), UiStyle.Outline);
+        r.Fill(0, 0, 96, 96, Shapes.RoundRect(40, 6, 56, 20, 4), UiStyle.Blue.Base);
+        UiStyle.Slab(r, Shapes.Circle(48, 52, 34), UiStyle.Blue, 18, 86, 4, 4);
+        r.Fill(0, 0, 96, 96, Shapes.Circle(48, 52, 25), UiStyle.White);
+        r.Fill(0, 0, 96, 96, Shapes.Union(Shapes.Capsule(48, 52, 48, 34, 3.5f), Shapes.Capsule(48, 52, 60, 58, 3.5f)), UiStyle.Outline);
+    }
+
+    private static void LockMark(Raster r)
+    {
+        Sdf shackle = Shapes.Subtract(Shapes.Ring(48, 38, 18, 6), Shapes.Rect(0, 40, 96, 96));
+        shackle = Shapes.Union(shackle, Shapes.Union(Shapes.Rect(24, 36, 36, 50), Shapes.Rect(60, 36, 72, 50)));
+        r.Fill(0, 0, 96, 96, Shapes.Grow(shackle, 4), UiStyle.Outline);
+        r.Fill(0, 0, 96, 96, shackle, UiStyle.Grey.Light);
+        UiStyle.Slab(r, Shapes.RoundRect(16, 44, 80, 84, 12), UiStyle.Gold, 44, 84, 4, 4);
+        r.Fill(0, 0, 96, 96, Shapes.Union(Shapes.Circle(48, 60, 6), Shapes.Rect(45, 60, 51, 74)), UiStyle.Outline);
+    }
 }

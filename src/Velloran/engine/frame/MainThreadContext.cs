@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -6,7 +7,7 @@ namespace Velloran.Engine;
 /// Synchronisation context of the main thread: whatever is posted (from any thread) runs at the next
 /// pump, once per frame, so an awaited operation always resumes on the main thread in a later frame.
 /// </summary>
-public sealed class MainThreadContext : SynchronizationContext
+public sealed class MainThreadContext(HostServices services) : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
 
@@ -26,7 +27,7 @@ public sealed class MainThreadContext : SynchronizationContext
         for (int i = 0; i < count && _queue.TryDequeue(out var item); i++)
         {
             try { item.Callback(item.State); }
-            catch (Exception e) { Platform.Host.Log.Error(e.ToString()); }
+            catch (Exception e) { services.Log.Error(e.ToString()); }
         }
     }
 }

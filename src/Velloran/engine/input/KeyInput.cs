@@ -45,7 +45,7 @@ public sealed class KeyInput
             }
             catch (Exception e)
             {
-                Platform.Host.Log.Error($"{handler.GetType().Name} on {component.Node.Path}: {e}");
+                _world.Log.Error($"{handler.GetType().Name} on {component.Node.Path}: {e}");
                 return;
             }
         }

@@ -23,6 +23,15 @@ public sealed class Canvas
         Offset = (ScreenSize - ReferenceSize * ScaleFactor) / 2f;
     }
 
+    /// <summary>
+    /// A point given as scripts, dumps and test gestures give it (reference units from the canvas's
+    /// top-left corner, y down) in canvas units, and back: the map is its own inverse.
+    /// </summary>
+    public static Vector2 FromTopLeft(Vector2 point) => new(point.X, ReferenceSize.Y - point.Y);
+
+    /// <summary>A canvas rectangle as scripts and dumps give it: its top-left corner from the canvas's, y down.</summary>
+    public static RectF ToTopLeft(RectF world) => new(world.X, ReferenceSize.Y - world.Top, world.Width, world.Height);
+
     public Vector2 ScreenToWorld(Vector2 screen) => (screen - Offset) / ScaleFactor;
     public Vector2 WorldToScreen(Vector2 world) => Offset + world * ScaleFactor;
 

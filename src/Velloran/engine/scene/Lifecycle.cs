@@ -1,5 +1,4 @@
 using System.Buffers;
-using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -36,7 +35,7 @@ internal static class Lifecycle
     private static void Run(Component c, Action<Component> step)
     {
         try { step(c); }
-        catch (Exception e) { Host.Log.Error($"{c.GetType().Name} on {c.Node.Path}: {e}"); }
+        catch (Exception e) { (c.World?.Log ?? World.Current?.Log)?.Error($"{c.GetType().Name} on {c.Node.Path}: {e}"); }
     }
 
     /// <summary>Runs awake/enable or disable over a subtree whose active-in-hierarchy state may have flipped.</summary>

@@ -69,7 +69,7 @@ public sealed class SceneLoader
         }
         catch (Exception e)
         {
-            Host.Log.Error($"scene {name} failed to load: {e.Message}");
+            _world.Log.Error($"scene {name} failed to load: {e.Message}");
             return e;
         }
     }

@@ -96,10 +96,10 @@ public sealed class Sequence : Tween
     internal static bool Matches(Tween t, object key, bool byTag) =>
         byTag ? Equals(t.Tag, key) : ReferenceEquals(t.Target, key) || (key is Node node && ReferenceEquals(t.Owner, node));
 
-    private static void Invoke(Action callback)
+    private void Invoke(Action callback)
     {
         try { callback(); }
-        catch (Exception e) { Platform.Host.Log.Error($"sequence callback failed: {e}"); }
+        catch (Exception e) { FindRunner()?.Log.Error($"sequence callback failed: {e}"); }
     }
 
     private record struct Entry(float At, Tween? Tween, Action? Callback, bool Fired = false);

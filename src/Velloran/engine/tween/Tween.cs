@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -115,7 +114,7 @@ public abstract class Tween
     /// <summary>Kills the tween after a fault of its own, with one error line.</summary>
     protected void Fail(Exception e)
     {
-        Host.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
+        FindRunner()?.Log.Error($"tween of {Target?.GetType().Name ?? "nothing"} failed: {e.Message}");
         MarkKilled();
     }
 
@@ -136,11 +135,11 @@ public abstract class Tween
     {
         IsComplete = true;
         try { _onComplete?.Invoke(); }
-        catch (Exception e) { Host.Log.Error($"tween completion failed: {e}"); }
+        catch (Exception e) { FindRunner()?.Log.Error($"tween completion failed: {e}"); }
         _done?.TrySetResult();
     }
 
-    private TweenRunner? FindRunner()
+    internal TweenRunner? FindRunner()
     {
         for (Tween? t = this; t is not null; t = t.Parent)
             if (t.Runner is { } runner) return runner;

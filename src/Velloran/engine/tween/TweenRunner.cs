@@ -1,3 +1,5 @@
+using Velloran.Platform;
+
 namespace Velloran.Engine;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Velloran.Engine;
 /// while the runner is advancing (from a completion callback) starts at the next frame. Kills by
 /// target match the target itself; a node as the key also matches every tween it owns.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner(HostServices services)
 {
     private readonly List<Tween> _tweens = new();
 
@@ -22,6 +24,9 @@ public sealed class TweenRunner
             return n;
         }
     }
+
+    /// <summary>Where a faulty tween or callback is reported.</summary>
+    internal ILog Log => services.Log;
 
     public T Add<T>(T tween) where T : Tween
     {

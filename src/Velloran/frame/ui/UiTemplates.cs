@@ -7,6 +7,7 @@ public static class UiTemplates
 {
     public static IEnumerable<Template> All()
     {
+        yield return LoadingPopupTemplate.Build();
         yield return SettingsPopupTemplate.Build();
         yield return DevTools.GMPopupTemplate.Build();
         yield return DevTools.DebugConsoleTemplate.Build();

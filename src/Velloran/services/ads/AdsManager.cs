@@ -138,8 +138,9 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
         FullScreenVideoAd = ad;
     }
 
-    internal void OnRewardLoadFailed(int code, string message) =>
-        Host.Log.Error(string.Format("<color=red>视频加载失败：[{0}]: {1}</color>", code, message));
+    // logged from the main thread, like everything the game itself does
+    internal void OnRewardLoadFailed(int code, string message) => EnqueueMainThread(() =>
+        Host.Log.Error(string.Format("<color=red>视频加载失败：[{0}]: {1}</color>", code, message)));
 
     // the completion event and the label change with the answer, on the main thread, so a reward racing
     // a new request cannot report the new request's label

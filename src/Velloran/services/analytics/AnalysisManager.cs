@@ -1,4 +1,5 @@
 using Velloran.Data;
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Services;
@@ -11,10 +12,12 @@ public static class AnalysisManager
 {
     private const int AUTO_TRACK_MASK = 35; // application start 1 + end 2 + install 32
 
-    /// <summary>The SDK the running host installed; a recording one until a real client is set.</summary>
-    public static IAnalyticsSdk Sdk { get; set; } = new RecordingAnalyticsSdk();
+    /// <summary>The SDK the current world's host installed; a recording one until a real client is set.</summary>
+    public static IAnalyticsSdk Sdk { get => State.Sdk; set => State.Sdk = value; }
 
-    public static bool isInitialized { get; private set; }
+    public static bool isInitialized { get => State.IsInitialized; private set => State.IsInitialized = value; }
+
+    private static RunState State => World.Running.Slots.GetOrAdd(static () => new RunState());
 
     public static async Task InitializeSDKAsync()
     {
@@ -64,10 +67,11 @@ public static class AnalysisManager
     /// <summary>Hands an event to the SDK without the gate; the SDK keeps it until it has started.</summary>
     public static void TrackDirect(string name) => Sdk.Track(name, null);
 
-    internal static void ResetForTests(IAnalyticsSdk sdk)
+    // one per world: a new run starts with its own SDK, not yet started
+    private sealed class RunState
     {
-        Sdk = sdk;
-        isInitialized = false;
+        public IAnalyticsSdk Sdk = new RecordingAnalyticsSdk();
+        public bool IsInitialized;
     }
 
     /// <summary>The player's progress and switches, read from the live record at every event.</summary>

@@ -24,10 +24,8 @@ public class KeyInputTests
     private sealed class Fixture
     {
         public readonly TestWorld T = new();
-        public readonly HeadlessHost Host;
+        public TestWorld Host => T;
         public readonly List<string> Journal = new();
-
-        public Fixture() => Host = new HeadlessHost(T.World);
 
         public Taker Add(string name, string? takes, Node? parent = null) =>
             (parent ?? T.Root).AddChild(name).AddComponent(new Taker { Journal = Journal, Takes = takes });
@@ -91,6 +89,7 @@ public class KeyInputTests
     public void A_failing_handler_logs_one_error_and_stops_the_key()
     {
         var f = new Fixture();
+        f.T.ExpectError("Taker on Untitled/Faulty: System.InvalidOperationException: boom");
         f.Add("Behind", null);
         f.Add("Faulty", "x").OnTake = () => throw new InvalidOperationException("boom");
 

@@ -27,19 +27,17 @@ public class PointerInputTests
     private sealed class Fixture
     {
         public readonly TestWorld T = new();
-        public readonly HeadlessHost Host;
+        public TestWorld Host => T;
         public readonly List<string> Journal = new();
 
-        public Fixture() => Host = new HeadlessHost(T.World);
-
-        /// <summary>A 100 x 100 box centred at canvas point <paramref name="centre"/>, with an image and a recorder.</summary>
+        /// <summary>A 100 x 100 box centred at <paramref name="centre"/> (gesture units), with an image and a recorder.</summary>
         public Node Box(string name, Vector2 centre, Node? parent = null, bool handler = true)
         {
             var n = (parent ?? T.Root).AddChild(name);
             n.Rect.AnchorMin = n.Rect.AnchorMax = Vector2.Zero;
             n.Rect.Pivot = new Vector2(0.5f, 0.5f);
             n.Rect.SizeDelta = new Vector2(100, 100);
-            if (parent is null) n.Rect.AnchoredPosition = centre;
+            if (parent is null) n.Rect.AnchoredPosition = Canvas.FromTopLeft(centre);
             n.AddComponent<Image>();
             if (handler) n.AddComponent(new Recorder { Journal = Journal });
             return n;
@@ -62,19 +60,19 @@ public class PointerInputTests
     }
 
     [Theory]
-    // a 100 wide, 200 high box centred at (540, 500)
+    // a 100 wide, 200 high box centred at (540, 500), y down
     [InlineData(0f, 540f, 580f, true)]
     [InlineData(0f, 620f, 500f, false)]
     [InlineData(90f, 620f, 500f, true)]
     [InlineData(90f, 540f, 580f, false)]
-    [InlineData(45f, 600f, 560f, false)] // inside the axis-aligned bounds, outside the turned box
+    [InlineData(45f, 600f, 440f, false)] // inside the axis-aligned bounds, outside the turned box
     public void Hit_test_respects_rotation(float rotation, float x, float y, bool expectHit)
     {
         var f = new Fixture();
         var box = f.Box("Box", new(540, 500));
         box.Rect.SizeDelta = new Vector2(100, 200);
         box.Rect.LocalRotation = rotation;
-        var hit = f.T.World.Input.HitTest(f.T.World.Canvas.WorldToScreen(new Vector2(x, y)));
+        var hit = f.T.World.Input.HitTest(f.T.World.Canvas.WorldToScreen(Canvas.FromTopLeft(new Vector2(x, y))));
         Assert.Equal(expectHit, hit == box);
     }
 
@@ -91,7 +89,7 @@ public class PointerInputTests
         var box = f.Box("Box", new(540, 500));
         box.Rect.SizeDelta = new Vector2(100, 200);
         box.Rect.LocalScale = new Vector2(scaleX, scaleY);
-        var hit = f.T.World.Input.HitTest(f.T.World.Canvas.WorldToScreen(new Vector2(x, y)));
+        var hit = f.T.World.Input.HitTest(f.T.World.Canvas.WorldToScreen(Canvas.FromTopLeft(new Vector2(x, y))));
         Assert.Equal(expectHit, hit == box);
     }
 

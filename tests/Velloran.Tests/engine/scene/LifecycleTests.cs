@@ -128,6 +128,7 @@ public class LifecycleTests
     public void A_failing_update_is_logged_and_the_frame_goes_on()
     {
         var t = new TestWorld();
+        t.ExpectError("Journal on Untitled/Bad: System.InvalidOperationException: boom");
         var lines = new List<string>();
         t.Root.AddChild("Bad").AddComponent(new Journal { OnUpdate = _ => throw new InvalidOperationException("boom") });
         t.Root.AddChild("Good").AddComponent(new Journal { Lines = lines });
@@ -307,6 +308,7 @@ public class LifecycleTests
     public void A_failing_lifecycle_step_is_logged_and_its_siblings_go_through_theirs(string step)
     {
         var t = new TestWorld();
+        t.ExpectError("Hook on Untitled/H/Bad: System.InvalidOperationException: broken");
         var lines = new List<string>();
         var holder = new Node("H");
         holder.AddChild("Bad").AddComponent(new Hook { Step = step, Once = _ => throw new InvalidOperationException("broken") });

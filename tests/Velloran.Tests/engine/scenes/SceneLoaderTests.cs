@@ -127,6 +127,7 @@ public class SceneLoaderTests
     public async Task A_builder_that_throws_leaves_the_current_scene_and_faults_the_load()
     {
         var t = WithScenes();
+        t.ExpectError("scene Broken failed to load");
         t.World.SceneLoader.Load("MainScene");
         Probe.Journal.Clear();
 

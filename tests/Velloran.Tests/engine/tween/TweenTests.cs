@@ -154,6 +154,7 @@ public class TweenTests
     public void A_failing_setter_kills_its_tween_with_one_error_line()
     {
         var t = new TestWorld();
+        t.ExpectError("tween of nothing failed: gone");
         int sets = 0;
         var tween = Tweening.To(() => 0f, _ => throw new InvalidOperationException("gone " + ++sets), 1f, 1f);
         t.Frames(5, Step);

@@ -8,7 +8,7 @@ public class PageSnapperTests
     private sealed class Fixture
     {
         public readonly TestWorld T = new();
-        public readonly HeadlessHost Host;
+        public TestWorld Host => T;
         public readonly RectTransform Content;
         public readonly PageSnapper Pager;
         public readonly List<int> Changes = new();
@@ -16,7 +16,6 @@ public class PageSnapperTests
         // three 400-wide pages in a 400 x 200 view centred on the canvas
         public Fixture()
         {
-            Host = new HeadlessHost(T.World);
             var view = T.Root.AddChild("View");
             view.Rect.SizeDelta = new Vector2(400, 200);
             view.AddComponent<Image>();

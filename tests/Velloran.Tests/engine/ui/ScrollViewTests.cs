@@ -8,7 +8,7 @@ public class ScrollViewTests
     private sealed class Fixture
     {
         public readonly TestWorld T = new();
-        public readonly HeadlessHost Host;
+        public TestWorld Host => T;
         public readonly ScrollView View;
         public readonly RectTransform Content;
         public readonly Button Item;
@@ -16,7 +16,6 @@ public class ScrollViewTests
         // a 400 x 200 view centred on the canvas over a 1200-wide row whose left edge starts at the view's
         public Fixture()
         {
-            Host = new HeadlessHost(T.World);
             var view = T.Root.AddChild("View");
             view.Rect.SizeDelta = new Vector2(400, 200);
             view.AddComponent<Image>();
@@ -51,8 +50,7 @@ public class ScrollViewTests
 
         f.Host.Frames(10);
         Assert.True(f.Content.AnchoredPosition.X < released - 20f);
-        f.Host.Frames(600);
-        Assert.Equal(Vector2.Zero, f.View.Velocity);
+        f.Host.FramesUntil(() => f.View.Velocity == Vector2.Zero);
         Assert.InRange(f.Content.AnchoredPosition.X, -800f, 0f);
         Assert.Equal(0f, f.Content.AnchoredPosition.Y);
     }
@@ -67,8 +65,7 @@ public class ScrollViewTests
         Assert.InRange(stretched, 20f, 199f);
 
         f.Host.Release(f.Centre + new Vector2(200, 0));
-        f.Host.Frames(60);
-        Assert.Equal(0f, f.Content.AnchoredPosition.X, 2);
+        f.Host.FramesUntil(() => MathF.Abs(f.Content.AnchoredPosition.X) < 0.005f, maxFrames: 120);
     }
 
     [Fact]
@@ -96,7 +93,7 @@ public class ScrollViewTests
         int clicks = 0;
         f.Item.OnClick += () => clicks++;
         f.Host.Frames(1);
-        var itemCentre = f.Item.Rect.WorldRect.Center;
+        var itemCentre = TestWorld.PointOf(f.Item.Node);
 
         f.Host.Click(itemCentre);
         Assert.Equal(1, clicks);

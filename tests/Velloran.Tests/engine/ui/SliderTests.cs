@@ -9,7 +9,7 @@ public class SliderTests
     public void Pressing_sets_the_value_from_the_pointer_and_the_fill_follows()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var node = t.Root.AddChild("Slider");
         node.Rect.SizeDelta = new Vector2(400, 40);
         node.AddComponent<Image>();

@@ -102,7 +102,7 @@ public sealed class PopupTests
         int closes = 0;
         a.CloseBtn!.OnClick += () => closes++;
         // where the button stands once the popup has grown
-        var close = a.Rect.Position + a.CloseBtn.Node.Rect.AnchoredPosition;
+        var close = Canvas.FromTopLeft(a.Rect.Position + a.CloseBtn.Node.Rect.AnchoredPosition);
 
         // two thirds in, the out-back pop has the button over its final place already
         f.Seconds(0.17f);
@@ -147,6 +147,8 @@ public sealed class PopupTests
     public void A_popup_without_a_template_or_whose_template_fails_yields_none_with_a_red_line()
     {
         var f = new UiFixture();
+        f.T.ExpectError("资源库中未找到弹窗：Unlisted");
+        f.T.ExpectError("弹窗Broken加载失败");
         Assert.Null(f.Show<Unlisted>());
         Assert.True(f.T.Log.Contains("<color=red>资源库中未找到弹窗：Unlisted</color>"));
 

@@ -29,6 +29,7 @@ public sealed class SettingsPopupTests
     public void Data_that_is_not_a_flag_logs_the_type_error_and_changes_nothing(object data, string typeName)
     {
         var f = new UiFixture();
+        f.T.ExpectError("【架构异常】设置界面希望接受bool类型");
         var popup = f.Show<SettingsPopup>()!;
         int events = f.Events.Count;
         bool buttons = popup.BtnRoot!.ActiveSelf, privacy = popup.PrivacyRoot!.ActiveSelf;
@@ -65,6 +66,29 @@ public sealed class SettingsPopupTests
         f.Seconds(0.05f);
         Assert.False(Tweening.IsTweening(music.ChangeSlider));
         Assert.Equal(0f, music.ChangeSlider.Value);
+    }
+
+    [Fact]
+    public void The_music_switch_pauses_the_track_now_playing_and_resumes_it()
+    {
+        var audio = new FakeAudioOutput();
+        var f = new UiFixture(audio);
+        var music = audio.Channels[0];
+        AudioManager.Instance!.PlayMusic(AudioConst.BGM_Main);
+        f.T.Frames(1);
+        Assert.True(music.IsPlaying);
+        var slider = f.Open<SettingsPopup>().MusicSlider!;
+
+        f.Host.Click(slider.Node);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(1, music.Pauses);
+        Assert.Equal(AudioConst.BGM_Main, music.Clip?.Key);
+
+        f.Seconds(0.3f);
+        f.Host.Click(slider.Node);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(AudioConst.BGM_Main, music.Clip?.Key);
+        Assert.Equal(2, music.Starts);
     }
 
     [Fact]

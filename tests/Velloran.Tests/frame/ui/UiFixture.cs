@@ -4,6 +4,7 @@ using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Board;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Frame.Ui;
 
@@ -13,16 +14,15 @@ namespace Velloran.Tests.Frame.Ui;
 /// </summary>
 internal sealed class UiFixture
 {
-    public UiFixture()
+    /// <param name="audio">The sound device; by default one that records what is played.</param>
+    public UiFixture(IAudioOutput? audio = null)
     {
         T = new TestWorld();
-        Host = new HeadlessHost(T.World);
-        Velloran.Platform.Host.Audio = Sounds;
+        Velloran.Platform.Host.Audio = audio ?? Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
-        foreach (var table in new[] { "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig" })
-            T.Assets.Add(table, new TextAsset(File.ReadAllText(Path.Combine(Content.ContentFiles.ContentDir, "tables", table + ".json"))));
+        GameTables.AddTo(T.Assets, "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig");
         foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
@@ -32,7 +32,7 @@ internal sealed class UiFixture
     }
 
     public TestWorld T { get; }
-    public HeadlessHost Host { get; }
+    public TestWorld Host => T;
     public RecordingSounds Sounds { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
     public RecordingBrowser Browser { get; } = new();
@@ -53,8 +53,7 @@ internal sealed class UiFixture
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
         Assert.True(request.IsCompleted);
-        // already finished: reading it waits for nothing
-#pragma warning disable VSTHRD002
+#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
         return request.GetAwaiter().GetResult();
 #pragma warning restore VSTHRD002
     }

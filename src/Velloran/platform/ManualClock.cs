@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>A clock that stands still until told otherwise; local time is UTC plus a fixed offset.</summary>
 public sealed class ManualClock : IClock

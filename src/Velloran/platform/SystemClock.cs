@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>The machine's real clock.</summary>
 public sealed class SystemClock : IClock

@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>
 /// Asset store over a dictionary, for tests and headless runs: loads complete on the main thread at the
@@ -20,7 +18,7 @@ public sealed class MemoryAssetStore : IAssetStore
         Fetches++;
         var result = _assets.TryGetValue(key, out var a) ? a as T : null;
         var handle = new Handle(key, result);
-        (World.Current?.MainThread ?? (SynchronizationContext?)SynchronizationContext.Current)?.Post(_ => handle.Complete(), null);
+        SynchronizationContext.Current?.Post(_ => handle.Complete(), null);
         return handle;
     }
 

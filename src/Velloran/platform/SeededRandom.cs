@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>Deterministic random source (xorshift64*), the same sequence for the same seed on every machine.</summary>
 public sealed class SeededRandom : IRandom

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Velloran.Engine;
 
-namespace Velloran.Tests.Engine.Headless;
+namespace Velloran.Tests;
 
-public class HeadlessHostTests
+public class TestWorldTests
 {
     [Fact]
     public void Drawn_items_carry_paths_and_what_the_player_can_see()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var popup = t.Root.AddChild("Popup");
         var fade = popup.AddComponent<FadeGroup>();
         popup.AddChild("Title").AddComponent<Text>().Value = "设置";
@@ -34,7 +34,7 @@ public class HeadlessHostTests
     public void Gestures_in_canvas_units_land_on_the_same_node_at_any_window_size()
     {
         var t = new TestWorld();
-        var host = new HeadlessHost(t.World);
+        var host = t;
         var node = t.Root.AddChild("Btn");
         node.Rect.AnchoredPosition = new Vector2(-300, 500);
         node.AddComponent<Image>();
@@ -53,5 +53,24 @@ public class HeadlessHostTests
         host.Resize(1920, 1080);
         Assert.Equal(0.5625f, t.World.Canvas.ScaleFactor);
         Assert.Equal(new Vector2(960 - 1080 * 0.5625f / 2, 0), t.World.Canvas.Offset);
+    }
+
+    [Fact]
+    public void Gestures_and_drawn_bounds_use_the_units_of_scripts_and_dumps()
+    {
+        var t = new TestWorld();
+        var node = t.Root.AddChild("Btn");
+        node.Rect.AnchoredPosition = new Vector2(-300, 500);   // 500 above the centre of the canvas
+        node.Rect.SizeDelta = new Vector2(100, 100);
+        node.AddComponent<Image>();
+        int clicks = 0;
+        node.AddComponent<Button>().OnClick += () => clicks++;
+
+        t.Click(new Vector2(240, 1460));   // the centre read with y up: nothing there
+        Assert.Equal(0, clicks);
+        t.Click(new Vector2(240, 460));
+        Assert.Equal(1, clicks);
+        Assert.Equal(new RectF(190, 410, 100, 100), t.Drawn().Single(d => d.Node == node).Bounds);
+        Assert.Equal(new Vector2(240, 460), TestWorld.PointOf(node));
     }
 }

@@ -1,6 +1,4 @@
-using Velloran.Engine;
-
-namespace Velloran.Platform;
+namespace Velloran.Engine;
 
 /// <summary>
 /// Key presses the host reports on the main thread before a frame, by name ("escape", "enter", "space",

@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Engine;
+namespace Velloran.Platform;
 
 /// <summary>Preferences kept in memory; counts flushes so tests can see when the game asked for durability.</summary>
 public sealed class MemoryPreferences : IPreferences
@@ -12,5 +10,12 @@ public sealed class MemoryPreferences : IPreferences
     public void SetString(string key, string value) => Values[key] = value;
     public bool HasKey(string key) => Values.ContainsKey(key);
     public void DeleteKey(string key) => Values.Remove(key);
-    public void Flush() => FlushCount++;
+    /// <summary>Set to make every flush fail as a full or read-only disk would.</summary>
+    public bool FailFlushes { get; set; }
+
+    public bool Flush()
+    {
+        FlushCount++;
+        return !FailFlushes;
+    }
 }
