@@ -120,21 +120,53 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
         json.WriteEndObject();
     }
 
+    // the file is made at the first line; a write that fails (a full disk) is cut back to the last whole
+    // line, a file left empty is removed, and the events after it are dropped with one error line
     private void WriteLines()
     {
+        FileStream? file = null;
+        bool created = false;
+        long kept = 0;
         try
         {
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
             foreach (var line in _lines.GetConsumingEnumerable())
             {
-                var bytes = Encoding.UTF8.GetBytes(line + "\n");
-                file.Write(bytes);
+                if (file is null)
+                {
+                    created = !File.Exists(_path);
+                    // unbuffered: bytes a failed write could not place are not tried again at closing
+                    file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                    kept = file.Length;
+                }
+                file.Write(Encoding.UTF8.GetBytes(line + "\n"));
                 file.Flush(flushToDisk: true);
+                kept = file.Length;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"analytics events can no longer be kept in {_path}: {e.Message}");
+            CutBack(file, kept, created);
+            file = null;
+            foreach (var _ in _lines.GetConsumingEnumerable()) { }
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    private void CutBack(FileStream? file, long kept, bool created)
+    {
+        try
+        {
+            file?.SetLength(kept);
+            file?.Dispose();
+            if (created && kept == 0) File.Delete(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"{_path} may end in a torn line: {e.Message}");
         }
     }
 

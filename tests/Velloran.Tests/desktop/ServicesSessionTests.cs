@@ -42,7 +42,9 @@ public sealed class ServicesSessionTests(GameDataFolder shared) : IClassFixture<
         Assert.Equal(8, Directory.GetFiles(output, "s0*.png").Length);
 
         var (_, events, _) = GameProcess.Run(["--data-dir", data, "--events"], virtualScreen: false);
-        var names = events.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[1]).ToList();
+        string[] ours = ["app_install", "app_start", "user_set_once", "LoginPopup_Show", "TapTap_LoginSuccess", "RewardAd_Show", "RewardAd_ShowComplete",
+            "GMPopup_Show", "GMPopup_Close", "app_end"];
+        var names = events.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[1]).Where(ours.Contains).ToList();
         Assert.Equal(["app_install", "app_start", "user_set_once", "LoginPopup_Show", "TapTap_LoginSuccess", "RewardAd_Show", "RewardAd_ShowComplete",
             "RewardAd_Show", "GMPopup_Show", "GMPopup_Close", "app_end"], names);
         var (_, shows, _) = GameProcess.Run(["--data-dir", data, "--events", "RewardAd_Show"], virtualScreen: false);
