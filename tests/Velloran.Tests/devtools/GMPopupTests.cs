@@ -72,6 +72,25 @@ public sealed class GMPopupTests
     }
 
     [Fact]
+    public void The_coin_bar_opens_the_panel_at_every_eleventh_tap()
+    {
+        var bar = UiLook.CoinBar(UIManager.Instance!.NormalLayer!, Vector2.Zero);
+        _f.T.Frames(1);
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 10; i++) _f.Host.Click(bar.Node);
+            _f.T.Frames(2);
+            Assert.DoesNotContain(UIManager.Instance.ActivePopups, p => p is GMPopup);
+            _f.Host.Click(bar.Node);
+            _f.T.Frames(30);
+            Assert.Contains(UIManager.Instance.ActivePopups, p => p is GMPopup);
+            Assert.Equal(0, bar.clickTimes);
+            UIManager.Instance.HidePopup<GMPopup>();
+            _f.T.Frames(30);
+        }
+    }
+
+    [Fact]
     public void F12_opens_the_panel()
     {
         _f.T.World.Persistent.Root.AddChild("Keys").AddComponent<GMHotkey>();
