@@ -9,6 +9,7 @@ internal static class SceneBuilders
     {
         [DemoScene.Name] = DemoScene.Build,
         [UiScene.Name] = UiScene.Build,
+        [ActivitiesScene.Name] = ActivitiesScene.Build,
         [Velloran.Board.LevelScene.Name] = Velloran.Board.LevelScene.Build,
     };
 

@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Platform;
@@ -26,6 +27,7 @@ public static class StartupManagers
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
         node.AddComponent<GameSceneManager>();
+        ActivityManagers.AddTo(node);
         UIRoot.Create(world.Persistent.Root);
         try
         {

@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Engine;
 
 namespace Velloran.Frame;
@@ -8,5 +9,6 @@ public static class UiTemplates
     public static IEnumerable<Template> All()
     {
         yield return SettingsPopupTemplate.Build();
+        foreach (var template in ActivityTemplates.All()) yield return template;
     }
 }

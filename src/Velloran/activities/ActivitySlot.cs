@@ -1,0 +1,39 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Activities;
+
+/// <summary>An activity's table and its save slot in the player record.</summary>
+internal static class ActivitySlot
+{
+    /// <summary>The slot's record, or a fresh one when the slot is absent or empty.</summary>
+    public static T Load<T>(string key, JsonTypeInfo<T> info) where T : new()
+    {
+        var map = DataManager.Instance?.saveData?.ActivityDataMap;
+        if (map is null || !map.TryGetValue(key, out var text) || string.IsNullOrEmpty(text)) return new T();
+        return JsonSerializer.Deserialize(text, info) ?? new T();
+    }
+
+    /// <summary>Writes the record into the in-memory slot; it reaches storage with the next archive save.</summary>
+    public static void Store<T>(string key, T record, JsonTypeInfo<T> info)
+    {
+        if (DataManager.Instance?.saveData is { } save) save.ActivityDataMap[key] = JsonSerializer.Serialize(record, info);
+    }
+
+    /// <summary>Writes the record into its slot and the archive to storage now.</summary>
+    public static void Persist<T>(string key, T record, JsonTypeInfo<T> info)
+    {
+        if (DataManager.Instance is { saveData: not null } data) data.SetActivitySaveData(key, JsonSerializer.Serialize(record, info));
+    }
+
+    /// <summary>The table under <paramref name="key"/>, loaded synchronously; none when the asset is missing. Bad JSON throws.</summary>
+    public static T? LoadTable<T>(string key, JsonTypeInfo<T> info) where T : class
+    {
+        var asset = ResourceManager.Instance.LoadAssetSync<TextAsset>(key);
+        return asset is null ? null : JsonSerializer.Deserialize(asset.Text, info);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Velloran.Data;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Services;
+
+namespace Velloran.Activities;
+
+/// <summary>
+/// The seven-day sign-in: one claim per local date, cumulative (skipped days cost nothing), over after
+/// the seventh claim. Owns the rules and the "DailySign" save slot.
+/// </summary>
+public sealed class DailySignManager : GlobalInitManager<DailySignManager>
+{
+    public const string ACTIVITY_KEY = "DailySign";
+    public const int TOTAL_DAYS = 7;
+
+    private DailySignSaveData _myData = new();
+    private Dictionary<int, DailySignConfigItem> _configDict = new();
+
+    protected override void InitOnGlobal()
+    {
+        ActivityRouter.Instance?.Register(ACTIVITY_KEY, OnClickStrategy, CheckRedDotStrategy, IsActiveStrategy);
+        LoadMyData();
+        LoadConfig();
+    }
+
+    public void InitializeMyData()
+    {
+        LoadMyData();
+        LoadConfig();
+    }
+
+    public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailySignSaveData);
+
+    /// <summary>Reads the table; a missing table, or one listing a day twice, throws out of initialisation.</summary>
+    public void LoadConfig()
+    {
+        var table = ActivitySlot.LoadTable("DailySignConfig", ActivityJsonContext.Game.DailySignConfigData)
+                    ?? throw new JsonException("DailySignConfig配置表缺失");
+        var dict = new Dictionary<int, DailySignConfigItem>();
+        foreach (var item in table.Items ?? throw new JsonException("DailySignConfig配置表缺少Items列表"))
+            if (!dict.TryAdd(item.Day, item)) throw new JsonException("DailySignConfig配置表中第" + item.Day + "天重复");
+        _configDict = dict;
+    }
+
+    public void SaveMyData() => ActivitySlot.Persist(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.DailySignSaveData);
+
+    public int GetSignDays() => _myData.SignDays;
+
+    public DailySignConfigItem? GetDayConfig(int day) => _configDict.GetValueOrDefault(day);
+
+    public bool CanSignInToday() => _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText;
+
+    /// <summary>Claims today's reward when allowed; the record is stored with the grant's save, so a claim is never granted twice.</summary>
+    public void DoSignIn()
+    {
+        if (!CanSignInToday()) return;
+        _myData.SignDays += 1;
+        _myData.LastSignDate = ActivityDate.TodayText;
+        ActivitySlot.Store(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.DailySignSaveData);
+        if (GetDayConfig(_myData.SignDays) is { } day) DataManager.Instance?.AddItem(day.RewardType, day.RewardAmount, FromPosition.DailySign);
+        else Host.Log.Error("<color=red>致命错误：签到配置中找不到第" + _myData.SignDays + "天</color>");
+        Analysis_Activity.TrackDailySign(_myData.SignDays);
+        SaveMyData();
+        ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
+    }
+
+    public async Task OnClickStrategy(ActivityConfigItem config)
+    {
+        if (UIManager.Instance is not { } ui) return;
+        var popup = await ui.ShowPopup<DailySignPopup>();
+        popup?.InitData(config);
+    }
+
+    public bool CheckRedDotStrategy(ActivityConfigItem config) => CanSignInToday();
+
+    public bool IsActiveStrategy(ActivityConfigItem config) =>
+        (DataManager.Instance?.saveData?.CurrentAbsoluteLevelId ?? 1) >= config.UnlockLevel && _myData.SignDays < TOTAL_DAYS;
+
+    public void GMClearSignData()
+    {
+        _myData.SignDays = 0;
+        _myData.LastSignDate = "";
+        SaveMyData();
+        ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
+        Host.Log.Info("<color=orange>【GM】签到数据已彻底清空</color>");
+    }
+
+    public void GMSetSignDays(int days)
+    {
+        _myData.SignDays = Math.Clamp(days, 0, TOTAL_DAYS);
+        _myData.LastSignDate = "";
+        SaveMyData();
+        ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
+        Host.Log.Info("<color=orange>【GM】签到天数已修改为" + _myData.SignDays + "</color>");
+    }
+}
