@@ -26,6 +26,9 @@ internal static class ActivitiesScene
         if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
         _ = ActivityColumn.Fill(Column(root, "LeftColumn", -430), HomepagePosition.Left);
         _ = ActivityColumn.Fill(Column(root, "RightColumn", 430), HomepagePosition.Right);
+        // the cheat panel's online-time command, for reaching a timed reward without waiting
+        ColouredButton(root, "Add10MinutesBtn", new Vector2(0, -700), new Vector2(420, 130), Blue, "在线+10分钟")
+            .OnClick += () => DailyRewardManager.Instance?.GMAddOnlineTime(10);
     }
 
     private static Node Column(Node root, string name, float x)

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Velloran.Data;
-using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -10,12 +9,20 @@ namespace Velloran.Activities;
 /// <summary>An activity's table and its save slot in the player record.</summary>
 internal static class ActivitySlot
 {
-    /// <summary>The slot's record, or a fresh one when the slot is absent or empty.</summary>
+    /// <summary>The slot's record, or a fresh one when the slot is absent or empty. A slot that cannot be read is told and starts afresh.</summary>
     public static T Load<T>(string key, JsonTypeInfo<T> info) where T : new()
     {
         var map = DataManager.Instance?.saveData?.ActivityDataMap;
         if (map is null || !map.TryGetValue(key, out var text) || string.IsNullOrEmpty(text)) return new T();
-        return JsonSerializer.Deserialize(text, info) ?? new T();
+        try
+        {
+            return JsonSerializer.Deserialize(text, info) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            Host.Log.Error("<color=red>【存档异常】活动[" + key + "]的存档无法读取，已重新开始：" + e.Message + "</color>");
+            return new T();
+        }
     }
 
     /// <summary>Writes the record into the in-memory slot; it reaches storage with the next archive save.</summary>

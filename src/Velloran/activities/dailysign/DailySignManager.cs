@@ -33,11 +33,11 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
 
     public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailySignSaveData);
 
-    /// <summary>Reads the table; a missing table, or one listing a day twice, throws out of initialisation.</summary>
+    /// <summary>Reads the table; one that is not valid JSON, lacks its list or lists a day twice throws out of initialisation. A missing one leaves the sign-in without days.</summary>
     public void LoadConfig()
     {
-        var table = ActivitySlot.LoadTable("DailySignConfig", ActivityJsonContext.Game.DailySignConfigData)
-                    ?? throw new JsonException("DailySignConfig配置表缺失");
+        _configDict = new Dictionary<int, DailySignConfigItem>();
+        if (ActivitySlot.LoadTable("DailySignConfig", ActivityJsonContext.Game.DailySignConfigData) is not { } table) return;
         var dict = new Dictionary<int, DailySignConfigItem>();
         foreach (var item in table.Items ?? throw new JsonException("DailySignConfig配置表缺少Items列表"))
             if (!dict.TryAdd(item.Day, item)) throw new JsonException("DailySignConfig配置表中第" + item.Day + "天重复");
@@ -50,7 +50,7 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
 
     public DailySignConfigItem? GetDayConfig(int day) => _configDict.GetValueOrDefault(day);
 
-    public bool CanSignInToday() => _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText;
+    public bool CanSignInToday() => _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.Count > 0;
 
     /// <summary>Claims today's reward when allowed; the record is stored with the grant's save, so a claim is never granted twice.</summary>
     public void DoSignIn()
@@ -76,7 +76,7 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
     public bool CheckRedDotStrategy(ActivityConfigItem config) => CanSignInToday();
 
     public bool IsActiveStrategy(ActivityConfigItem config) =>
-        (DataManager.Instance?.saveData?.CurrentAbsoluteLevelId ?? 1) >= config.UnlockLevel && _myData.SignDays < TOTAL_DAYS;
+        (DataManager.Instance?.saveData?.CurrentAbsoluteLevelId ?? 1) >= config.UnlockLevel && _myData.SignDays < TOTAL_DAYS && _configDict.Count > 0;
 
     public void GMClearSignData()
     {

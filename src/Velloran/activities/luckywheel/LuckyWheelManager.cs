@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -36,8 +35,8 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
 
     public void LoadConfig()
     {
-        _config = ActivitySlot.LoadTable("LuckyWheelConfig", ActivityJsonContext.Game.LuckyWheelConfigData)
-                  ?? throw new JsonException("LuckyWheelConfig配置表缺失");
+        _config = ActivitySlot.LoadTable("LuckyWheelConfig", ActivityJsonContext.Game.LuckyWheelConfigData);
+        if (_config is null) return;
         Host.Log.Info("<color=green>【转盘】配置文件加载成功</color>");
     }
 
