@@ -17,9 +17,10 @@ namespace Velloran.Tests.Activities;
 /// </summary>
 internal sealed class ActivityFixture
 {
-    public ActivityFixture(int seed = 1, IReadOnlyDictionary<string, string>? tables = null, string? archive = null, IRandom? random = null)
+    public ActivityFixture(int seed = 1, IReadOnlyDictionary<string, string>? tables = null, string? archive = null, IRandom? random = null, string? expectError = null)
     {
         T = new TestWorld(seed);
+        if (expectError is not null) T.ExpectError(expectError);
         Velloran.Platform.Host.Audio = Sounds;
         if (random is not null) Velloran.Platform.Host.Random = random;
         GameTables.AddTo(T.Assets);

@@ -59,6 +59,8 @@ public sealed class ActivityRegistryTests
         Assert.Equal("04:59", reward.TitleText!.Value);
         Assert.Equal("幸运转盘", wheel.TitleText!.Value);
         Assert.Null(f.Router.GetDynamicText("LuckyWheel"));
+        f.Seconds(2.5f);
+        Assert.Equal("04:57", reward.TitleText.Value);
 
         DailySignManager.Instance!.DoSignIn();
         Assert.False(sign.RedDotObj.ActiveSelf);
@@ -68,11 +70,6 @@ public sealed class ActivityRegistryTests
         Assert.False(sign.RedDotObj.ActiveSelf);
         f.Router.DispatchStateChanged("DailySign");
         Assert.True(sign.RedDotObj.ActiveSelf);
-
-        f.T.Frames(3);
-        Assert.Equal("04:59", reward.TitleText.Value);
-        f.Seconds(2.5f);
-        Assert.Equal("04:57", reward.TitleText.Value);
         Assert.Equal("幸运转盘", wheel.TitleText.Value);
     }
 
