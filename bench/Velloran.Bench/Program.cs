@@ -1,12 +1,15 @@
 using System.Reflection;
 using Velloran.Bench;
 
+if (args is [CrashSaveBench.ChildMode, var dir, var size]) return CrashSaveBench.Child(dir, int.Parse(size));
+
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
     .OrderBy(b => b.Name)
     .ToList();
 
+if (args is [BareWindow.Command, var warmUp, var frames]) return BareWindow.Run(int.Parse(warmUp), int.Parse(frames));
 if (args.Length == 0)
 {
     Console.WriteLine("usage: bench/run NAME   (one of: " + string.Join(", ", benchmarks.Select(b => b.Name)) + ")");

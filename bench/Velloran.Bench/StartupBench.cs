@@ -5,74 +5,105 @@ using System.Text.RegularExpressions;
 namespace Velloran.Bench;
 
 /// <summary>
-/// Starts the real program on the demo scene (under a virtual screen when there is no display) and
-/// reads what it reports: the time from process start to the first presented frame, and its resident
-/// memory after 120 frames. One warm-up run first fills the generated-content cache; the medians of
-/// five runs are reported.
+/// Starts the real program on its default start scene and, in the same run, the bare raylib window it
+/// is compared with, each in a working folder of its own: the time from process start to the first
+/// presented frame and the resident memory after 120 frames (medians of five warm starts, the content
+/// already generated), the peak resident memory of a cold start that generates the content, and the
+/// time from process start until the home scene is active with the loading screen gone (a plain start
+/// with a fresh save, without a script, so frames take their real time; the game is then closed the way
+/// a session's end closes it).
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
 {
-    private const int Runs = 5;
+    private const int Runs = 5, Frames = 120;
 
     public string Name => "startup";
 
     public void Run()
     {
-        string work = Path.Combine(Path.GetTempPath(), "velloran-bench-startup");
+        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-startup-{Environment.ProcessId}");
         Directory.CreateDirectory(work);
+        using var screen = new VirtualScreen();
         string script = Path.Combine(work, "startup.script");
-        File.WriteAllText(script, "wait 120\nquit\n");
-        string[] args = ["--data-dir", Path.Combine(work, "data"), "--scene", "demo", "--script", script];
+        File.WriteAllText(script, $"wait {Frames}\nquit\n");
+        string cache = Path.Combine(work, "cache");
 
-        RunGame(args); // fills the content cache
-        var firstFrame = new List<double>();
-        var rss = new List<double>();
+        string cold = Folder(work, "cold");
+        var (_, coldPeak) = MeasuredProgram.Run(Game(cold, screen, script));
+        MeasuredProgram.Copy(Path.Combine(cold, "data", "cache"), cache);
+
+        var game = new List<(double FirstFrame, double Rss)>();
+        var bare = new List<(double FirstFrame, double Rss)>();
+        var home = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            string output = RunGame(args);
-            firstFrame.Add(Read(FirstFrame(), output, "first frame"));
-            rss.Add(Read(Resident(), output, "resident memory"));
+            string folder = Folder(work, $"warm{i}");
+            MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
+            game.Add(Figures(MeasuredProgram.Run(Game(folder, screen, script)).Output));
+            string bareFolder = Folder(work, $"bare{i}");
+            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.StartInfo(MeasuredProgram.BenchDll, bareFolder, screen,
+                BareWindow.Command, Frames.ToString(), "0")).Output));
+            string homeFolder = Folder(work, $"home{i}");
+            MeasuredProgram.Copy(cache, Path.Combine(homeFolder, "data", "cache"));
+            home.Add(MeasuredProgram.Read(HomeInteractive(), RunUntilHome(homeFolder, screen), "home interactive"));
         }
-        Metric.Report("startup.first_frame_ms", Median(firstFrame), "ms");
-        Metric.Report("startup.rss_mb", Median(rss), "MB");
+        double firstFrame = MeasuredProgram.Median(game.ConvertAll(g => g.FirstFrame));
+        double rss = MeasuredProgram.Median(game.ConvertAll(g => g.Rss));
+        double bareFirst = MeasuredProgram.Median(bare.ConvertAll(b => b.FirstFrame));
+        double bareRss = MeasuredProgram.Median(bare.ConvertAll(b => b.Rss));
+        Metric.Report("startup.first_frame_ms", firstFrame, "ms");
+        Metric.Report("startup.bare_first_frame_ms", bareFirst, "ms");
+        Metric.Report("startup.first_frame_over_bare_ms", firstFrame - bareFirst, "ms");
+        Metric.Report("startup.rss_mb", rss, "MB");
+        Metric.Report("startup.bare_rss_mb", bareRss, "MB");
+        Metric.Report("startup.rss_over_bare_mb", rss - bareRss, "MB");
+        Metric.Report("startup.peak_rss_mb", coldPeak, "MB");
+        Metric.Report("startup.home_interactive_ms", MeasuredProgram.Median(home), "ms");
     }
 
-    private static string RunGame(string[] args)
+    private static string RunUntilHome(string folder, VirtualScreen screen)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll");
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = display
-            ? new ProcessStartInfo("dotnet", [program, .. args])
-            : new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", program, .. args]);
-        start.RedirectStandardOutput = start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {errors.Result}");
-        return output.Result;
+        var output = new System.Text.StringBuilder();
+        using var p = new Process { StartInfo = MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data") };
+        p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!Printed(output, "home interactive") && !p.HasExited && clock.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(10);
+        if (!p.HasExited)
+            using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
+        if (!p.WaitForExit(30_000)) p.Kill(entireProcessTree: true);
+        p.WaitForExit(); // drains the output readers
+        lock (output) return output.ToString();
     }
 
-    // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
-    private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
-
-    private static double Read(Regex pattern, string output, string what)
+    private static bool Printed(System.Text.StringBuilder output, string fragment)
     {
-        var m = pattern.Match(output);
-        if (!m.Success) throw new InvalidOperationException($"the game did not report its {what}:\n{output}");
-        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        lock (output) return output.ToString().Contains(fragment, StringComparison.Ordinal);
     }
 
-    private static double Median(List<double> values)
+    private static string Folder(string work, string name)
     {
-        values.Sort();
-        return values[values.Count / 2];
+        string folder = Path.Combine(work, name);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        return folder;
     }
+
+    private static System.Diagnostics.ProcessStartInfo Game(string folder, VirtualScreen screen, string script) =>
+        MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--script", script);
+
+    private static (double FirstFrame, double Rss) Figures(string output) =>
+        (MeasuredProgram.Read(FirstFrame(), output, "first frame"), MeasuredProgram.Read(Resident(), output, "resident memory"));
 
     [GeneratedRegex(@"first frame presented (\d+) ms after process start")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"quit after 120 frames; resident memory ([\d.]+) MB")]
+    [GeneratedRegex(@"home interactive (\d+) ms after process start")]
+    private static partial Regex HomeInteractive();
+
+    [GeneratedRegex(@"quit after \d+ frames(?: \(\d+ painted\))?; resident memory ([\d.]+) MB")]
     private static partial Regex Resident();
 }

@@ -22,9 +22,11 @@ using Velloran.Platform;
 namespace Velloran.Desktop;
 
 /// <summary>
-/// The game on the desktop: installs the platform facilities, opens the window, runs the start-up
-/// steps and then one frame per display refresh (or a fixed 1/60 s while a script runs) until the
-/// window closes or the script quits.
+/// The game on the desktop: installs the platform facilities, opens the window and runs one frame per
+/// display refresh (or, while a script runs, frames of a fixed 1/60 s as fast as they go) until the
+/// window closes or the script quits. Start-up runs inside those frames: the generated content is
+/// awaited, then the start scene's pipeline brings the managers up behind the loading screen. A frame
+/// whose picture would not change is stepped but not painted: the last image stays on screen.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
@@ -32,6 +34,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
+
+    // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
+    private const double FirstPictureWaitSeconds = 1.0;
+
+    // an unchanged picture is still painted this often, in case the window system lost it
+    private const double RepaintAtLeastEverySeconds = 1.0;
 
     private readonly GameOptions _options;
     private readonly DataFolders _folders;
@@ -45,9 +53,18 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly FileAssetStore _assets;
+    private readonly ContentCatalogue _catalogue;
+    private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
+    private FramePacer _pacer = null!;
+    private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
-    private long _frames;
+    private bool _homeReported;
+    private long _frames, _painted, _drawCalls;
+    private int _shownFingerprint;
+    private bool _inputArrived;
+    private double _lastPaint = double.NegativeInfinity;
 
     public DesktopGame(GameOptions options, DataFolders folders)
     {
@@ -61,13 +78,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        services.Prefs = FilePreferences.Open(folders.PrefsFile, log, services.Clock);
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
-        _atlas = face.GetAwaiter().GetResult() is { } located ? new GlyphAtlas(located) : null;
+        _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
+        var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
@@ -75,22 +93,29 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Video = _video;
         services.Haptics = _haptics;
         services.Browser = new SystemBrowser(log);
-        var store = new FileAssetStore(catalogue.GetAwaiter().GetResult(), new RaylibAssetDecoder(_audio), _world.MainThread);
-        foreach (var template in UiTemplates.All()) store.RegisterTemplate(template.Name, template);
-        services.Assets = store;
+        _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
+        services.Assets = _assets;
     }
+
+    // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
+#pragma warning disable VSTHRD002
+    private static T BeforeTheLoop<T>(Task<T> work) => work.GetAwaiter().GetResult();
+#pragma warning restore VSTHRD002
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        bool started = StartupSteps.Run(new StartupContext(_world, _content, _progress, task => AwaitWithLoadingBar(task, _progress)));
-        SceneBuilders.RegisterAll(_world.SceneLoader);
-        if (started) _world.SceneLoader.Load(_options.Scene ?? Velloran.Board.LevelScene.Name);
-        else
-        {
-            _world.SceneLoader.Register(StartupFailedScene.Name, StartupFailedScene.Build);
-            _world.SceneLoader.Load(StartupFailedScene.Name);
-        }
+        var loader = _world.SceneLoader;
+        SceneBuilders.RegisterAll(loader);
+        GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
+        // the engine's demo shows the engine alone; every other scene is reached through start-up
+        string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
+        loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
+        // a save that cannot be read stops the game before start-up could make a new player over it
+        if (_unreadablePrefs is not null) StartupFailedPanel.Show(_world, _unreadablePrefs.PrefsPath);
+        else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
+        _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -98,8 +123,23 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
-        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames; resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+        Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
+    }
+
+    // the fatal line is logged; the player is told where the save is, and that it was left alone
+    private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+
+    // a save the game cannot read is never replaced: the game stops on a panel that says where it is
+    private IPreferences OpenPrefs(string path, ILog log)
+    {
+        try { return FilePreferences.Open(path, log); }
+        catch (PrefsUnreadableException e)
+        {
+            _unreadablePrefs = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return new MemoryPreferences();
+        }
     }
 
     private void Close(PosixSignalContext signal)
@@ -112,22 +152,50 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _window.FitCanvas(_world.Canvas);
         FollowAtlasScale();
-        bool scripted = _script is { Running: true };
+        // a script starts once the generated content is there, so its frame counts hold on a first start too
+        bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
+        float dt = _pacer.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
 
-        float dt = scripted ? ScriptStep : Raylib.GetFrameTime();
-        _world.Step(dt);
+        _world.Step(scripted ? ScriptStep : dt);
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
+        if (NeedsPaint()) Paint();
+        else Raylib.PollInputEvents(); // what presenting a frame would have done
+        _inputArrived = false;
+        ++_frames;
+        if (!_homeReported && HomeIsInteractive())
+        {
+            _homeReported = true;
+            LogSinceStart("home interactive");
+            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
+        }
+        if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        if (!scripted) _pacer.WaitForNextFrame();
+    }
+
+    private bool NeedsPaint()
+    {
+        if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
+        int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
+        bool changed = fingerprint != _shownFingerprint;
+        _shownFingerprint = fingerprint;
+        return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
+            || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
+    }
+
+    private void Paint()
+    {
         Raylib.BeginDrawing();
         _painter.Paint(_world);
         Raylib.EndDrawing();
-        if (++_frames == 1) LogFirstFrame();
-        if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        _drawCalls += _painter.Flushes;
+        _lastPaint = _world.Time.UnscaledTime;
+        if (++_painted == 1) LogSinceStart("first frame presented");
     }
 
     // texts are measured again when the glyphs are rasterised at a new size
@@ -142,23 +210,34 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void ReadDevices()
     {
         var (position, pressed) = _window.Pointer();
+        _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
+        _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
         _window.PressedKeys(_keys);
+        _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) _world.Keys.Press(key);
     }
 
-    private static void LogFirstFrame()
+    private bool HomeIsInteractive() =>
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+
+    private static void LogSinceStart(string what)
     {
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Host.Log.Info(FormattableString.Invariant($"first frame presented {ms:0} ms after process start"));
+        Host.Log.Info(FormattableString.Invariant($"{what} {ms:0} ms after process start"));
     }
 
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
         _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
+        _inputArrived = true;
     }
 
-    void IScriptTarget.Key(string name) => _world.Keys.Press(name);
+    void IScriptTarget.Key(string name)
+    {
+        _world.Keys.Press(name);
+        _inputArrived = true;
+    }
 
     // draws the last recorded frame again and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
@@ -178,29 +257,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
-    void IScriptTarget.Quit() => _quit = true;
+    void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
+        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}"));
 
-    private void AwaitWithLoadingBar(Task task, StartupProgress progress)
-    {
-        while (!task.IsCompleted)
-        {
-            if (_window.CloseRequested) Environment.Exit(0);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(FramePainter.Background);
-            var size = _window.Size;
-            int w = (int)(size.X * 0.6f), h = Math.Max(6, (int)(size.Y * 0.01f));
-            int x = (int)(size.X - w) / 2, y = (int)(size.Y * 0.6f);
-            Raylib.DrawRectangle(x, y, w, h, new Color(60, 64, 80, 255));
-            Raylib.DrawRectangle(x, y, (int)(w * progress.Fraction), h, new Color(250, 190, 70, 255));
-            Raylib.EndDrawing();
-            Thread.Sleep(15); // leave the cores to the generator where there is no vsync to wait for
-        }
-        task.GetAwaiter().GetResult();
-    }
+    void IScriptTarget.Quit() => _quit = true;
 
     public void Dispose()
     {
         if (_audio is RaylibAudio) Raylib.CloseAudioDevice();
+        _painter.Dispose();
         _window.Dispose();
     }
 }

@@ -2,7 +2,7 @@ namespace Velloran.Desktop;
 
 /// <summary>
 /// Shows how far a long start-up step has come, as one progress line on a terminal (a line per tenth
-/// when the output goes to a file); callable from worker threads (the window draws <see cref="Fraction"/>
+/// when the output goes to a file); callable from worker threads (the window shows <see cref="Fraction"/>
 /// as a loading bar meanwhile).
 /// </summary>
 internal sealed class StartupProgress
@@ -14,6 +14,12 @@ internal sealed class StartupProgress
     public float Fraction
     {
         get { lock (_lock) return _total == 0 ? 0f : _done / (float)_total; }
+    }
+
+    /// <summary>True once anything had to be made.</summary>
+    public bool Generated
+    {
+        get { lock (_lock) return _total > 0; }
     }
 
     public void Report(int done, int total, string item)

@@ -11,5 +11,8 @@ internal interface IScriptTarget
     void Key(string name);
     void Screenshot(string path);
     void Dump(string path);
+
+    /// <summary>Logs the frame and CPU counters under <paramref name="name"/>, for measuring a stretch of a script.</summary>
+    void Mark(string name);
     void Quit();
 }

@@ -11,5 +11,6 @@ internal abstract record ScriptCommand(int Line)
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);
+    public sealed record Mark(int Line, string Name) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
 }

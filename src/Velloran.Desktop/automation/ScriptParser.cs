@@ -53,6 +53,8 @@ internal static class ScriptParser
                 return new ScriptCommand.Screenshot(n, args[0]);
             case "dump" when args.Length == 1:
                 return new ScriptCommand.Dump(n, args[0]);
+            case "mark" when args.Length == 1:
+                return new ScriptCommand.Mark(n, args[0]);
             case "quit" when args.Length == 0:
                 return new ScriptCommand.Quit(n);
             default:

@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, screenshot, dump, quit) and then gives the frame its pointer
+/// commands that take no time (key, screenshot, dump, mark, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after.
@@ -71,6 +71,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Dump d when f == 0:
                 target.Dump(d.Path);
+                return false;
+            case ScriptCommand.Mark m when f == 0:
+                target.Mark(m.Name);
                 return false;
             case ScriptCommand.Quit when f == 0:
                 target.Quit();

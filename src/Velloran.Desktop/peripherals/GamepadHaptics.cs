@@ -15,20 +15,24 @@ internal sealed class GamepadHaptics : IHaptics
 
     private readonly Func<bool> _present;
     private readonly Action<float> _rumble;
+    private readonly Action _stop;
     private readonly List<(double At, float Seconds)> _pending = new();
     private double _now;
 
     public GamepadHaptics() : this(
         () => Raylib.IsGamepadAvailable(Gamepad),
-        seconds => Raylib.SetGamepadVibration(Gamepad, Strength, Strength, seconds))
+        seconds => Raylib.SetGamepadVibration(Gamepad, Strength, Strength, seconds),
+        () => Raylib.SetGamepadVibration(Gamepad, 0f, 0f, 0f))
     {
     }
 
     /// <param name="rumble">Starts one rumble of the given seconds.</param>
-    public GamepadHaptics(Func<bool> present, Action<float> rumble)
+    /// <param name="stop">Stops the rumble now.</param>
+    public GamepadHaptics(Func<bool> present, Action<float> rumble, Action stop)
     {
         _present = present;
         _rumble = rumble;
+        _stop = stop;
     }
 
     public void Initialize() { }
@@ -36,6 +40,13 @@ internal sealed class GamepadHaptics : IHaptics
     public void Pulse(int milliseconds) => Pattern([0, milliseconds]);
 
     public void Refuse() => Pattern(RefusalPattern);
+
+    public void Cancel()
+    {
+        bool due = _pending.Count > 0;
+        _pending.Clear();
+        if (due || _present()) _stop();
+    }
 
     public void Pattern(IReadOnlyList<int> waitOnOff)
     {

@@ -2,31 +2,43 @@ using System.Numerics;
 using Raylib_cs;
 using Velloran.Desktop.Fonts;
 using Velloran.Engine;
+using Material = Velloran.Engine.Material;
 
 namespace Velloran.Desktop.Render;
 
 /// <summary>
-/// Draws the engine's recorded draw list into the window: reference units go through the canvas to
-/// window pixels (raylib's origin is the top-left corner, y down), rounded images through the shader,
-/// text through the glyph atlas, clips as scissor rectangles.
+/// Draws the engine's recorded draw list into the window, in its order: reference units go through
+/// the canvas to window pixels (raylib's origin is the top-left corner, y down), every graphic becomes
+/// a quad of one batch, and clips become scissor rectangles between runs.
 /// </summary>
-internal sealed class FramePainter
+internal sealed class FramePainter : IDisposable
 {
     public static readonly Color Background = new(24, 26, 33, 255);
 
-    private readonly RoundedCornerShader _rounded = new();
+    private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
+
+    // below this many hidden pixels, three more quads cost more than the fill they save
+    private const float SmallestHole = 64f * 64f;
+
+    private readonly ShaderRegistry _shaders = new();
+    private readonly QuadBatch _batch;
+    private readonly Occlusion _occlusion = new();
     private readonly GlyphAtlas? _atlas;
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
 
     public FramePainter(GlyphAtlas? atlas)
     {
-        _atlas = atlas;
-        _text = atlas is null ? null : new TextPainter(atlas);
         var image = Raylib.GenImageColor(1, 1, Color.White);
         _white = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        _batch = new QuadBatch(_shaders, _white.Id);
+        _atlas = atlas;
+        _text = atlas is null ? null : new TextPainter(atlas, _batch);
     }
+
+    /// <summary>Draw calls of the last painted frame.</summary>
+    public int Flushes => _batch.Flushes;
 
     public void Paint(World world)
     {
@@ -34,22 +46,47 @@ internal sealed class FramePainter
         var canvas = world.Canvas;
         PrepareGlyphs(commands, canvas.ScaleFactor);
         float screenHeight = canvas.ScreenSize.Y;
-        Raylib.ClearBackground(Background);
-        for (int i = 0; i < commands.Length; i++)
+        Rlgl.DrawRenderBatchActive();
+        _batch.Begin(canvas.ScreenSize);
+        int first = ClearToBackdrop(commands, canvas);
+        _occlusion.Find(commands, canvas.ScaleFactor);
+        for (int i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawKind.ClipPush:
                 case DrawKind.ClipPop:
+                    _batch.Flush();
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible) DrawGraphic(c, canvas, screenHeight);
+                    if (c.Visible && !_occlusion.IsHidden(i)) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }
         }
+        _batch.Flush();
         Raylib.EndScissorMode();
+    }
+
+    // An opaque, plain, unturned first quad over the whole window is a backdrop: clearing to its colour
+    // paints the same pixels without a pass over the screen.
+    private static int ClearToBackdrop(ReadOnlySpan<DrawCommand> commands, Canvas canvas)
+    {
+        if (commands.Length > 0 && commands[0] is { Kind: DrawKind.Image, Sprite: null, Material: null, HasClip: false, Rotation: 0f } c
+            && c.Color.A >= 1f && c.Corners.IsZero && c.Visible)
+        {
+            var screen = canvas.ScreenSize;
+            var min = canvas.WorldToScreen(new Vector2(c.Bounds.X, c.Bounds.Y));
+            var max = canvas.WorldToScreen(new Vector2(c.Bounds.Right, c.Bounds.Top));
+            if (min.X <= 0f && min.Y <= 0f && max.X >= screen.X && max.Y >= screen.Y)
+            {
+                Raylib.ClearBackground(ToColor(c.Color));
+                return 1;
+            }
+        }
+        Raylib.ClearBackground(Background);
+        return 0;
     }
 
     private void PrepareGlyphs(ReadOnlySpan<DrawCommand> commands, float scale)
@@ -61,44 +98,86 @@ internal sealed class FramePainter
         _atlas.RebuildIfNeeded();
     }
 
-    private void DrawGraphic(in DrawCommand c, Canvas canvas, float screenHeight)
+    // next: the command drawn right after, which may cover the middle of this one
+    private void DrawGraphic(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight)
     {
         float scale = canvas.ScaleFactor;
         var center = ToWindow(c.Center, canvas, screenHeight);
         var size = c.Size * scale;
         var tint = ToColor(c.Color);
-        float rotation = -c.Rotation;
+        float angle = -c.Rotation * (MathF.PI / 180f);
+        var (sin, cos) = c.Rotation == 0f ? (0f, 1f) : MathF.SinCos(angle);
         switch (c.Kind)
         {
             case DrawKind.Image:
             {
-                var texture = (c.Sprite?.Texture as RaylibTexture)?.Handle ?? _white;
-                var source = c.Sprite is { } s && texture.Id != _white.Id
-                    ? new Rectangle(s.Region.X, texture.Height - s.Region.Y - s.Region.Height, s.Region.Width, s.Region.Height)
-                    : new Rectangle(0, 0, 1, 1);
-                DrawQuad(texture, source, center, size, rotation, tint, c.Corners.Scaled(scale));
+                var texture = (c.Sprite?.Texture as RaylibTexture)?.Handle;
+                var uv = WholeTexture;
+                uint id = 0;
+                if (c.Sprite is { } s && texture is { Id: > 0 } t)
+                {
+                    id = t.Id;
+                    float top = t.Height - s.Region.Y - s.Region.Height;
+                    uv = new Vector4(s.Region.X / t.Width, top / t.Height, (s.Region.X + s.Region.Width) / t.Width, (top + s.Region.Height) / t.Height);
+                }
+                var r = c.Corners.Scaled(scale);
+                var radii = new Vector4(r.TopLeft, r.TopRight, r.BottomRight, r.BottomLeft);
+                if (Hole(c, next, canvas, screenHeight, cos, sin) is { } hole) AddFrame(c.Material, id, center, cos, sin, size, uv, tint, radii, hole);
+                else _batch.Add(c.Material, id, center, cos, sin, -size / 2f, size, uv, tint, radii);
                 break;
             }
             case DrawKind.RawImage:
             {
                 if (c.Texture is not RaylibTexture { Handle.Id: > 0 } raw) break;
-                var t = raw.Handle;
-                var source = new Rectangle(c.Uv.X * t.Width, (1f - c.Uv.Y - c.Uv.Height) * t.Height, c.Uv.Width * t.Width, c.Uv.Height * t.Height);
-                DrawQuad(t, source, center, size, rotation, tint, CornerRadii.None);
+                var uv = new Vector4(c.Uv.X, 1f - c.Uv.Y - c.Uv.Height, c.Uv.X + c.Uv.Width, 1f - c.Uv.Y);
+                _batch.Add(c.Material, raw.Handle.Id, center, cos, sin, -size / 2f, size, uv, tint, Vector4.Zero);
                 break;
             }
+            case DrawKind.Shaded:
+                _batch.Add(c.Material, _white.Id, center, cos, sin, -size / 2f, size, WholeTexture, tint, Vector4.Zero);
+                break;
             case DrawKind.Text when c.Lines is { Text.Length: > 0 } lines:
-                _text?.Draw(lines, center, size, rotation, c.FontSize * scale, tint);
+                _text?.Draw(lines, center, size, cos, sin, c.FontSize * scale, tint);
                 break;
         }
     }
 
-    private void DrawQuad(Texture2D texture, Rectangle source, Vector2 center, Vector2 size, float rotation, Color tint, CornerRadii radii)
+    // The middle of a quad that the next one covers with opaque pixels, in the quad's own pixels from its
+    // centre: the next one's rectangle less its rounded corners and soft edge. None when it would not cover.
+    private static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
     {
-        var dest = new Rectangle(center.X, center.Y, size.X, size.Y);
-        var origin = size / 2f;
-        if (radii.IsZero) Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
-        else _rounded.Draw(texture, source, dest, origin, rotation, tint, radii);
+        if (next is not { Kind: DrawKind.Image, Material: null } || !next.Visible || next.Color.A < 1f) return null;
+        if (next.Rotation != c.Rotation || next.HasClip != c.HasClip || next.Clip != c.Clip) return null;
+        if (next.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
+        float scale = canvas.ScaleFactor;
+        var d = ToWindow(next.Center, canvas, screenHeight) - ToWindow(c.Center, canvas, screenHeight);
+        var offset = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
+        var r = next.Corners.Scaled(scale);
+        float inset = MathF.Max(MathF.Max(r.TopLeft, r.TopRight), MathF.Max(r.BottomRight, r.BottomLeft)) + 1f;
+        var half = next.Size * scale / 2f - new Vector2(inset);
+        var outer = c.Size * scale / 2f;
+        var min = Vector2.Max(offset - half, -outer);
+        var max = Vector2.Min(offset + half, outer);
+        var hole = max - min;
+        return hole.X > 0f && hole.Y > 0f && hole.X * hole.Y >= SmallestHole ? (min, max) : null;
+    }
+
+    // a quad drawn as the four strips around its hidden middle
+    private void AddFrame(Material? material, uint texture, Vector2 center, float cos, float sin, Vector2 size, Vector4 uv, Color tint,
+        Vector4 radii, (Vector2 Min, Vector2 Max) hole)
+    {
+        var min = -size / 2f;
+        var max = size / 2f;
+        var (h0, h1) = hole;
+        Strip(new Vector2(min.X, min.Y), new Vector2(max.X, h0.Y));
+        Strip(new Vector2(min.X, h1.Y), new Vector2(max.X, max.Y));
+        Strip(new Vector2(min.X, h0.Y), new Vector2(h0.X, h1.Y));
+        Strip(new Vector2(h1.X, h0.Y), new Vector2(max.X, h1.Y));
+
+        void Strip(Vector2 from, Vector2 to)
+        {
+            if (to.X > from.X && to.Y > from.Y) _batch.AddPart(material, texture, center, cos, sin, min, size, uv, tint, radii, from, to - from);
+        }
     }
 
     private static void SetClip(in DrawCommand c, Canvas canvas, float screenHeight)
@@ -120,4 +199,10 @@ internal sealed class FramePainter
     private static Color ToColor(ColorF c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        Raylib.UnloadTexture(_white);
+    }
 }

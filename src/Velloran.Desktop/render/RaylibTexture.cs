@@ -4,15 +4,19 @@ using Velloran.Platform;
 namespace Velloran.Desktop.Render;
 
 /// <summary>A texture uploaded to the GPU; created and unloaded on the main thread only.</summary>
-internal sealed class RaylibTexture : ITexture
+internal sealed unsafe class RaylibTexture : ITexture
 {
-    public RaylibTexture(Texture2D handle)
+    public RaylibTexture(Texture2D handle, bool opaque = false)
     {
         Handle = handle;
+        IsOpaque = opaque;
         Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
     }
 
     public Texture2D Handle { get; private set; }
+
+    /// <summary>Every texel has full alpha, so what it covers need not be drawn.</summary>
+    public bool IsOpaque { get; }
     public int Width => Handle.Width;
     public int Height => Handle.Height;
 
@@ -20,8 +24,19 @@ internal sealed class RaylibTexture : ITexture
     public static RaylibTexture Upload(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
+        bool opaque = Opaque(image);
         Raylib.UnloadImage(image);
-        return new RaylibTexture(texture);
+        return new RaylibTexture(texture, opaque);
+    }
+
+    private static bool Opaque(Image image)
+    {
+        if (image.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale) return true;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1) return false;
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        for (int i = 3; i < bytes.Length; i += 4)
+            if (bytes[i] != 255) return false;
+        return true;
     }
 
     public void Unload()

@@ -10,20 +10,26 @@ namespace Velloran.Desktop.Render;
 internal sealed unsafe class TextPainter
 {
     private readonly GlyphAtlas _atlas;
+    private readonly QuadBatch _batch;
 
-    public TextPainter(GlyphAtlas atlas) => _atlas = atlas;
+    public TextPainter(GlyphAtlas atlas, QuadBatch batch)
+    {
+        _atlas = atlas;
+        _batch = batch;
+    }
 
     /// <summary>
     /// Draws <paramref name="layout"/>'s lines in a rectangle of <paramref name="size"/> pixels centred
-    /// on <paramref name="center"/>, turned by <paramref name="rotation"/> degrees, lines <paramref name="pixelHeight"/> pixels high.
+    /// on <paramref name="center"/>, turned by (<paramref name="cos"/>, <paramref name="sin"/>), lines <paramref name="pixelHeight"/> pixels high.
     /// </summary>
-    public void Draw(TextLayout layout, Vector2 center, Vector2 size, float rotation, float pixelHeight, Color tint)
+    public void Draw(TextLayout layout, Vector2 center, Vector2 size, float cos, float sin, float pixelHeight, Color tint)
     {
         var font = _atlas.Font;
         if (font.GlyphCount == 0 || pixelHeight <= 0f || layout.FontSize <= 0f) return;
         float scale = pixelHeight / _atlas.PixelSize;
         float toPixels = pixelHeight / layout.FontSize;
         float padding = font.GlyphPadding;
+        var texture = font.Texture;
         var text = layout.Text;
         foreach (ref readonly var line in layout.Lines)
         {
@@ -39,10 +45,10 @@ internal sealed unsafe class TextPainter
                 {
                     var info = font.Glyphs[g];
                     var rec = font.Recs[g];
-                    var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                    float sx = rec.X - padding, sy = rec.Y - padding, sw = rec.Width + 2 * padding, sh = rec.Height + 2 * padding;
                     var local = new Vector2(x + (info.OffsetX - padding) * scale, y + (info.OffsetY - padding) * scale);
-                    var dest = new Rectangle(center.X, center.Y, source.Width * scale, source.Height * scale);
-                    Raylib.DrawTexturePro(font.Texture, source, dest, -local, rotation, tint);
+                    var uv = new Vector4(sx / texture.Width, sy / texture.Height, (sx + sw) / texture.Width, (sy + sh) / texture.Height);
+                    _batch.Add(null, texture.Id, center, cos, sin, local, new Vector2(sw * scale, sh * scale), uv, tint, Vector4.Zero);
                 }
                 x += GlyphAtlas.Advance(font, g) * scale;
             }

@@ -1,24 +1,23 @@
 using Velloran.Engine;
+using Velloran.Frame;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>The scenes the desktop program registers with the scene loader, so <c>--scene NAME</c> can open them.</summary>
+/// <summary>The scenes <c>--scene NAME</c> can open: the game's own and the widgets' page, reached through start-up, and the engine's demo, which needs none.</summary>
 internal static class SceneBuilders
 {
-    private static readonly Dictionary<string, Action<Node>> Builders = new(StringComparer.Ordinal)
-    {
-        [DemoScene.Name] = DemoScene.Build,
-        [UiScene.Name] = UiScene.Build,
-        [ActivitiesScene.Name] = ActivitiesScene.Build,
-        [Velloran.Board.LevelScene.Name] = Velloran.Board.LevelScene.Build,
-    };
+    private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];
 
-    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+    public static IEnumerable<string> Names => GameSceneNames.Append(DemoScene.Name).Append(UiScene.Name).Append(ActivitiesScene.Name).Order(StringComparer.Ordinal);
 
-    public static bool Exists(string name) => Builders.ContainsKey(name);
+    public static bool Exists(string name) => Names.Contains(name, StringComparer.Ordinal);
 
+    /// <summary>Registers the desktop's own scenes; <see cref="GameScenes"/> registers the game's.</summary>
     public static void RegisterAll(SceneLoader loader)
     {
-        foreach (var (name, build) in Builders) loader.Register(name, build);
+        loader.Register(DemoScene.Name, DemoScene.Build);
+        // the widgets need the managers, so this one is reached through start-up like the game's scenes
+        loader.Register(UiScene.Name, UiScene.Build);
+        loader.Register(ActivitiesScene.Name, ActivitiesScene.Build);
     }
 }

@@ -77,6 +77,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public void LoadLevel(SagaLevelConfig? config)
     {
         if (config is null) return;
+        if (config.BoardProblem() is { } problem)
+        {
+            Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
+            return;
+        }
         Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
         GridManager.Instance?.LoadGrid(config);
         PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () =>
@@ -120,6 +125,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     public void UseBooster(ItemType itemType, int useNum)
     {
+        if (PieceManager.Instance?.GetAllPieces() is not { Count: > 0 }) return; // nothing to use it on
         DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
         switch (itemType)
         {

@@ -38,6 +38,12 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     public float BgInsideMargin = 4f;
 
     /// <summary>
+    /// Cells at least this big show the radii and margins above as they are; a smaller cell gets them in
+    /// proportion, so that on a large board a piece still shows its picture rather than a ring of frame.
+    /// </summary>
+    public const float FullLookCellSize = 160f;
+
+    /// <summary>
     /// How far the three layers reach past a merged side, into the gap between cells, so
     /// that merged neighbours on a spaced board show no seam; half the board's spacing.
     /// </summary>
@@ -50,9 +56,20 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         _rectTrans = Rect;
         _parentCanvas = World?.Canvas;
         ContentImage.Sprite = sprite;
+        FitLookTo(size);
         UpdateMergeVisualsSilent(false, false, false, false);
         _rectTrans.SizeDelta = new Vector2(size, size);
         Node.Name = string.Format("Piece_{0}", data.ID);
+    }
+
+    private void FitLookTo(float cellSize)
+    {
+        float k = MathF.Min(1f, cellSize / FullLookCellSize);
+        DefaultOutsideBgRadius *= k;
+        DefaultInsideBgRadius *= k;
+        DefaultImageRadius *= k;
+        ContentMargin *= k;
+        BgInsideMargin *= k;
     }
 
     /// <summary>Takes the record and stands the piece in its start cell.</summary>

@@ -4,32 +4,48 @@ using Velloran.Platform;
 namespace Velloran.Frame;
 
 /// <summary>
-/// Plays music and sound effects by audio id (the id is the clip's asset key), gated by the player's
-/// music and sound settings: a looping music channel, a channel of overlapping one-shot effects and
-/// one for a looping effect. A first version: settings changes are read at the next play.
+/// Plays music and sound effects by audio id (the id is the clip's asset key): a looping music channel,
+/// a channel of overlapping one-shot effects and one for a looping effect. The player's music and sound
+/// settings gate playback; from the global-init announcement on, a change of either applies at once
+/// (music off pauses the track, sound off silences the effects still sounding).
 /// </summary>
-public sealed class AudioManager : MonoSingleton<AudioManager>
+public sealed class AudioManager : GlobalInitManager<AudioManager>
 {
-    private IAudioChannel? _musicSource;
-    private IAudioChannel? _singleSoundSource;
-    private IAudioChannel? _loopingSoundSource;
+    private IAudioChannel? musicSource;
+    private IAudioChannel? singleSoundSource;
+    private IAudioChannel? loopingSoundSource;
+    private DataManager? _followed;
 
     public float GlobalBgmVolume = 0.5f;
     public float GlobalSoundVolume = 1f;
 
-    public bool IsMusicOn => DataManager.Instance?.GetSettings(SettingType.Music, true) ?? true;
-    public bool IsSoundOn => DataManager.Instance?.GetSettings(SettingType.Sound, true) ?? true;
+    public bool IsMusicOn => Setting(SettingType.Music);
+    public bool IsSoundOn => Setting(SettingType.Sound);
 
     protected internal override void Awake()
     {
+        musicSource = Host.Audio.CreateChannel();
+        musicSource.Loop = true;
+        singleSoundSource = Host.Audio.CreateChannel();
+        loopingSoundSource = Host.Audio.CreateChannel();
         base.Awake();
-        _musicSource = Host.Audio.CreateChannel();
-        _musicSource.Volume = GlobalBgmVolume;
-        _musicSource.Loop = true;
-        _singleSoundSource = Host.Audio.CreateChannel();
-        _singleSoundSource.Volume = GlobalSoundVolume;
-        _loopingSoundSource = Host.Audio.CreateChannel();
-        _loopingSoundSource.Volume = GlobalSoundVolume;
+    }
+
+    protected override void InitOnGlobal()
+    {
+        if (musicSource is not null) musicSource.Volume = GlobalBgmVolume;
+        if (singleSoundSource is not null) singleSoundSource.Volume = GlobalSoundVolume;
+        if (loopingSoundSource is not null) loopingSoundSource.Volume = GlobalSoundVolume;
+        ApplyMusicState();
+        ApplySoundState();
+        _followed = DataManager.Instance;
+        if (_followed is not null) _followed.OnSettingChanged += OnSettingChanged;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_followed is not null) _followed.OnSettingChanged -= OnSettingChanged;
+        base.OnDestroy();
     }
 
     public void PlayMusic(string? id)
@@ -41,16 +57,16 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
         ResourceManager.Instance.LoadAssetAsync<IAudioClip>(id, clip =>
         {
-            if (clip is null || _musicSource is null)
+            if (clip is null || musicSource is null)
             {
                 Host.Log.Error("<color=red>未能成功加载BGM资源：" + id + "</color>");
                 return;
             }
-            if (_musicSource.Clip == clip) return;
-            _musicSource.Clip = clip;
-            _musicSource.Volume = GlobalBgmVolume;
-            _musicSource.Loop = true;
-            if (IsMusicOn) _musicSource.Play();
+            if (musicSource.Clip == clip) return;
+            musicSource.Clip = clip;
+            musicSource.Volume = GlobalBgmVolume;
+            musicSource.Loop = true;
+            if (IsMusicOn) musicSource.Play();
         });
     }
 
@@ -67,13 +83,45 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
             if (clip is null) return;
             if (!loop)
             {
-                _singleSoundSource?.PlayOneShot(clip);
+                singleSoundSource?.PlayOneShot(clip);
                 return;
             }
-            if (_loopingSoundSource is null) return;
-            _loopingSoundSource.Clip = clip;
-            _loopingSoundSource.Loop = true;
-            _loopingSoundSource.Play();
+            if (loopingSoundSource is null) return;
+            loopingSoundSource.Clip = clip;
+            loopingSoundSource.Loop = true;
+            loopingSoundSource.Play();
         });
     }
+
+    public void StopLoopingSound()
+    {
+        if (loopingSoundSource is { IsPlaying: true }) loopingSoundSource.Stop();
+    }
+
+    private void OnSettingChanged(SettingType type, bool value)
+    {
+        if (type == SettingType.Sound) ApplySoundState();
+        else if (type == SettingType.Music) ApplyMusicState();
+    }
+
+    private void ApplyMusicState()
+    {
+        if (musicSource is null) return;
+        if (IsMusicOn)
+        {
+            if (musicSource.Clip is not null && !musicSource.IsPlaying) musicSource.Play();
+        }
+        else if (musicSource.IsPlaying) musicSource.Pause();
+    }
+
+    private void ApplySoundState()
+    {
+        if (IsSoundOn) return;
+        if (singleSoundSource is { IsPlaying: true }) singleSoundSource.Stop();
+        StopLoopingSound();
+    }
+
+    // absent = on; before the record is loaded there is no setting yet
+    private static bool Setting(SettingType type) =>
+        DataManager.Instance is not { saveData: not null } data || data.GetSettings(type, true);
 }

@@ -1,24 +1,47 @@
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Frame;
 
 /// <summary>
-/// The scene switcher. A first version: it closes the popups (unless handed the start-up loading
-/// screen) and loads the scene; the loading screen arrives with the full switcher.
+/// Every scene switch: behind the loading screen, the scene loads in the background with its activation
+/// held until the bar has visibly finished, the screen has been up for its minimum time and no login is
+/// pending; then the scene is switched in and the screen wipes away.
 /// </summary>
 public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 {
     public const string SCENE_MAIN = "MainScene";
     public const string SCENE_LEVEL = "LevelScene";
 
-    public async Task LoadSceneAsync(string sceneName, PopupBase? loadingPopup, float startProgress)
+    /// <summary>
+    /// Switches to <paramref name="sceneName"/>; with a loading popup handed in, that one is used as it
+    /// stands and the bar runs from <paramref name="startProgress"/>. Completes after the switch, also
+    /// after a failed one (the failure is logged and the loading screen stays up).
+    /// </summary>
+    public async Task LoadSceneAsync(string sceneName, LoadingPopup? popup = null, float startProgress = 0f)
     {
         Host.Log.Info("<color=cyan>准备前往场景：" + sceneName + "</color>");
         try
         {
-            if (loadingPopup is null) UIManager.Instance?.CloseAllPopup();
-            if (World is not { } world) return;
-            await world.SceneLoader.LoadAsync(sceneName);
+            var world = World ?? throw new InvalidOperationException("GameSceneManager is not in a loaded scene");
+            if (popup is null)
+            {
+                UIManager.Instance?.CloseAllPopup();
+                popup = await LoadingScreen.ShowAsync() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
+                popup.UpdateProgress(0f);
+            }
+            var load = world.SceneLoader.LoadAsync(sceneName);
+            load.AllowSceneActivation = false;
+            while (load.Progress < 0.9f)
+            {
+                popup.UpdateProgress(startProgress + Math.Clamp(load.Progress / 0.9f, 0f, 1f) * (1f - startProgress));
+                await world.NextFrame();
+            }
+            popup.UpdateProgress(1f);
+            while (!popup.IsVisualComplete()) await world.NextFrame();
+            load.AllowSceneActivation = true;
+            await load;
+            LoadingScreen.Hide();
             Host.Log.Info("<color=green> 成功打开新场景 " + sceneName + "</color>");
         }
         catch (Exception e)

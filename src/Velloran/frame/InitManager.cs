@@ -1,13 +1,21 @@
+using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Frame;
 
 /// <summary>
-/// The start-up controller. It fronts the current world's global-init announcement: managers that need
-/// the player record and the tables subscribe to it and initialise when it is made.
+/// The start-up controller. When it starts it runs the start-up pipeline, a sequence of steps that
+/// resume in later frames: analytics, the loading screen, the player record and the tables, the user
+/// properties, the global-init announcement, then the switch to the home scene behind the loading
+/// screen. It also fronts the current world's global-init announcement: managers that need the record
+/// and the tables subscribe to it and initialise when it is made.
 /// </summary>
 public sealed class InitManager : MonoSingleton<InitManager>
 {
+    public const string CHANNEL = "TapTap";
+
     /// <summary>The announcement of the current world.</summary>
     public static GlobalInitAnnouncement Announcement => AnnouncementOf(World.Running);
 
@@ -22,6 +30,62 @@ public sealed class InitManager : MonoSingleton<InitManager>
     /// <summary>False until the announcement; never reset in a running game.</summary>
     public static bool IsGlobalInitDone => Announcement.IsGlobalInitDone;
 
+    /// <summary>The scene the pipeline ends in.</summary>
+    public string FirstScene = GameSceneManager.SCENE_MAIN;
+
+    /// <summary>The loading screen the pipeline showed; none before step 3.</summary>
+    public LoadingPopup? LoadingPopup { get; private set; }
+
+    /// <summary>The running pipeline; it never faults (a failure ends it with the fatal line).</summary>
+    public Task Pipeline { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Raised after the fatal line when start-up had to stop; steps not yet run stay undone.</summary>
+    public event Action<Exception>? OnPipelineFailed;
+
     /// <summary>Makes the announcement: the flag first, then every subscriber in subscription order.</summary>
     internal static void AnnounceGlobalInit() => Announcement.Announce();
+
+    protected internal override void Start() => Pipeline = RunPipelineAsync();
+
+    private async Task RunPipelineAsync()
+    {
+        Host.Log.Info("<color=cyan>------------------ 游戏启动，开始初始化----------------------</color>");
+        try
+        {
+            var world = World ?? throw new InvalidOperationException("InitManager is not in a loaded scene");
+            await AnalysisManager.InitializeSDKAsync();
+            LoadingPopup = await LoadingScreen.ShowAsync() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
+            LoadingPopup.UpdateProgress(0.1f);
+
+            var data = DataManager.Instance ?? throw new InvalidOperationException("DataManager is missing from the start scene");
+            data.LoadPlayerData();
+            data.LoadActivityConfig();
+            data.LoadGlobalConfig();
+            data.LoadItemConfig();
+            LoadingPopup.UpdateProgress(0.6f);
+            await world.NextFrame();
+
+            AnalysisManager.RegisterUserProperties(CHANNEL);
+            LoadingPopup.UpdateProgress(0.7f);
+            await world.NextFrame();
+
+            AnnounceGlobalInit();
+            await world.NextFrame();
+
+            var scenes = GameSceneManager.Instance ?? throw new InvalidOperationException("GameSceneManager is missing from the start scene");
+            await scenes.LoadSceneAsync(FirstScene, LoadingPopup, 0.7f);
+            Host.Log.Info("<color=green>--------------- 游戏启动完毕，进入主界面 -------------------</color>");
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            ReportFailure(e);
+        }
+    }
+
+    private void ReportFailure(Exception failure)
+    {
+        try { OnPipelineFailed?.Invoke(failure); }
+        catch (Exception e) { Host.Log.Error("start-up failure handler failed: " + e); }
+    }
 }

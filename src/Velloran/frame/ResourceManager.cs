@@ -41,6 +41,16 @@ public sealed class ResourceManager : Singleton<ResourceManager>
         };
     }
 
+    /// <summary>
+    /// Starts (or joins) the load of <paramref name="key"/> without a requester and returns its handle,
+    /// so a scene can wait for what it will ask for; later requests are then answered at once.
+    /// </summary>
+    public IAssetHandle PreloadAsset<T>(string key) where T : class
+    {
+        if (!_handleDic.ContainsKey(key)) LoadAssetAsync<T>(key, null);
+        return _handleDic[key];
+    }
+
     /// <summary>Loads the asset under <paramref name="key"/>, blocking until it is there; none on failure.</summary>
     public T? LoadAssetSync<T>(string key) where T : class
     {

@@ -3,18 +3,31 @@ using Velloran.Platform;
 
 namespace Velloran.Frame;
 
-/// <summary>Turns a <see cref="HapticType"/> into a vibration of the device, while the vibration setting is on.</summary>
-public sealed class VibrationManager : MonoSingleton<VibrationManager>
+/// <summary>
+/// Turns a <see cref="HapticType"/> into a vibration of the device while the vibration setting is on.
+/// Switching vibration off also cuts a pattern that is still playing.
+/// </summary>
+public sealed class VibrationManager : GlobalInitManager<VibrationManager>
 {
     private static readonly int[] SuccessPattern = [0, 50, 50, 100];
     private static readonly int[] WarningPattern = [0, 30, 30, 30];
 
-    private bool IsVibration => DataManager.Instance?.GetSettings(SettingType.Vibration, true) ?? true;
+    private DataManager? _followed;
 
-    protected internal override void Awake()
+    private static bool IsVibration =>
+        DataManager.Instance is not { saveData: not null } data || data.GetSettings(SettingType.Vibration, true);
+
+    protected override void InitOnGlobal()
     {
-        base.Awake();
         Host.Haptics.Initialize();
+        _followed = DataManager.Instance;
+        if (_followed is not null) _followed.OnSettingChanged += OnSettingChanged;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_followed is not null) _followed.OnSettingChanged -= OnSettingChanged;
+        base.OnDestroy();
     }
 
     public void Vibrate(HapticType type)
@@ -29,5 +42,10 @@ public sealed class VibrationManager : MonoSingleton<VibrationManager>
             case HapticType.Success: haptics.Pattern(SuccessPattern); break;
             case HapticType.Warning: haptics.Pattern(WarningPattern); break;
         }
+    }
+
+    private static void OnSettingChanged(SettingType type, bool value)
+    {
+        if (type == SettingType.Vibration && !value) Host.Haptics.Cancel();
     }
 }

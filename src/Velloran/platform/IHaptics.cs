@@ -13,4 +13,7 @@ public interface IHaptics
 
     /// <summary>The facility's "refused" feel: two short pulses.</summary>
     void Refuse();
+
+    /// <summary>Stops whatever is still vibrating or due to vibrate.</summary>
+    void Cancel();
 }

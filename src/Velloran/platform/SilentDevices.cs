@@ -46,6 +46,7 @@ public sealed class NoHaptics : IHaptics
     public void Pulse(int milliseconds) { }
     public void Pattern(IReadOnlyList<int> waitOnOff) { }
     public void Refuse() { }
+    public void Cancel() { }
 }
 
 /// <summary>A host without a browser: every address is refused with a log line.</summary>

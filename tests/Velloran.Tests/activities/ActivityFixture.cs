@@ -6,6 +6,7 @@ using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
+using Velloran.Tests.Frame;
 
 namespace Velloran.Tests.Activities;
 
@@ -29,7 +30,7 @@ internal sealed class ActivityFixture
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
         RewardAds.Player = Ads;
-        Assert.True(StartupManagers.Start(T.World));
+        StartedManagers.Start(T.World);
         T.Frames(1);
     }
 

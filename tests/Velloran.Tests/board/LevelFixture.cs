@@ -34,7 +34,7 @@ internal sealed class LevelFixture
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
-        Velloran.Frame.StartupManagers.Start(T.World);
+        Velloran.Tests.Frame.StartedManagers.Start(T.World);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         LevelScene.Build(T.Root);
     }
@@ -124,4 +124,5 @@ internal sealed class RecordingHaptics : IHaptics
     public void Pulse(int milliseconds) => Felt.Add("pulse " + milliseconds);
     public void Pattern(IReadOnlyList<int> waitOnOff) => Felt.Add("pattern " + string.Join(",", waitOnOff));
     public void Refuse() => Felt.Add("refuse");
+    public void Cancel() => Felt.Add("cancel");
 }

@@ -6,12 +6,24 @@ namespace Velloran.Tests.Board;
 
 public sealed class PieceLookTests
 {
-    private static Piece NewPiece(TestWorld t)
+    private static Piece NewPiece(TestWorld t, float size = 300)
     {
         var node = BoardTemplates.Piece().Instantiate(t.Root);
         var piece = node.GetComponent<Piece>()!;
-        piece.Init(new PieceData { ID = 5 }, Velloran.Engine.Sprite.Whole(new FakeTexture(10, 10)), 300);
+        piece.Init(new PieceData { ID = 5 }, Velloran.Engine.Sprite.Whole(new FakeTexture(10, 10)), size);
         return piece;
+    }
+
+    [Theory]
+    [InlineData(160f, 1f)]
+    [InlineData(24f, 0.15f)]
+    public void Radii_and_margins_shrink_with_cells_below_the_full_size(float size, float k)
+    {
+        var p = NewPiece(new TestWorld(), size);
+        Assert.Equal(CornerRadii.All(10 * k), p.ContentImage.Corners);
+        Assert.Equal(CornerRadii.All(15 * k), p.BgOutsideImage.Corners);
+        Assert.Equal(new Vector2(size - 16 * k), p.ContentImage.Rect.Size);
+        Assert.Equal(new Vector2(size - 8 * k), p.BgInsideImage.Rect.Size);
     }
 
     [Fact]

@@ -72,17 +72,22 @@ public sealed class FileAssetStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Gone")]          // in the catalogue, file missing
-    [InlineData("Nope")]          // not in the catalogue
-    [InlineData("../a.json")]     // a path, not a key
-    [InlineData("a.json")]
-    public void Unknown_keys_and_missing_files_fail_alike_without_a_log_line(string key)
+    [InlineData("Gone", "asset 'Gone': missing.json is missing")] // in the catalogue, file missing: named
+    [InlineData("Nope", null)]                                    // not in the catalogue: the caller's line only
+    [InlineData("../a.json", null)]                               // a path, not a key
+    [InlineData("a.json", null)]
+    public void Unknown_keys_and_missing_files_fail_alike_and_a_missing_file_is_named(string key, string? line)
     {
+        if (line is not null) _t.ExpectError(line);
         var handle = _store.LoadAsync<TextAsset>(key);
         RunUntilDone(handle);
         Assert.False(handle.Succeeded);
         Assert.Null(handle.Result);
-        Assert.Empty(_t.Log.Lines);
+        if (line is null) Assert.Empty(_t.Log.Lines);
+        else
+        {
+            Assert.StartsWith(line, Assert.Single(_t.Log.Lines).Line);
+        }
     }
 
     [Fact]
@@ -170,5 +175,21 @@ public sealed class FileAssetStoreTests : IDisposable
         }
 
         public void Release(object asset) => Released.Add(asset);
+    }
+
+    [Fact]
+    public void Pictures_count_as_pending_until_their_load_completes_even_when_handed_back_early()
+    {
+        var text = _store.LoadAsync<TextAsset>("GlobalConfig");
+        var kept = _store.LoadAsync<ITexture>("Pic");
+        var released = _store.LoadAsync<ITexture>("Pic");
+        _store.Release(released);
+        Assert.Equal(2, _store.PendingPictures);
+
+        RunUntilDone(text);
+        RunUntilDone(kept);
+        RunUntilDone(released);
+
+        Assert.Equal(0, _store.PendingPictures);
     }
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Velloran.Tests.Desktop;
 
-/// <summary>The real program's start: the level it opens by default, and a save it cannot read.</summary>
+/// <summary>The real program's start: home behind the loading screen, the level its start button opens, and a save it cannot read.</summary>
 [Collection(GameProcesses.Name)]
 public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
@@ -10,10 +10,24 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    // the home screen is up once the loading screen has had its second and wiped away; its start button
+    // opens the saved level behind the loading screen again
+    private const string ToLevel = "wait 120\nclick 540 1200\nwait 100";
+
     [NeedsVirtualScreenFact]
-    public void By_default_the_saved_level_opens_and_a_dragged_piece_swaps_with_the_one_it_lands_on()
+    public void Start_up_ends_home_with_the_loading_screen_gone()
     {
-        var before = RunAndDump("before", "wait 30");
+        var home = RunAndDump("home", "wait 120");
+        Assert.Equal("MainScene", (string)home["scene"]!);
+        Assert.False((bool)home["loading"]!["shown"]!);
+        Assert.Equal(1.5, (double)home["loading"]!["radius"]!);
+        Assert.Contains(home["nodes"]!.AsArray(), n => ((string)n!["path"]!).EndsWith("/StartBtn", StringComparison.Ordinal));
+    }
+
+    [NeedsVirtualScreenFact]
+    public void The_start_button_opens_the_saved_level_and_a_dragged_piece_swaps_with_the_one_it_lands_on()
+    {
+        var before = RunAndDump("before", ToLevel);
         var board = before["board"]!;
         Assert.Equal("LevelScene", (string)before["scene"]!);
         Assert.Equal(1, (int)before["player"]!["CurrentAbsoluteLevelId"]!);
@@ -25,7 +39,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         var (a, b) = (pieces[0]!, pieces[1]!);
         var from = Centre(before, (int)a["id"]!);
         var to = Centre(before, (int)b["id"]!);
-        var after = RunAndDump("after", $"wait 30\ndrag {from.X} {from.Y} {to.X} {to.Y} 12\nwait 60");
+        var after = RunAndDump("after", $"{ToLevel}\ndrag {from.X} {from.Y} {to.X} {to.Y} 12\nwait 60");
 
         var moved = after["board"]!["pieces"]!.AsArray().ToDictionary(p => (int)p!["id"]!, p => Cell(p!));
         Assert.Equal(Cell(b), moved[(int)a["id"]!]);
@@ -41,7 +55,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         File.WriteAllText(prefs, stored);
         string dump = Path.Combine(_dir, "bad-save.json");
         string script = Path.Combine(_dir, "bad-save.script");
-        File.WriteAllText(script, $"wait 10\ndump {dump}\nquit\n");
+        File.WriteAllText(script, $"wait 60\ndump {dump}\nquit\n");
 
         var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--script", script], virtualScreen: true);
 
@@ -49,8 +63,12 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         Assert.Contains("【致命错误】初始化管线失败", output);
         Assert.Equal(stored, File.ReadAllText(prefs));
         var state = JsonNode.Parse(File.ReadAllText(dump))!;
-        Assert.Equal("StartupFailed", (string)state["scene"]!);
+        Assert.Equal("StartScene", (string)state["scene"]!);
         Assert.Null(state["player"]);
+        Assert.True((double)state["loading"]!["visual"]! <= 0.1);
+        var message = state["nodes"]!.AsArray().Single(n => ((string)n!["path"]!).EndsWith("/StartupFailed/Card/Message", StringComparison.Ordinal))!;
+        Assert.Contains(Path.GetFullPath(prefs), (string)message["text"]!);
+        Assert.Contains("存档没有被改动", (string)message["text"]!);
     }
 
     private JsonNode RunAndDump(string name, string steps)

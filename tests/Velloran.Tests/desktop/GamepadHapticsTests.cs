@@ -11,7 +11,7 @@ public class GamepadHapticsTests
     {
         var started = new List<(int, int)>();
         int frame = 0;
-        var haptics = new GamepadHaptics(() => present, s => started.Add((frame, (int)MathF.Round(s * 1000f))));
+        var haptics = new GamepadHaptics(() => present, s => started.Add((frame, (int)MathF.Round(s * 1000f))), () => started.Add((frame, 0)));
         act(haptics);
         for (frame = 1; frame <= frames; frame++) haptics.Tick(Step);
         return started;
@@ -31,6 +31,19 @@ public class GamepadHapticsTests
         var refusal = Play(h => h.Refuse());
         Assert.Equal(2, refusal.Count);
         Assert.All(refusal, r => Assert.InRange(r.Ms, 20, 80));
+    }
+
+    [Fact]
+    public void Cancelling_stops_the_rumble_and_drops_the_spans_still_due()
+    {
+        // cancelled on the second frame: the 100 ms span due at the seventh never starts
+        var log = new List<string>();
+        var haptics = new GamepadHaptics(() => true, s => log.Add("rumble " + (int)MathF.Round(s * 1000f)), () => log.Add("stop"));
+        haptics.Pattern([0, 50, 50, 100]);
+        haptics.Tick(Step);
+        haptics.Cancel();
+        for (int i = 0; i < 30; i++) haptics.Tick(Step);
+        Assert.Equal(new[] { "rumble 50", "stop" }, log);
     }
 
     [Fact]

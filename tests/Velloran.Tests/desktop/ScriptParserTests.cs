@@ -17,6 +17,7 @@ public class ScriptParserTests
             key escape
             screenshot out/a.png
             dump out/a.json
+            mark drag
             quit
             """);
         Assert.Null(error);
@@ -28,7 +29,8 @@ public class ScriptParserTests
             new ScriptCommand.Key(6, "escape"),
             new ScriptCommand.Screenshot(7, "out/a.png"),
             new ScriptCommand.Dump(8, "out/a.json"),
-            new ScriptCommand.Quit(9),
+            new ScriptCommand.Mark(9, "drag"),
+            new ScriptCommand.Quit(10),
         }, commands);
     }
 

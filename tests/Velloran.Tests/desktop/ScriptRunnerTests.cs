@@ -18,6 +18,7 @@ public class ScriptRunnerTests
             if (path.StartsWith("locked/", StringComparison.Ordinal)) throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
             _current.Add("dump " + path);
         }
+        public void Mark(string name) => _current.Add("mark " + name);
         public void Quit() => _current.Add("quit");
 
         public void EndFrame()
@@ -52,8 +53,8 @@ public class ScriptRunnerTests
             "down 50 100",
             "down 100 200",
             "up 100 200",
-            "shot a.png, dump a.json, quit",
-        }, Play("wait 2\nkey escape\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nquit\nwait 5\n"));
+            "shot a.png, dump a.json, mark idle, quit",
+        }, Play("wait 2\nkey escape\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Frame;
 using static Velloran.Engine.ScreenLayout;
 
 namespace Velloran.Board;
@@ -49,15 +50,26 @@ public static class LevelScene
     }
 
     // last child of the scene, so it draws over everything and takes every pointer; a tap on it opens the
-    // saved current level afresh: the next one after a win, the same one after the time ran out
+    // saved current level afresh (the next one after a win, the same one after the time ran out), its
+    // home button goes back home; both behind the loading screen
     private static Node PopupCover(Node root)
     {
         var cover = Stretch(root.AddChild("PopupCover"));
         cover.AddComponent<Image>().Color = CoverColor;
-        cover.AddComponent<Button>().OnClick += () => cover.Scene?.World.SceneLoader.LoadAsync(Name);
+        cover.AddComponent<Button>().OnClick += () => SwitchTo(cover, Name);
         Label(cover, "ContinueText", 90, 960, 900, 120, "点击继续", 64f, ColorF.White);
+        var home = Label(cover, "HomeBtn", 310, 1400, 460, 130, "返回主页", 56f, ColorF.White);
+        home.RaycastTarget = true;
+        home.Node.AddComponent<Button>().OnClick += () => SwitchTo(cover, GameSceneManager.SCENE_MAIN);
         cover.SetActive(false);
         return cover;
+    }
+
+    private static void SwitchTo(Node cover, string scene)
+    {
+        cover.SetActive(false);
+        if (GameSceneManager.Instance is { } scenes) _ = scenes.LoadSceneAsync(scene);
+        else cover.Scene?.World.SceneLoader.LoadAsync(scene);
     }
 
     private static void BoosterRow(Node root)

@@ -54,5 +54,5 @@ public struct DrawCommand
 
     /// <summary>Not fully transparent, not empty, and not clipped away.</summary>
     public readonly bool Visible =>
-        Kind <= DrawKind.Text && Color.A > 0f && Size.X > 0f && Size.Y > 0f && (!HasClip || Clip.Overlaps(Bounds));
+        Kind <= DrawKind.Shaded && Color.A > 0f && Size.X > 0f && Size.Y > 0f && (!HasClip || Clip.Overlaps(Bounds));
 }

@@ -7,6 +7,9 @@ public enum DrawKind : byte
     RawImage,
     Text,
 
+    /// <summary>A graphic of a kind the engine does not know, drawn only through its <see cref="DrawCommand.Material"/>.</summary>
+    Shaded,
+
     /// <summary>From here on, draw only inside <see cref="DrawCommand.Clip"/>.</summary>
     ClipPush,
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Platform;
 
 namespace Velloran.Engine;
 
@@ -11,6 +12,7 @@ public sealed class SceneRenderer
 {
     private readonly List<LiftedLayer> _layers = new();
     private readonly List<HitTarget> _hits = new();
+    private readonly HashSet<Type> _undrawable = new();
     private int _layerSequence;
 
     public DrawList Commands { get; } = new();
@@ -92,6 +94,11 @@ public sealed class SceneRenderer
 
     private void Emit(Graphic g, WalkState state)
     {
+        if (g is not (Image or RawImage or Text) && g.Material is null)
+        {
+            ReportUndrawable(g);
+            return;
+        }
         var rect = g.Rect;
         var m = rect.LocalToWorld;
         var local = rect.LocalRect;
@@ -143,9 +150,19 @@ public sealed class SceneRenderer
                 cmd.Alignment = text.Alignment;
                 cmd.Lines = text.LayOut();
                 break;
+            default:
+                cmd.Kind = DrawKind.Shaded;
+                break;
         }
 
         if (g.RaycastTarget && !state.IgnoresInput) _hits.Add(new HitTarget(g, cmd.Bounds, state.Clip, state.HasClip));
+    }
+
+    // once per kind: the same graphic comes back every frame
+    private void ReportUndrawable(Graphic g)
+    {
+        if (_undrawable.Add(g.GetType()))
+            Host.Log.Error($"cannot draw {g.GetType().Name} on {g.Node.Name}: a graphic of its own kind needs a material");
     }
 
     private void PushClip(Node node, ref WalkState state)

@@ -1,21 +1,24 @@
 using System.Runtime.CompilerServices;
+using Velloran.Platform;
 
 namespace Velloran.Engine;
 
 /// <summary>
-/// One background scene load. <see cref="Progress"/> climbs to 0.9 while the scene loads and stays
-/// there until <see cref="AllowSceneActivation"/> is set; the scene is then switched in at the start
-/// of a frame, progress becomes 1 and the operation is done. Awaiting it resumes on the main thread
-/// after the switch; a scene whose builder failed faults the await with the builder's error.
+/// One background scene load. <see cref="Progress"/> is 0.9 × the fraction of the scene's declared
+/// assets that have arrived, and stays at 0.9 until <see cref="AllowSceneActivation"/> is set; the scene
+/// is then built and switched in at the start of a frame, progress becomes 1 and the operation is done.
+/// Awaiting it resumes on the main thread after the switch; a scene whose builder failed faults the
+/// await with the builder's error.
 /// </summary>
 public sealed class SceneLoadOperation
 {
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly IReadOnlyList<IAssetHandle> _assets;
 
-    internal SceneLoadOperation(string sceneName, int framesToLoad)
+    internal SceneLoadOperation(string sceneName, IReadOnlyList<IAssetHandle> assets)
     {
         SceneName = sceneName;
-        FramesToLoad = Math.Max(1, framesToLoad);
+        _assets = assets;
     }
 
     public string SceneName { get; }
@@ -29,15 +32,19 @@ public sealed class SceneLoadOperation
     /// <summary>The builder's error when the scene could not be built (the old scene then stays).</summary>
     public Exception? Error { get; private set; }
 
-    internal int FramesToLoad { get; }
-    internal int FramesLoaded { get; set; }
-
     public Task Completion => _done.Task;
 
     public TaskAwaiter GetAwaiter() => _done.Task.GetAwaiter();
 
-    // exactly 0.9 once loaded: callers wait while it is below 0.9
-    internal void ReportLoaded(int frames) => Progress = frames >= FramesToLoad ? 0.9f : 0.9f * frames / FramesToLoad;
+    /// <summary>Measures the arrived assets; true once all have (failed ones count as arrived: the scene copes).</summary>
+    internal bool Measure()
+    {
+        int done = 0;
+        for (int i = 0; i < _assets.Count; i++) if (_assets[i].IsDone) done++;
+        // exactly 0.9 once loaded: callers wait while it is below 0.9
+        Progress = done == _assets.Count ? 0.9f : 0.9f * done / _assets.Count;
+        return done == _assets.Count;
+    }
 
     internal void Finish(Exception? error)
     {

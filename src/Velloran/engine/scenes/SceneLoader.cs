@@ -1,32 +1,37 @@
+using Velloran.Platform;
+
 namespace Velloran.Engine;
 
 /// <summary>
-/// Scenes by name: each is a builder of the scene's root content. A load builds the new content
-/// detached, then switches: the loaded scenes are unloaded (nodes marked to survive move to the
+/// Scenes by name: each is a builder of the scene's root content, with the assets it needs declared
+/// beside it. A background load starts those assets at once and builds the scene in one frame once
+/// they have all arrived, so the scene's first frame already has its pictures. A load builds the new
+/// content detached, then switches: the loaded scenes are unloaded (nodes marked to survive move to the
 /// persistent scene) and the new content is attached, so every component of the scene wakes with its
 /// whole tree in place. A builder that throws leaves the current scene untouched.
 /// </summary>
 public sealed class SceneLoader
 {
+    private static readonly Func<IReadOnlyList<IAssetHandle>> Nothing = () => [];
+
     private readonly World _world;
-    private readonly Dictionary<string, Action<Node>> _builders = new();
+    private readonly Dictionary<string, (Action<Node> Build, Func<IReadOnlyList<IAssetHandle>> Assets)> _scenes = new();
     private readonly List<SceneLoadOperation> _pending = new();
 
     internal SceneLoader(World world) => _world = world;
 
-    /// <summary>How many frames a background load takes before it waits for activation.</summary>
-    public int FramesToLoad { get; set; } = 3;
-
     public string ActiveSceneName => _world.ActiveScene.Name;
 
-    public void Register(string name, Action<Node> build) => _builders[name] = build;
+    /// <param name="assets">Starts the loads the scene needs (and returns their handles); called when a background load begins.</param>
+    public void Register(string name, Action<Node> build, Func<IReadOnlyList<IAssetHandle>>? assets = null) =>
+        _scenes[name] = (build, assets ?? Nothing);
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+    public bool IsRegistered(string name) => _scenes.ContainsKey(name);
 
-    /// <summary>Switches to the scene at once.</summary>
+    /// <summary>Switches to the scene at once; its assets arrive afterwards.</summary>
     public Scene Load(string name)
     {
-        var build = Builder(name);
+        var build = Definition(name).Build;
         var content = new Node(name);
         content.Rect.AnchorMin = content.Rect.AnchorMax = content.Rect.Pivot = System.Numerics.Vector2.Zero;
         content.Rect.SizeDelta = Canvas.ReferenceSize;
@@ -37,21 +42,19 @@ public sealed class SceneLoader
     /// <summary>Starts a background load; the switch happens at the start of a later frame.</summary>
     public SceneLoadOperation LoadAsync(string name)
     {
-        Builder(name);
-        var op = new SceneLoadOperation(name, FramesToLoad);
+        var op = new SceneLoadOperation(name, Definition(name).Assets());
+        op.Measure();
         _pending.Add(op);
         return op;
     }
 
-    /// <summary>Moves the background loads on by one frame; called at the start of every frame.</summary>
+    /// <summary>Measures the background loads and switches in the one that is ready; called at the start of every frame.</summary>
     internal void Advance()
     {
         for (int i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            op.FramesLoaded++;
-            op.ReportLoaded(op.FramesLoaded);
-            if (op.FramesLoaded < op.FramesToLoad || !op.AllowSceneActivation) continue;
+            if (!op.Measure() || !op.AllowSceneActivation) continue;
             _pending.RemoveAt(i--);
             op.Finish(TryLoad(op.SceneName));
         }
@@ -71,8 +74,8 @@ public sealed class SceneLoader
         }
     }
 
-    private Action<Node> Builder(string name) =>
-        _builders.TryGetValue(name, out var build) ? build : throw new ArgumentException($"no scene named '{name}' is registered");
+    private (Action<Node> Build, Func<IReadOnlyList<IAssetHandle>> Assets) Definition(string name) =>
+        _scenes.TryGetValue(name, out var scene) ? scene : throw new ArgumentException($"no scene named '{name}' is registered");
 
     private Scene Activate(string name, Node content)
     {

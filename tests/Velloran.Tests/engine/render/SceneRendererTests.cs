@@ -120,4 +120,28 @@ public class SceneRendererTests
         Assert.False(cmds[4].HasClip);
         Assert.True(cmds[5].Visible);
     }
+
+    private sealed class Swirl : Graphic;
+
+    [Fact]
+    public void A_graphic_of_its_own_kind_is_drawn_through_its_material_or_reported_once_without_one()
+    {
+        var t = new TestWorld();
+        t.ExpectError("cannot draw Swirl on Bare");
+        var bare = t.Root.AddChild("Bare");
+        bare.Rect.SizeDelta = new(10, 10);
+        bare.AddComponent<Swirl>();
+        var shaded = t.Root.AddChild("Shaded");
+        shaded.Rect.SizeDelta = new(10, 10);
+        var material = new Material("LoadingWipe");
+        shaded.AddComponent<Swirl>().Material = material;
+        t.ExpectError("cannot draw Swirl on Bare");
+
+        t.Frames(3);
+
+        Assert.Equal(["Shaded:Shaded"], Names(t.World));
+        Assert.Same(material, t.World.Renderer.Commands[0].Material);
+        Assert.Equal(1, t.Log.Count(LogLevel.Error));
+        Assert.True(t.Log.Contains("cannot draw Swirl on Bare"));
+    }
 }

@@ -53,21 +53,40 @@ public class SceneLoaderTests
         Assert.NotNull(t.World.ActiveScene.Root.Find("Board"));
     }
 
+    /// <summary>A load the test finishes by hand.</summary>
+    internal sealed class ManualHandle(string key) : IAssetHandle
+    {
+        public string Key { get; } = key;
+        public bool IsDone { get; set; }
+        public bool Succeeded => IsDone;
+        public object? Result => IsDone ? Key : null;
+        public event Action<IAssetHandle>? Completed { add { } remove { } }
+        public object? WaitForCompletion() => Result;
+    }
+
     [Fact]
-    public async Task Background_load_holds_at_ninety_percent_until_activation_is_allowed()
+    public async Task Background_load_measures_the_declared_assets_and_holds_at_ninety_percent_until_activation()
     {
         var t = WithScenes();
-        var op = t.World.SceneLoader.LoadAsync("LevelScene");
+        var assets = Enumerable.Range(0, 4).Select(i => new ManualHandle("A" + i)).ToArray();
+        string? builtWith = null;
+        t.World.SceneLoader.Register("Gallery", root =>
+        {
+            builtWith = string.Join(",", assets.Where(a => a.IsDone).Select(a => a.Key));
+            root.AddChild("Pages");
+        }, () => assets);
+        var op = t.World.SceneLoader.LoadAsync("Gallery");
         op.AllowSceneActivation = false;
         var progress = new List<float>();
         for (int i = 0; i < 5; i++)
         {
+            if (i < 4) assets[i].IsDone = true;
             t.Frames(1);
             progress.Add(op.Progress);
         }
-        Assert.Equal(new[] { 0.3f, 0.6f, 0.9f, 0.9f, 0.9f }, progress, (a, b) => MathF.Abs(a - b) < 1e-6f);
-        Assert.Equal(0.9f, op.Progress);
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f }, progress, (a, b) => MathF.Abs(a - b) < 1e-6f);
         Assert.False(op.IsDone);
+        Assert.Null(builtWith);
         Assert.Equal("Untitled", t.World.SceneLoader.ActiveSceneName);
 
         long resumedAt = -1;
@@ -81,11 +100,27 @@ public class SceneLoaderTests
         t.Frames(1);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
-        Assert.Equal("LevelScene", t.World.SceneLoader.ActiveSceneName);
+        Assert.Equal("Gallery", t.World.SceneLoader.ActiveSceneName);
+        Assert.Equal("A0,A1,A2,A3", builtWith); // built once everything it asked for was there
         Assert.Equal(-1, resumedAt);
         t.Frames(1);
         await waiting;
         Assert.Equal(7, resumedAt);
+    }
+
+    [Fact]
+    public void A_scene_waits_for_its_slowest_asset_however_many_frames_pass()
+    {
+        var t = WithScenes();
+        var slow = new ManualHandle("Slow");
+        t.World.SceneLoader.Register("Gallery", root => root.AddChild("Pages"), () => [slow]);
+        var op = t.World.SceneLoader.LoadAsync("Gallery");
+        t.Frames(30);
+        Assert.Equal(0f, op.Progress);
+        Assert.Equal("Untitled", t.World.SceneLoader.ActiveSceneName);
+        slow.IsDone = true;
+        t.Frames(1);
+        Assert.Equal("Gallery", t.World.SceneLoader.ActiveSceneName);
     }
 
     [Fact]

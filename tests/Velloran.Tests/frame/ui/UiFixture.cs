@@ -26,7 +26,7 @@ internal sealed class UiFixture
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
         T.Assets.Add(nameof(PopupC), ProbeTemplate<PopupC>());
-        StartupManagers.Start(T.World);
+        StartedManagers.Start(T.World);
         T.Frames(1);
     }
 
@@ -52,7 +52,9 @@ internal sealed class UiFixture
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
         Assert.True(request.IsCompleted);
+#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
         return request.GetAwaiter().GetResult();
+#pragma warning restore VSTHRD002
     }
 
     /// <summary>Shows a popup and lets its entry finish.</summary>

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Velloran.Bench;
+
+/// <summary>
+/// Runs the real program on the level screen of a 3 × 3 and of a 40 × 40 board (the second from a table
+/// of its own), each standing idle and then with a group dragged the whole time, and a bare raylib
+/// window in the same run. CPU per frame comes from the kernel's counters of the process and of its
+/// main thread; draw calls from the painter. Last, the level screen stands idle outside a script.
+/// </summary>
+public sealed class FramesBench : IBenchmark
+{
+    private const int WarmUp = 210, Phase = 600; // the warm-up includes the loading screen's 1.5 s
+    private const double IdleSeconds = 10;
+
+    public string Name => "frames";
+
+    public void Run()
+    {
+        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-frames-{Environment.ProcessId}");
+        Directory.CreateDirectory(work);
+        using var screen = new VirtualScreen();
+        string script = Path.Combine(work, "frames.script");
+        File.WriteAllText(script, $"""
+            wait {WarmUp}
+            mark idle-start
+            wait {Phase}
+            mark idle-end
+            drag 540 944 240 644 {Phase}
+            mark drag-end
+            quit
+            """);
+
+        string cache = Path.Combine(work, "cache");
+        var small = Board(work, "3x3", screen, script, cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
+        var large = Board(work, "40x40", screen, script, cache, rows: 40, cols: 40, gridSize: 24, spacing: 1);
+        var bare = BarePerFrame(work, screen);
+
+        Report("3x3", small);
+        Report("40x40", large);
+        Metric.Report("frames.cpu_bare", bare.ProcessMs / bare.Frame, "ms");
+        Metric.Report("frames.main_bare", bare.MainMs / bare.Frame, "ms");
+        Metric.Report("frames.cpu_3x3_drag_over_bare", small.Drag.ProcessMs / small.Drag.Frame / (bare.ProcessMs / bare.Frame), "x");
+        Metric.Report("frames.main_40x40_drag", large.Drag.MainMs / large.Drag.Frame, "ms");
+        Metric.Report("frames.flushes_40x40", large.Drag.DrawCalls / Math.Max(1, large.Drag.Painted), "count");
+        Metric.Report("frames.idle_cpu", IdleShare(work, screen, cache), "%");
+    }
+
+    private static void Report(string board, (Mark Idle, Mark Drag) r)
+    {
+        Metric.Report($"frames.cpu_{board}_idle", r.Idle.ProcessMs / r.Idle.Frame, "ms");
+        Metric.Report($"frames.main_{board}_idle", r.Idle.MainMs / r.Idle.Frame, "ms");
+        Metric.Report($"frames.painted_{board}_idle", r.Idle.Painted, "count");
+        Metric.Report($"frames.cpu_{board}_drag", r.Drag.ProcessMs / r.Drag.Frame, "ms");
+        Metric.Report($"frames.main_{board}_drag", r.Drag.MainMs / r.Drag.Frame, "ms");
+        Metric.Report($"frames.flushes_{board}_drag", r.Drag.DrawCalls / Math.Max(1, r.Drag.Painted), "count");
+    }
+
+    private static (Mark Idle, Mark Drag) Board(string work, string name, VirtualScreen screen, string script, string cache,
+        int rows, int cols, int gridSize, int spacing)
+    {
+        string folder = Folder(work, name, cache, rows, cols, gridSize, spacing);
+        var (output, _) = MeasuredProgram.Run(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
+            "--data-dir", "data", "--seed", "1", "--scene", "LevelScene", "--script", script));
+        if (!Directory.Exists(cache)) MeasuredProgram.Copy(Path.Combine(folder, "data", "cache"), cache);
+        var start = MeasuredProgram.ReadMark(output, "idle-start");
+        var idleEnd = MeasuredProgram.ReadMark(output, "idle-end");
+        var dragEnd = MeasuredProgram.ReadMark(output, "drag-end");
+        return (idleEnd - start, dragEnd - idleEnd);
+    }
+
+    // A run of its own: the program beside a content folder whose first level has the board asked for
+    // (the program looks for its content beside itself first), and the shared generated content.
+    private static string Folder(string work, string name, string cache, int rows, int cols, int gridSize, int spacing)
+    {
+        string folder = Path.Combine(work, name);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        MeasuredProgram.Copy(AppContext.BaseDirectory, Path.Combine(folder, "app"));
+        MeasuredProgram.Copy(RepositoryContent(), Path.Combine(folder, "content"));
+        string table = Path.Combine(folder, "content", "tables", "SagaMapConfig.json");
+        var config = JsonNode.Parse(File.ReadAllText(table))!;
+        var level = config["Chapters"]![0]!["Levels"]![0]!;
+        level["Rows"] = rows;
+        level["Cols"] = cols;
+        level["GridSize"] = gridSize;
+        level["Spacing"] = spacing;
+        File.WriteAllText(table, config.ToJsonString());
+        if (Directory.Exists(cache)) MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
+        return folder;
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "catalogue.json"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+
+    private static Mark BarePerFrame(string work, VirtualScreen screen)
+    {
+        string folder = Path.Combine(work, "bare");
+        Directory.CreateDirectory(folder);
+        var (output, _) = MeasuredProgram.Run(MeasuredProgram.StartInfo(MeasuredProgram.BenchDll, folder, screen,
+            BareWindow.Command, WarmUp.ToString(), Phase.ToString()));
+        return MeasuredProgram.ReadMark(output, "end") - MeasuredProgram.ReadMark(output, "start");
+    }
+
+    // one core's share used while the 3 × 3 level screen stands idle in the player's hands, paced by the game
+    private static double IdleShare(string work, VirtualScreen screen, string cache)
+    {
+        string folder = Folder(work, "idle", cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
+        using var p = Process.Start(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
+            "--data-dir", "data", "--seed", "1", "--scene", "LevelScene"))!;
+        using var presented = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("first frame presented") == true) presented.Set(); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!presented.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game did not present a frame");
+        Thread.Sleep(3000); // the level's pictures and first tweens settle
+        double before = MeasuredProgram.CpuMs(p.Id);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
+        double used = MeasuredProgram.CpuMs(p.Id) - before;
+        double share = used / clock.Elapsed.TotalMilliseconds * 100.0;
+        Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
+        p.WaitForExit();
+        return share;
+    }
+}

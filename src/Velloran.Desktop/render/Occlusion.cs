@@ -1,0 +1,56 @@
+using Velloran.Engine;
+
+namespace Velloran.Desktop.Render;
+
+/// <summary>
+/// Finds the draw commands that a later opaque quad hides completely, so that they need not be drawn:
+/// the squares of an empty grid under its pieces, a backdrop under a full-screen picture. Only large,
+/// unturned, plain or opaque-textured images hide anything, and only inside their rounded corners.
+/// </summary>
+internal sealed class Occlusion
+{
+    private const int MaxOccluders = 64;
+    private const float SmallestOccluderPixels = 64f * 64f;
+
+    private readonly RectF[] _occluders = new RectF[MaxOccluders];
+    private bool[] _hidden = new bool[256];
+
+    /// <summary>Whether command i was found hidden by the last <see cref="Find"/>.</summary>
+    public bool IsHidden(int i) => _hidden[i];
+
+    public void Find(ReadOnlySpan<DrawCommand> commands, float pixelsPerUnit)
+    {
+        if (_hidden.Length < commands.Length) _hidden = new bool[Math.Max(commands.Length, _hidden.Length * 2)];
+        int count = 0;
+        float pixel = 1f / pixelsPerUnit;
+        for (int i = commands.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            _hidden[i] = c.Kind is DrawKind.Image or DrawKind.RawImage or DrawKind.Shaded && c.Visible && Covered(c.Bounds, count);
+            if (_hidden[i] || count == MaxOccluders || Interior(c, pixel) is not { } inside) continue;
+            if (inside.Width * inside.Height * pixelsPerUnit * pixelsPerUnit >= SmallestOccluderPixels) _occluders[count++] = inside;
+        }
+    }
+
+    private bool Covered(RectF bounds, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var o = _occluders[k];
+            if (bounds.X >= o.X && bounds.Y >= o.Y && bounds.Right <= o.Right && bounds.Top <= o.Top) return true;
+        }
+        return false;
+    }
+
+    // the part of an opaque quad where every pixel is fully its own, or none
+    private static RectF? Interior(in DrawCommand c, float pixel)
+    {
+        if (c is not { Kind: DrawKind.Image, Material: null, Rotation: 0f } || !c.Visible || c.Color.A < 1f) return null;
+        if (c.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
+        var r = c.Corners;
+        float inset = MathF.Max(MathF.Max(r.TopLeft, r.TopRight), MathF.Max(r.BottomRight, r.BottomLeft)) + pixel;
+        var rect = new RectF(c.Bounds.X + inset, c.Bounds.Y + inset, c.Bounds.Width - 2f * inset, c.Bounds.Height - 2f * inset);
+        if (c.HasClip) rect = rect.Intersect(c.Clip);
+        return rect.Width > 0f && rect.Height > 0f ? rect : null;
+    }
+}

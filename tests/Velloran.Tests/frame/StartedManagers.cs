@@ -1,0 +1,33 @@
+using Velloran.Activities;
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Progression;
+using Velloran.Services;
+
+namespace Velloran.Tests.Frame;
+
+/// <summary>
+/// The start scene's managers on the persistent root, brought up in start-up's order within the calling
+/// frame (with the recording analytics SDK, whose start completes at once), for tests of what comes after.
+/// </summary>
+internal static class StartedManagers
+{
+    public static void Start(World world)
+    {
+        var node = world.Persistent.Root.AddChild("GameManagers");
+        node.AddComponent<GameManagers>();
+        var data = node.AddComponent<DataManager>();
+        node.AddComponent<GameSceneManager>();
+        node.AddComponent<AudioManager>();
+        node.AddComponent<VibrationManager>();
+        node.AddComponent<SagaMapManager>();
+        ActivityManagers.AddTo(node);
+        node.AddComponent<InstantLogin>();
+        UIRoot.Create(world.Persistent.Root);
+        Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
+        data.LoadStartupData();
+        AnalysisManager.RegisterUserProperties(InitManager.CHANNEL);
+        InitManager.AnnounceGlobalInit();
+    }
+}
