@@ -24,8 +24,8 @@ internal static class ActivitiesScene
         Label(root, "Title", new Vector2(0, 640), new Vector2(900, 100), "活动演示", 72f, ColorF.White);
         CoinBar(root, new Vector2(330, 840));
         if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
-        _ = ActivityColumn.Fill(Column(root, "LeftColumn", -430), HomepagePosition.Left);
-        _ = ActivityColumn.Fill(Column(root, "RightColumn", 430), HomepagePosition.Right);
+        ActivityColumn.Fill(Column(root, "LeftColumn", -430), HomepagePosition.Left);
+        ActivityColumn.Fill(Column(root, "RightColumn", 430), HomepagePosition.Right);
         // the cheat panel's online-time command, for reaching a timed reward without waiting
         ColouredButton(root, "Add10MinutesBtn", new Vector2(0, -700), new Vector2(420, 130), Blue, "在线+10分钟")
             .OnClick += () => DailyRewardManager.Instance?.GMAddOnlineTime(10);
@@ -34,6 +34,9 @@ internal static class ActivitiesScene
     private static Node Column(Node root, string name, float x)
     {
         var column = Place(root, name, new Vector2(x, 100), new Vector2(200, 1000));
+        var stack = column.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 24f;
+        stack.ChildAlignment = TextAlignment.UpperCenter;
         return column;
     }
 }

@@ -3,7 +3,10 @@ using Velloran.Frame;
 
 namespace Velloran.Desktop.Scenes;
 
-/// <summary>The scenes <c>--scene NAME</c> can open: the game's own and the widgets' page, reached through start-up, and the engine's demo, which needs none.</summary>
+/// <summary>
+/// The scenes <c>--scene NAME</c> can open: the game's own and the widget screen, reached through
+/// start-up, and the desktop's demo, which needs none.
+/// </summary>
 internal static class SceneBuilders
 {
     private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];

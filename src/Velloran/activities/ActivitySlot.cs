@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Velloran.Data;
-using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Activities;
@@ -37,10 +36,18 @@ internal static class ActivitySlot
         if (DataManager.Instance is { saveData: not null } data) data.SetActivitySaveData(key, JsonSerializer.Serialize(record, info));
     }
 
-    /// <summary>The table under <paramref name="key"/>, loaded synchronously; none when the asset is missing. Bad JSON throws.</summary>
+    /// <summary>
+    /// The table under <paramref name="key"/>, loaded synchronously; text that is not valid JSON throws.
+    /// A missing table is a warning: its activity stays closed and the rest of the game goes on.
+    /// </summary>
     public static T? LoadTable<T>(string key, JsonTypeInfo<T> info) where T : class
     {
-        var asset = ResourceManager.Instance.LoadAssetSync<TextAsset>(key);
-        return asset is null ? null : JsonSerializer.Deserialize(asset.Text, info);
+        // straight from the store: tables are read once, and a missing one is not the asset loader's error
+        if (Host.Assets.LoadAsync<TextAsset>(key).WaitForCompletion() is not TextAsset asset)
+        {
+            Host.Log.Warning("<color=yellow>【活动】配置表" + key + "缺失，该活动不开放</color>");
+            return null;
+        }
+        return JsonSerializer.Deserialize(asset.Text, info);
     }
 }

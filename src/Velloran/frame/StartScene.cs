@@ -32,6 +32,7 @@ public static class StartScene
         managers.AddComponent<SagaMapManager>();
         ActivityManagers.AddTo(managers);
         managers.AddComponent<InstantLogin>();
-        UIRoot.Create(World.Running.Persistent.Root);
+        // the popup manager's root moves to the persistent root when it wakes; the loading screen shows on its popup layer
+        UIRoot.Create(root);
     }
 }

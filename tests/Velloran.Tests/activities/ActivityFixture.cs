@@ -73,8 +73,8 @@ internal sealed class ActivityFixture
     public List<ActivityIcon> Column(HomepagePosition position)
     {
         var column = T.Root.AddChild(position + "Column");
-        var filling = ActivityColumn.Fill(column, position);
-        T.FramesUntil(() => filling.IsCompleted, 30);
+        ActivityColumn.Fill(column, position);
+        T.Frames(3);
         var icons = new List<ActivityIcon>();
         column.GetComponentsInChildren(icons);
         return icons;

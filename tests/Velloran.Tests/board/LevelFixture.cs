@@ -27,7 +27,7 @@ internal sealed class LevelFixture
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         AnalysisManager.Sdk = Analytics;
-        GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig", "DailySignConfig", "DailyRewardConfig", "LuckyWheelConfig");
+        GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         if (withPicture)
             for (int i = 1; i <= 3; i++) T.Assets.Add($"Img_C1_Level_{i}", new FakeTexture(1200, 1200));

@@ -12,7 +12,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
 
     // the home screen is up once the loading screen has had its second and wiped away; its start button
     // opens the saved level behind the loading screen again
-    private const string ToLevel = "wait 120\nclick 540 1200\nwait 100";
+    private const string ToLevel = "wait 120\nclick 540 1660\nwait 100";
 
     [NeedsVirtualScreenFact]
     public void Start_up_ends_home_with_the_loading_screen_gone()

@@ -46,7 +46,6 @@ public sealed class AudioAndHapticsTests
             T.Assets.Add("ActivityConfig", new TextAsset("{\"ActivityList\":[]}"));
             T.Assets.Add("ItemConfig", new TextAsset(Velloran.Tests.Data.DataFixture.ITEMS));
             T.Assets.Add("SagaMapConfig", new TextAsset(LevelFixture.SAGA));
-            Velloran.Tests.Data.GameTables.AddTo(T.Assets, "DailySignConfig", "DailyRewardConfig", "LuckyWheelConfig");
             foreach (var id in new[] { AudioConst.BGM_Main, AudioConst.Sound_Click_Normal, AudioConst.Sound_Level_Win })
                 T.Assets.Add(id, new FakeClip(id));
             string settings = $"\"Music\":{Json(musicOn)},\"Sound\":{Json(soundOn)},\"Vibration\":{Json(vibrationOn)}";

@@ -8,7 +8,7 @@ using Velloran.Services;
 namespace Velloran.Tests.Frame;
 
 /// <summary>
-/// The start scene's managers on the persistent root, brought up in start-up's order within the calling
+/// The start scene's managers and the UI root on the persistent root, brought up in start-up's order within the calling
 /// frame (with the recording analytics SDK, whose start completes at once), for tests of what comes after.
 /// </summary>
 internal static class StartedManagers

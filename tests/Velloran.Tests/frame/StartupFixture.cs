@@ -27,7 +27,6 @@ internal sealed class StartupFixture
         T.Assets.Add("GlobalConfig", new TextAsset("{}"));
         T.Assets.Add("ItemConfig", new TextAsset(Data.DataFixture.ITEMS));
         T.Assets.Add("ActivityConfig", new TextAsset("{\"ActivityList\":[]}"));
-        Velloran.Tests.Data.GameTables.AddTo(T.Assets, "DailySignConfig", "DailyRewardConfig", "LuckyWheelConfig");
         T.Assets.Add(AudioConst.BGM_Main, new FakeClip(AudioConst.BGM_Main));
         T.Assets.Add("Bgm_C1", new FakeClip("Bgm_C1"));
         T.Assets.Add("Img_C1_Level_1", new FakeTexture(600, 600));

@@ -155,7 +155,8 @@ public sealed partial class DailyRewardManager : GlobalInitManager<DailyRewardMa
         return NextOnlineStep() is { } step && _myData!.AccumulatedOnlineSeconds >= step.RequiredMinutes * 60f;
     }
 
-    public bool IsActiveStrategy(ActivityConfigItem config) => true;
+    /// <summary>Open every day; closed only when its table is missing, since there is then nothing to earn.</summary>
+    public bool IsActiveStrategy(ActivityConfigItem config) => _myConfig is not null;
 
     public void GMClearDailyReward()
     {

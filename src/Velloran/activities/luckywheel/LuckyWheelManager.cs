@@ -147,7 +147,8 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
         return _myData.FreeSpinUsedToday < (_config?.FreeSpinsPerDay ?? 0);
     }
 
-    public bool IsActiveStrategy(ActivityConfigItem config) => true;
+    /// <summary>Open every day; closed only when its table is missing or has no sectors.</summary>
+    public bool IsActiveStrategy(ActivityConfigItem config) => _config?.Items is { Count: > 0 };
 
     public void GMClearTodaySpins()
     {

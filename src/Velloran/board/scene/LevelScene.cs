@@ -46,13 +46,13 @@ public static class LevelScene
         var screen = managers.AddComponent<PlainLevelScreen>();
         screen.TimerText = timer;
         screen.LevelNumText = levelName;
-        screen.PopupCover = PopupCover(root);
+        screen.PopupCover = PopupCover(root, screen);
     }
 
     // last child of the scene, so it draws over everything and takes every pointer; a tap on it opens the
     // saved current level afresh (the next one after a win, the same one after the time ran out), its
     // home button goes back home; both behind the loading screen
-    private static Node PopupCover(Node root)
+    private static Node PopupCover(Node root, PlainLevelScreen screen)
     {
         var cover = Stretch(root.AddChild("PopupCover"));
         cover.AddComponent<Image>().Color = CoverColor;
@@ -60,7 +60,11 @@ public static class LevelScene
         Label(cover, "ContinueText", 90, 960, 900, 120, "点击继续", 64f, ColorF.White);
         var home = Label(cover, "HomeBtn", 310, 1400, 460, 130, "返回主页", 56f, ColorF.White);
         home.RaycastTarget = true;
-        home.Node.AddComponent<Button>().OnClick += () => SwitchTo(cover, GameSceneManager.SCENE_MAIN);
+        home.Node.AddComponent<Button>().OnClick += () =>
+        {
+            screen.MarkReturnHome();
+            SwitchTo(cover, GameSceneManager.SCENE_MAIN);
+        };
         cover.SetActive(false);
         return cover;
     }

@@ -1,3 +1,4 @@
+using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -23,6 +24,7 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
     public Node? PopupCover;
 
     private bool _isPlayerTimerSound;
+    private bool _isShowingWin;
     private int _shownSeconds = -1;
 
     protected internal override void Start()
@@ -36,6 +38,7 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
     public void InitLevel()
     {
         PopupCover?.SetActive(false);
+        _isShowingWin = false;
         if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter }) return;
         if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
         AudioManager.Instance?.PlayMusic(chapter.BgmKey);
@@ -86,8 +89,15 @@ public sealed class PlainLevelScreen : Component, ILevelScreen
     public void OnLevelWin(SagaLevelConfig currentLevelConfig)
     {
         PopupCover?.SetActive(true);
+        _isShowingWin = true;
         Host.Log.Info(string.Format("<color=yellow>【关卡】胜利弹窗尚未接入：第{0}关完成</color>", currentLevelConfig.LevelId));
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Win);
+    }
+
+    /// <summary>Going home from the win, as the win popup does: the home screen then glides back to the level just won.</summary>
+    public void MarkReturnHome()
+    {
+        if (_isShowingWin && DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
     }
 
     public Task ShowRevivePopupAsync()

@@ -21,7 +21,7 @@ internal sealed class UiFixture
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
-        GameTables.AddTo(T.Assets, "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig", "DailySignConfig", "DailyRewardConfig", "LuckyWheelConfig");
+        GameTables.AddTo(T.Assets, "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig");
         foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
@@ -51,9 +51,10 @@ internal sealed class UiFixture
     /// <summary>What a finished show request gave.</summary>
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
-        Assert.True(request.IsCompleted);
-#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
-        return request.GetAwaiter().GetResult();
+        Assert.True(request.IsCompletedSuccessfully);
+        // completed, so reading it does not wait
+#pragma warning disable VSTHRD002
+        return request.Result;
 #pragma warning restore VSTHRD002
     }
 
