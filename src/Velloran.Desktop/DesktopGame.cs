@@ -219,7 +219,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     private bool HomeIsInteractive() =>
-        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
     private static void LogSinceStart(string what)
     {

@@ -8,6 +8,7 @@ public static class UiTemplates
 {
     public static IEnumerable<Template> All()
     {
+        yield return LoadingPopupTemplate.Build();
         yield return SettingsPopupTemplate.Build();
         foreach (var template in ActivityTemplates.All()) yield return template;
     }
