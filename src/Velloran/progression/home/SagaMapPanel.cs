@@ -87,7 +87,7 @@ public sealed class SagaMapPanel : Component
             if (data.IsReturnFromLevelWin)
             {
                 // the row stands on the new current level and glides back to the one just won
-                float delay = LoadingScreen.Find() is { Node.ActiveInHierarchy: true } ? ReturnGlideDelay : 0f;
+                float delay = UIManager.Instance?.FindPopup<LoadingPopup>() is { Node.ActiveInHierarchy: true } ? ReturnGlideDelay : 0f;
                 carousel.GoToPage(levelId - 2, instant: false, delay);
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
