@@ -9,8 +9,24 @@ namespace Velloran.Activities;
 /// </summary>
 public static class ActivityDate
 {
+    // one immutable pair, swapped whole, so worlds on other threads read a consistent one
+    private static DayText last = new(default, "0001-01-01");
+
     public static DateOnly Today => DateOnly.FromDateTime(Host.Clock.Now);
 
-    /// <summary>Today as "yyyy-MM-dd".</summary>
-    public static string TodayText => Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>Today as "yyyy-MM-dd"; made once per date, since popups ask every frame.</summary>
+    public static string TodayText
+    {
+        get
+        {
+            var today = Today;
+            var cached = last;
+            if (cached.Day == today) return cached.Text;
+            var made = new DayText(today, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            last = made;
+            return made.Text;
+        }
+    }
+
+    private sealed record DayText(DateOnly Day, string Text);
 }
