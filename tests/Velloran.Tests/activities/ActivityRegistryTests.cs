@@ -109,4 +109,19 @@ public sealed class ActivityRegistryTests
         Assert.True(sign.RedDotObj.ActiveSelf);
         Assert.True(wheel.RedDotObj.ActiveSelf);
     }
+
+    [Fact]
+    public void The_home_screen_fills_its_columns_from_the_registry_and_an_icon_click_opens_its_popup()
+    {
+        var f = new ActivityFixture(archive: Archive(5));
+        Velloran.Progression.MainScene.Build(f.T.Root);
+        f.T.Frames(3);
+        var canvas = f.T.Root.GetComponentInChildren<Velloran.Progression.MainCanvas>()!;
+        Assert.Equal(["ActivityIcon_DailySign", "ActivityIcon_DailyReward"], canvas.LeftIconContainer!.Node.Children.Select(c => c.Name));
+        Assert.Equal(["ActivityIcon_LuckyWheel"], canvas.RightIconContainer!.Node.Children.Select(c => c.Name));
+
+        f.T.Click(canvas.RightIconContainer.Node.Children[0]);
+        f.T.FramesUntil(() => f.UI.ActivePopups.OfType<LuckyWheelPopup>().Any(), 30);
+        Assert.Contains("LuckyWheelPopup_Show", f.EventNames);
+    }
 }

@@ -28,6 +28,7 @@ public sealed class DailySignTests
         f.T.Click(popup.ClaimBtn.Node);
         DailySignManager.Instance!.DoSignIn();
         Assert.Equal(coins + 50, f.Coins);
+        Assert.Contains("Sound_Click_Normal", f.Sounds.Played);
         Assert.Single(f.EventNames, "DailySign_Sign");
         Assert.Equal(1, f.EventProperty("DailySign_Sign", "sign_day"));
         Assert.Equal("{\"SignDays\":1,\"LastSignDate\":\"2026-12-23\"}", f.StoredSlot("DailySign"));
@@ -140,5 +141,18 @@ public sealed class DailySignTests
         f.T.ExpectError("致命错误：DailySignPopup期望接收ActivityConfigItem类型的数据");
         popup.InitData(null);
         Assert.True(f.T.Log.Contains("致命错误：DailySignPopup期望接收ActivityConfigItem类型的数据，但传入了错误的数据类型或null"));
+    }
+
+    [Fact]
+    public void A_day_missing_from_the_table_is_never_counted_without_its_reward()
+    {
+        var days = string.Join(",", Enumerable.Range(1, 7).Where(d => d != 2).Select(d => $$"""{"Day":{{d}},"RewardType":0,"RewardAmount":{{d}}}"""));
+        var f = new ActivityFixture(archive: Level5, tables: new Dictionary<string, string> { ["DailySignConfig"] = "{\"Items\":[" + days + "]}" });
+        var sign = DailySignManager.Instance!;
+        sign.DoSignIn();
+        f.SetLocal(2026, 12, 24);
+        Assert.False(sign.CanSignInToday());
+        sign.DoSignIn();
+        Assert.Equal(1, sign.GetSignDays());
     }
 }

@@ -27,7 +27,8 @@ public sealed class DailyRewardItem : Component
         if (RewardNum is not null) RewardNum.Value = "X" + config.RewardAmount;
         if (AdBtn is not null)
         {
-            AdBtn.RemoveAllClickListeners();
+            // once however often it is filled; the button's own click feel stays subscribed
+            AdBtn.OnClick -= OnAdBtnClicked;
             AdBtn.OnClick += OnAdBtnClicked;
         }
         if (DataManager.Instance?.GetItemConfig(config.RewardType) is { IconKey: { } key })

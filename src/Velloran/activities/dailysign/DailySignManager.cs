@@ -50,7 +50,9 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
 
     public DailySignConfigItem? GetDayConfig(int day) => _configDict.GetValueOrDefault(day);
 
-    public bool CanSignInToday() => _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.Count > 0;
+    /// <summary>Fewer than seven days claimed, none today, and the table has the next day's reward (a day it lacks is never counted unpaid).</summary>
+    public bool CanSignInToday() =>
+        _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.ContainsKey(_myData.SignDays + 1);
 
     /// <summary>Claims today's reward when allowed; the record is stored with the grant's save, so a claim is never granted twice.</summary>
     public void DoSignIn()
@@ -59,8 +61,8 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
         _myData.SignDays += 1;
         _myData.LastSignDate = ActivityDate.TodayText;
         ActivitySlot.Store(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.DailySignSaveData);
-        if (GetDayConfig(_myData.SignDays) is { } day) DataManager.Instance?.AddItem(day.RewardType, day.RewardAmount, FromPosition.DailySign);
-        else Host.Log.Error("<color=red>致命错误：签到配置中找不到第" + _myData.SignDays + "天</color>");
+        var day = _configDict[_myData.SignDays];
+        DataManager.Instance?.AddItem(day.RewardType, day.RewardAmount, FromPosition.DailySign);
         Analysis_Activity.TrackDailySign(_myData.SignDays);
         SaveMyData();
         ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);

@@ -24,7 +24,8 @@ public sealed class DailySignPopup : PopupBase
         _myConfig = config;
         if (ClaimBtn is not null)
         {
-            ClaimBtn.RemoveAllClickListeners();
+            // once however often it opens; the button's own click feel stays subscribed
+            ClaimBtn.OnClick -= OnClaimBtnClicked;
             ClaimBtn.OnClick += OnClaimBtnClicked;
         }
         RefreshUI();
