@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Engine;
 
 namespace Velloran.Frame;
@@ -9,5 +10,6 @@ public static class UiTemplates
     {
         yield return LoadingPopupTemplate.Build();
         yield return SettingsPopupTemplate.Build();
+        foreach (var template in ActivityTemplates.All()) yield return template;
     }
 }
