@@ -77,6 +77,8 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
 
     public void ClearAllPieces()
     {
+        _dragged = null;
+        _inHand.Clear();
         _allPieces.Clear();
         if (PieceRoot is null) return;
         var node = PieceRoot.Node;

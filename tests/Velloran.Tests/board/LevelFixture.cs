@@ -87,7 +87,7 @@ internal sealed class LevelFixture
             Set.IsMergedWith(p, GridCoord.Up), Set.IsMergedWith(p, GridCoord.Down),
             Set.IsMergedWith(p, GridCoord.Left), Set.IsMergedWith(p, GridCoord.Right), p.DefaultImageRadius)
         && p.ContentImage.Rect.OffsetMin == new Vector2(
-            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed : p.ContentMargin,
+            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed - 3 * p.SeamOverlap : p.ContentMargin,
             Set.IsMergedWith(p, GridCoord.Down) ? -p.MergedSideBleed : p.ContentMargin);
 }
 

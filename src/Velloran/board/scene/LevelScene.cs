@@ -23,7 +23,9 @@ public static class LevelScene
 
         var levelName = Label(root, "LevelNumText", 90, 90, 900, 80, "", 56f, ColorF.White);
         var timer = Label(root, "TimerText", 340, 190, 400, 90, "", 76f, ColorF.White);
+        BoosterRow(root);
 
+        // after the controls: a piece in hand or gliding draws over them
         var area = root.AddChild("BoardArea");
         area.Rect.AnchorMin = Vector2.Zero;
         area.Rect.AnchorMax = Vector2.One;
@@ -31,8 +33,6 @@ public static class LevelScene
         area.Rect.OffsetMax = new Vector2(0, -300);
         var gridRoot = Centred(area.AddChild("GridRoot"));
         var pieceRoot = Centred(area.AddChild("PieceRoot"));
-
-        BoosterRow(root);
 
         var managers = root.AddChild("LevelManagers");
         var grid = managers.AddComponent<GridManager>();
