@@ -34,6 +34,7 @@ internal sealed class LevelFixture
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
+        foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
         Velloran.Tests.Frame.StartedManagers.Start(T.World);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         LevelScene.Build(T.Root);
@@ -46,6 +47,18 @@ internal sealed class LevelFixture
     public RecordingAnalyticsSdk Analytics { get; } = new();
 
     public LevelManager Level => LevelManager.Instance!;
+    public LevelCanvas Screen => LevelCanvas.Instance!;
+    public Velloran.Frame.UIManager UI => Velloran.Frame.UIManager.Instance!;
+
+    /// <summary>The open popup of type T, once it has been shown.</summary>
+    public TPopup Popup<TPopup>() where TPopup : Velloran.Frame.PopupBase
+    {
+        T.FramesUntil(() => UI.ActivePopups.OfType<TPopup>().Any());
+        return UI.ActivePopups.OfType<TPopup>().Single();
+    }
+
+    /// <summary>Runs frames until no popup is open or closing.</summary>
+    public void PopupsClosed() => T.FramesUntil(() => UI.ActivePopups.Count == 0);
     public PieceManager Pieces => PieceManager.Instance!;
     public GridManager Grid => GridManager.Instance!;
     public PieceSet Set => Pieces.Pieces;

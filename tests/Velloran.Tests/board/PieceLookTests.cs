@@ -76,7 +76,7 @@ public sealed class PieceLookTests
         var node = BoardTemplates.Piece().Instantiate(t.Root);
         var p = node.GetComponent<Piece>()!;
         var region = new RectF(100, 200, 100, 100);
-        p.Init(new PieceData { ID = 5 }, new Velloran.Platform.Sprite(new FakeTexture(400, 400), region), 300);
+        p.Init(new PieceData { ID = 5 }, new Velloran.Engine.Sprite(new FakeTexture(400, 400), region), 300);
         p.MergedSideBleed = 2f;
 
         p.UpdateMergeVisualsSilent(true, false, true, false);

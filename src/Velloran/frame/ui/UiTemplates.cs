@@ -1,4 +1,6 @@
+using Velloran.Board;
 using Velloran.Engine;
+using Velloran.Progression;
 
 namespace Velloran.Frame;
 
@@ -8,5 +10,10 @@ public static class UiTemplates
     public static IEnumerable<Template> All()
     {
         yield return SettingsPopupTemplate.Build();
+        yield return BoosterPopupTemplate.Build();
+        yield return WinPopupTemplate.Build();
+        yield return RevivePopupTemplate.Build();
+        yield return LosePopupTemplate.Build();
+        yield return OriginalImagePopupTemplate.Build();
     }
 }
