@@ -37,6 +37,8 @@ internal sealed class LevelFixture
         foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
         Velloran.Tests.Frame.StartedManagers.Start(T.World);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
+        T.World.SceneLoader.Register(Velloran.Frame.GameSceneManager.SCENE_MAIN, root => root.AddChild("Home"));
+        RewardAds.Player = Ads;
         LevelScene.Build(T.Root);
     }
 
@@ -45,6 +47,11 @@ internal sealed class LevelFixture
     public RecordingSounds Sounds { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
     public RecordingAnalyticsSdk Analytics { get; } = new();
+
+    /// <summary>The rewarded videos: watched to the end after a second, unless a test makes them fail.</summary>
+    public StandInRewardAds Ads { get; } = new();
+
+    public DataManager Data => DataManager.Instance!;
 
     public LevelManager Level => LevelManager.Instance!;
     public LevelCanvas Screen => LevelCanvas.Instance!;
@@ -56,6 +63,8 @@ internal sealed class LevelFixture
         T.FramesUntil(() => UI.ActivePopups.OfType<TPopup>().Any());
         return UI.ActivePopups.OfType<TPopup>().Single();
     }
+
+    public IReadOnlyList<Velloran.Frame.PopupBase> Popups() => UI.ActivePopups;
 
     /// <summary>Runs frames until no popup is open or closing.</summary>
     public void PopupsClosed() => T.FramesUntil(() => UI.ActivePopups.Count == 0);

@@ -60,8 +60,11 @@ public sealed partial class LevelCanvas
             group.TweenAlpha(1f, FADE_SECONDS).SetEase(Ease.OutQuad).OnComplete(() => _pickupLifted = true);
             return;
         }
-        _pickupLifted = false;
-        group.TweenAlpha(0f, FADE_SECONDS).SetEase(Ease.OutQuad).OnComplete(() => PickupMask.SetActive(false));
+        group.TweenAlpha(0f, FADE_SECONDS).SetEase(Ease.OutQuad).OnComplete(() =>
+        {
+            PickupMask.SetActive(false);
+            _pickupLifted = false;
+        });
     }
 
     /// <summary>The board and the pickup button stand above the mask, unless a popup is open over them.</summary>
