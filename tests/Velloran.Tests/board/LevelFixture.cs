@@ -17,7 +17,7 @@ internal sealed class LevelFixture
     public const string SAGA = """
         {"Chapters":[{"ChapterId":1,"ChapterKey":"C1","Levels":[
           {"LevelId":1,"LevelName":"一","TimeLimit":120,"Rows":2,"Cols":2,"GridSize":300,"Spacing":0},
-          {"LevelId":2,"LevelName":"二","TimeLimit":60,"Rows":1,"Cols":2,"GridSize":300,"Spacing":0},
+          {"LevelId":2,"LevelName":"二","LevelDesc":"二之景","TimeLimit":60,"Rows":1,"Cols":2,"GridSize":300,"Spacing":0},
           {"LevelId":3,"LevelName":"三","TimeLimit":90,"Rows":8,"Cols":6,"GridSize":150,"Spacing":4}]}]}
         """;
 

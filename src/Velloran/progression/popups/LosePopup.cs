@@ -11,6 +11,8 @@ public sealed class LosePopup : PopupBase
     public Button? HomeBtn;
     public Button? RestartBtn;
 
+    private bool _leaving;
+
     // no base creation step: the template gives this popup no close button
     protected internal override void Awake()
     {
@@ -24,9 +26,17 @@ public sealed class LosePopup : PopupBase
         if (RestartBtn is not null) RestartBtn.OnClick -= OnRestartBtnClicked;
     }
 
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _leaving = false;
+    }
+
     public void OnHomeBtnClicked()
     {
-        if (IsClosing) return;
+        // one switch home, however often it is tapped while the loading screen comes up
+        if (IsClosing || _leaving) return;
+        _leaving = true;
         Host.Log.Info("<color=blue>放弃游戏，返回主界面</color>");
         _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
     }
