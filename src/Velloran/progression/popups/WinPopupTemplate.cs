@@ -23,7 +23,7 @@ public static class WinPopupTemplate
         burst.AddComponent<BurstSpin>();
 
         var popup = root.AddComponent<WinPopup>();
-        var bound = Place(root, "RootBound", new Vector2(0, 280), Bound);
+        var bound = Place(root, "RootBound", new Vector2(0, 250), Bound);
         popup.rootBound = bound.Rect;
         var art = Place(bound, "ArtworkContainer", Vector2.Zero, Bound);
         popup.artworkContainer = art.Rect;
@@ -47,7 +47,7 @@ public static class WinPopupTemplate
         popup.FrameSlices.Border = new Vector2(ArtKeys.LevelFrameBorder);
         frame.SetActive(false);
 
-        var ribbon = Place(root, "Ribbon", new Vector2(0, 760), new Vector2(900, 240));
+        var ribbon = Place(root, "Ribbon", new Vector2(0, 790), new Vector2(900, 240));
         Picture(Rounded(ribbon, RibbonColor, 40f, raycast: false), ArtKeys.WinRibbon);
         Label(ribbon, "TitleText", new Vector2(0, -16), new Vector2(600, 110), "恭喜过关", 72f, ColorF.White);
 
