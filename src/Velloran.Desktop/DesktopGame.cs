@@ -54,6 +54,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
     private readonly FileAssetStore _assets;
+    private readonly ContentCatalogue _catalogue;
+    private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
@@ -76,14 +78,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        services.Prefs = FilePreferences.Open(folders.PrefsFile, log, services.Clock);
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
-        var entries = BeforeTheLoop(catalogue);
+        var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
@@ -109,7 +111,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         // the engine's demo shows the engine alone; every other scene is reached through start-up
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
-        loader.Load(PreparingContentScene.Name);
+        // a save that cannot be read stops the game before start-up could make a new player over it
+        if (_unreadablePrefs is not null) StartupFailedPanel.Show(_world, _unreadablePrefs.PrefsPath);
+        else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
@@ -125,6 +129,18 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
     private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+
+    // a save the game cannot read is never replaced: the game stops on a panel that says where it is
+    private IPreferences OpenPrefs(string path, ILog log)
+    {
+        try { return FilePreferences.Open(path, log); }
+        catch (PrefsUnreadableException e)
+        {
+            _unreadablePrefs = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return new MemoryPreferences();
+        }
+    }
 
     private void Close(PosixSignalContext signal)
     {
@@ -156,6 +172,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         {
             _homeReported = true;
             LogSinceStart("home interactive");
+            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
         if (!scripted) _pacer.WaitForNextFrame();
@@ -202,7 +219,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     private bool HomeIsInteractive() =>
-        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
     private static void LogSinceStart(string what)
     {

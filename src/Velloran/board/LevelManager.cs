@@ -92,6 +92,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public void LoadLevel(SagaLevelConfig? config)
     {
         if (config is null) return;
+        if (config.BoardProblem() is { } problem)
+        {
+            Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
+            Screen?.ShowLevelUnavailable();
+            return;
+        }
         Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
         _isBoardShown = false;
         GridManager.Instance?.LoadGrid(config);

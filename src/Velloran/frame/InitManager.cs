@@ -54,7 +54,8 @@ public sealed class InitManager : MonoSingleton<InitManager>
         {
             var world = World ?? throw new InvalidOperationException("InitManager is not in a loaded scene");
             await AnalysisManager.InitializeSDKAsync();
-            LoadingPopup = await LoadingScreen.ShowAsync() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
+            var ui = UIManager.Instance ?? throw new InvalidOperationException("UIManager is missing from the start scene");
+            LoadingPopup = await ui.ShowPopup<LoadingPopup>() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
             LoadingPopup.UpdateProgress(0.1f);
 
             var data = DataManager.Instance ?? throw new InvalidOperationException("DataManager is missing from the start scene");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Board;
 using Velloran.Data;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 
@@ -144,12 +145,12 @@ public sealed class LevelRoundTests
         var one = f.Set.ById(1);
         var home = one.Rect.Position;
         var winning = f.Grid.CellWorldPosition(new GridCoord(1, 0));
-        f.Host.Press(home);
-        f.Host.Press(Vector2.Lerp(home, winning, 0.5f));
+        f.Host.Press(Canvas.FromTopLeft(home));
+        f.Host.Press(Canvas.FromTopLeft(Vector2.Lerp(home, winning, 0.5f)));
         if (won) f.Level.WinGame();
         else f.T.Frames(60 * 61);
-        f.Host.Press(winning);
-        f.Host.Release(winning);
+        f.Host.Press(Canvas.FromTopLeft(winning));
+        f.Host.Release(Canvas.FromTopLeft(winning));
         f.T.Frames(20);
 
         Assert.Equal([[1, 0]], f.Set.Layout());

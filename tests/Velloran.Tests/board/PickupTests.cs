@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Board;
 using Velloran.Data;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 

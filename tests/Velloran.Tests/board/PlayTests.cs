@@ -100,14 +100,14 @@ public sealed class PlayTests
         // 10 units past the midline towards (0, 0), in steps of 2: below the drag threshold at first
         float past = (f.Grid.CellWorldPosition(new GridCoord(0, 0)).X - start.X) / 2f - 10f;
         int steps = (int)MathF.Round(-past / 2f);
-        f.Host.Press(grab);
+        f.Host.Press(Canvas.FromTopLeft(grab));
         for (int i = 1; i <= steps; i++)
         {
-            f.Host.Press(grab + new Vector2(-2f * i, 0));
+            f.Host.Press(Canvas.FromTopLeft(grab + new Vector2(-2f * i, 0)));
             if (a.Rect.Position != start) Assert.Equal(start.X - 2f * i, a.Rect.Position.X, 3);
         }
         Assert.Equal(start.X - 2f * steps, a.Rect.Position.X, 3);
-        f.Host.Release(grab + new Vector2(-2f * steps, 0));
+        f.Host.Release(Canvas.FromTopLeft(grab + new Vector2(-2f * steps, 0)));
         Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
     }
 
@@ -118,14 +118,14 @@ public sealed class PlayTests
         var a = f.Set.At(0, 0);
         var button = f.T.Root.Find("Boosters")!.GetChild(0);
         var start = a.Rect.Position;
-        f.Host.Press(start);
-        f.Host.Press(start + new Vector2(0, -30));
-        f.Host.Press(button.Rect.WorldRect.Center);
+        f.Host.Press(Canvas.FromTopLeft(start));
+        f.Host.Press(Canvas.FromTopLeft(start + new Vector2(0, -30)));
+        f.Host.Press(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
         var drawn = f.Host.Drawn();
         int piece = drawn.FindLastIndex(d => d.Node.Parent == a.Node);
         int control = drawn.FindLastIndex(d => d.Path.StartsWith(button.Path));
         Assert.True(piece > control, $"piece drawn at {piece}, button at {control}");
-        f.Host.Release(button.Rect.WorldRect.Center);
+        f.Host.Release(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public static class UiTemplates
 {
     public static IEnumerable<Template> All()
     {
+        yield return LoadingPopupTemplate.Build();
         yield return SettingsPopupTemplate.Build();
         yield return BoosterPopupTemplate.Build();
         yield return WinPopupTemplate.Build();

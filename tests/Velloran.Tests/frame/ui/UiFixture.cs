@@ -14,10 +14,11 @@ namespace Velloran.Tests.Frame.Ui;
 /// </summary>
 internal sealed class UiFixture
 {
-    public UiFixture()
+    /// <param name="audio">The sound device; by default one that records what is played.</param>
+    public UiFixture(IAudioOutput? audio = null)
     {
         T = new TestWorld();
-        Velloran.Platform.Host.Audio = Sounds;
+        Velloran.Platform.Host.Audio = audio ?? Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
