@@ -96,7 +96,7 @@ public sealed class PlayTests
         f.Arrange(Scrambled);
         var a = f.Set.At(1, 0);
         var start = a.Rect.Position;
-        var grab = TestWorld.PointOf(a.Node) + new Vector2(40, 25);   // off the piece's centre
+        var grab = start + new Vector2(40, -25);   // off the piece's centre
         // 10 units past the midline towards (0, 0), in steps of 2: below the drag threshold at first
         float past = (f.Grid.CellWorldPosition(new GridCoord(0, 0)).X - start.X) / 2f - 10f;
         int steps = (int)MathF.Round(-past / 2f);
