@@ -94,6 +94,18 @@ public sealed class LevelCanvasTests
     }
 
     [Fact]
+    public void A_restart_in_pickup_mode_takes_the_mask_away()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Level.UseBooster(ItemType.PickupBooster, 0);
+        RunSeconds(f, 0.55f);
+        f.Level.RestartGame();
+        f.Loaded();
+        RunSeconds(f, 0.55f);
+        Assert.False(f.Screen.PickupMask!.ActiveSelf || f.Screen.IsBoardLifted);
+    }
+
+    [Fact]
     public void Escape_opens_the_level_settings_and_the_board_takes_no_drag_under_them()
     {
         var f = new LevelFixture().Loaded();

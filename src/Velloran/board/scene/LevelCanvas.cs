@@ -59,6 +59,8 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
             return;
         }
         ShowUnavailable(false);
+        // a restart ends pickup mode: its mask goes with it
+        if (PickupMask is { ActiveSelf: true } && LevelManager.Instance is { IsPickingUp: false }) ShowPickupHighlight(false);
         if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
         if (BackgroundImage is not null) UiLook.Picture(BackgroundImage, chapter.BgImageKey);
         if (LevelTitleBgImage is not null) UiLook.Picture(LevelTitleBgImage, chapter.LevelTitleBgImageKey);
