@@ -18,7 +18,7 @@ public static class WinPopupTemplate
     public static Template Build() => new(nameof(WinPopup), root =>
     {
         root.Rect.SizeDelta = Size;
-        var burst = Place(root, "Burst", new Vector2(0, 330), new Vector2(1000, 1000));
+        var burst = Place(root, "Burst", new Vector2(0, 250), new Vector2(1400, 1400));
         Picture(Rounded(burst, ColorF.Clear, 0f, raycast: false), ArtKeys.WinBurst);
         burst.AddComponent<BurstSpin>();
 
