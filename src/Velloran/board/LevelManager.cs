@@ -72,12 +72,14 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (chapter is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到章节配置ChapterId{0}</color>", chapterId));
+            Screen?.ShowLevelUnavailable();
             return;
         }
         var level = chapter.Levels?.Find(l => l.LevelId == localLevelId);
         if (level is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到关卡配置 LevelId:{0}</color>", localLevelId));
+            Screen?.ShowLevelUnavailable();
             return;
         }
         CurrentLevelConfig = level;
@@ -93,12 +95,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (config.BoardProblem() is { } problem)
         {
             Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
+            Screen?.ShowLevelUnavailable();
             return;
         }
         Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
         _isBoardShown = false;
         GridManager.Instance?.LoadGrid(config);
-        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config));
+        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), () => Screen?.ShowLevelUnavailable());
     }
 
     /// <summary>The pieces of <paramref name="config"/> stand: the round starts with its full time.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velloran.Activities;
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
@@ -141,9 +142,9 @@ public sealed class GMPopup : PopupBase
         UIManager.Instance?.ShowToast(message);
     }
 
-    private static ISignInCheats? SignIn() => ActivityCheats.SignIn ?? Missing<ISignInCheats>("签到");
-    private static IDailyRewardCheats? DailyReward() => ActivityCheats.DailyReward ?? Missing<IDailyRewardCheats>("每日奖励");
-    private static ILuckyWheelCheats? LuckyWheel() => ActivityCheats.LuckyWheel ?? Missing<ILuckyWheelCheats>("幸运转盘");
+    private static DailySignManager? SignIn() => DailySignManager.Instance ?? Missing<DailySignManager>("签到");
+    private static DailyRewardManager? DailyReward() => DailyRewardManager.Instance ?? Missing<DailyRewardManager>("每日奖励");
+    private static LuckyWheelManager? LuckyWheel() => LuckyWheelManager.Instance ?? Missing<LuckyWheelManager>("幸运转盘");
 
     private static T? Missing<T>(string activity) where T : class
     {

@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Progression;
@@ -30,6 +31,7 @@ public static class StartScene
         managers.AddComponent<AudioManager>();
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
+        ActivityManagers.AddTo(managers);
         managers.AddComponent<AdsManager>();
         managers.AddComponent<LoginManager>();
         managers.AddComponent<DevTools.GMHotkey>();

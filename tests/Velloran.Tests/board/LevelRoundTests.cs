@@ -36,7 +36,7 @@ public sealed class LevelRoundTests
         Assert.False(f.Level.IsTimerRunning);
         Assert.Equal(0f, f.Level.RemainTime);
         Assert.True(f.T.Log.Contains("<color=red>时间到，游戏失败！</color>"));
-        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】复活弹窗尚未接入，倒计时已停止</color>"));
+        Assert.NotNull(f.Popup<Velloran.Progression.RevivePopup>());
         f.T.Frames(2);
         Assert.Contains("Sound_Level_Lose", f.Sounds.Played);
         Assert.Contains(f.Analytics.Events, e => e.Name == "Level_Lose");
@@ -72,7 +72,9 @@ public sealed class LevelRoundTests
         Assert.True(f.Level.HasCheckedImage);
         f.Level.UseBooster(ItemType.CheckBooster, 0);
         Assert.Equal(0, data.GetItemCount(ItemType.CheckBooster));
-        Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line.Contains("Img_C1_Level_1")));
+        var picture = f.Popup<Velloran.Progression.OriginalImagePopup>().OriginalImage!;
+        f.T.FramesUntil(() => picture.Sprite is not null);
+        Assert.Equal(new Velloran.Engine.RectF(0, 0, 1200, 1200), picture.Sprite!.Region);
 
         f.Level.UseBooster(ItemType.PickupBooster, 1);
         Assert.True(f.Level.IsPickingUp);
@@ -128,7 +130,7 @@ public sealed class LevelRoundTests
     public void The_last_display_of_a_lost_round_reads_00_00(float frameSeconds)
     {
         var f = new LevelFixture(level: 2).Loaded();   // 60 s
-        var timer = ((PlainLevelScreen)f.Level.Screen!).TimerText!;
+        var timer = f.Screen.TimerText!;
         f.T.Frames((int)MathF.Ceiling(61f / frameSeconds), frameSeconds);
         Assert.Equal("00:00", timer.Value);
         Assert.Equal(0f, f.Level.RemainTime);
@@ -163,7 +165,7 @@ public sealed class LevelRoundTests
         var f = new LevelFixture(level: 2).Loaded();
         f.T.Frames(60 * 61);
         f.Level.ReviveGame(30);
-        ((PlainLevelScreen)f.Level.Screen!).PopupCover!.SetActive(false);   // the revive popup closes itself
+        f.UI.HidePopup<Velloran.Progression.RevivePopup>();   // the popup closes itself after a revive
         Assert.True(f.Level.IsPlaying);
         f.T.Frames(60);
         Assert.Equal(29f, f.Level.RemainTime, 1);
@@ -205,8 +207,10 @@ public sealed class LevelRoundTests
     public void A_level_that_cannot_be_shown_spends_no_booster(bool withPicture, int level)
     {
         var f = new LevelFixture(level: level, withPicture: withPicture);
-        f.T.ExpectError(withPicture ? "找不到关卡配置" : "碎片原图加载失败");
+        f.T.ExpectError(withPicture ? "找不到关卡配置 LevelId:9" : "碎片原图加载失败");
         f.T.Frames(10);
+        Assert.True(f.Screen.IsUnavailableShown);
+        Assert.All(f.Screen.BoosterButtons, b => Assert.False(b.Interactable));
         var data = DataManager.Instance!;
         foreach (var type in new[] { ItemType.FreezeBooster, ItemType.CheckBooster, ItemType.PickupBooster })
         {

@@ -70,13 +70,16 @@ public sealed class LevelSceneTests
         Assert.True(t.T.Log.Contains("<color=red>【结构异常】找不到章节配置ChapterId9</color>"));
         Assert.Empty(t.Pieces.GetAllPieces());
         Assert.False(t.Level.IsTimerRunning);
+        Assert.True(t.Screen.IsUnavailableShown);
     }
 
     [Fact]
     public void Missing_picture_never_starts_the_countdown_and_no_booster_is_spent_on_the_empty_board()
     {
         var f = new LevelFixture(withPicture: false);
+        f.T.ExpectError("碎片原图加载失败，ImageKey: Img_C1_Level_1");
         f.T.Frames(30);
+        Assert.True(f.Screen.IsUnavailableShown);
         Assert.Empty(f.Pieces.GetAllPieces());
         Assert.False(f.Level.IsTimerRunning);
 

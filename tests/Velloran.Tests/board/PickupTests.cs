@@ -17,6 +17,7 @@ public sealed class PickupTests
         f.Arrange([0, 1], [2, 3]);
         DataManager.Instance!.SetItemCount(ItemType.PickupBooster, 1);
         f.Level.UseBooster(ItemType.PickupBooster, 1);
+        f.T.FramesUntil(() => f.Screen.IsBoardLifted);   // the board stands above the mask once it has faded in
         return f;
     }
 
@@ -27,10 +28,9 @@ public sealed class PickupTests
         var zero = f.Set.ById(0);
         var one = f.Set.ById(1);
 
-        f.Host.Click(Canvas.FromTopLeft(zero.Rect.WorldRect.Center));
+        f.Host.Click(TestWorld.PointOf(zero.Node));
 
         Assert.False(f.Level.IsPickingUp);
-        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】拾取模式关闭</color>"));
         f.T.Frames(20);   // the glide is over, the drop is not resolved yet
         Assert.Equal(f.Grid.CellWorldPosition(new GridCoord(0, 0)), zero.Rect.Position);
         Assert.Equal(f.Grid.CellWorldPosition(new GridCoord(1, 0)), one.Rect.Position);
@@ -40,6 +40,7 @@ public sealed class PickupTests
         Assert.True(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
         Assert.Equal([[2, 3], [0, 1]], f.Set.Layout());
         Assert.Equal(0, DataManager.Instance!.GetItemCount(ItemType.PickupBooster));
+        Assert.False(f.Screen.PickupMask!.ActiveSelf);
     }
 
     [Fact]
@@ -47,12 +48,13 @@ public sealed class PickupTests
     {
         var f = new LevelFixture().Loaded();
         f.Arrange([2, 1], [0, 3]);   // 0 and 2 home (merged), 1 and 3 exchanged
-        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(1).Rect.WorldRect.Center));
+        f.Host.Click(TestWorld.PointOf(f.Set.ById(1).Node));
         f.T.Frames(40);
         Assert.Equal([[2, 1], [0, 3]], f.Set.Layout());
 
         f.Level.UseBooster(ItemType.PickupBooster, 0);
-        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(0).Rect.WorldRect.Center));
+        f.T.FramesUntil(() => f.Screen.IsBoardLifted);
+        f.Host.Click(TestWorld.PointOf(f.Set.ById(0).Node));
         f.T.Frames(40);
         Assert.True(f.Level.IsPickingUp);
         Assert.Equal([[2, 1], [0, 3]], f.Set.Layout());
@@ -63,14 +65,15 @@ public sealed class PickupTests
     {
         var f = MergedPairOnTop();
         var zero = f.Set.ById(0);
-        f.Host.Click(Canvas.FromTopLeft(zero.Rect.WorldRect.Center));
+        f.Host.Click(TestWorld.PointOf(zero.Node));
         var three = f.Set.ById(3);
         var start = three.Rect.Position;
-        f.Host.Press(Canvas.FromTopLeft(start));
-        f.Host.Press(Canvas.FromTopLeft(start + Nudge));
-        f.Host.Press(Canvas.FromTopLeft(start + 2 * Nudge));
+        var grab = TestWorld.PointOf(three.Node);
+        f.Host.Press(grab);
+        f.Host.Press(grab + Nudge);
+        f.Host.Press(grab + 2 * Nudge);
         Assert.Equal(start, three.Rect.Position);
-        f.Host.Release(Canvas.FromTopLeft(start + 2 * Nudge));
+        f.Host.Release(grab + 2 * Nudge);
         f.T.Frames(40);
         Assert.Equal([[2, 3], [0, 1]], f.Set.Layout());
     }
@@ -81,7 +84,7 @@ public sealed class PickupTests
         var f = new LevelFixture(level: 2).Loaded();   // 1 × 2, shuffled to 1 0; 60 s
         f.Level.UseBooster(ItemType.PickupBooster, 0);
         f.T.Frames(60 * 60 - 10);
-        f.Host.Click(Canvas.FromTopLeft(f.Set.ById(1).Rect.WorldRect.Center));
+        f.Host.Click(TestWorld.PointOf(f.Set.ById(1).Node));
         f.T.Frames(60);
         Assert.False(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
         Assert.Equal([[1, 0]], f.Set.Layout());

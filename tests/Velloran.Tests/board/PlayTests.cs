@@ -216,7 +216,6 @@ public sealed class PlayTests
         Assert.Equal(new GridCoord(0, 0), f.Set.ById(1).CurrentGridCoord);
         f.DragTo(f.Set.ById(1), 1, 0);
         Assert.True(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
-        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】胜利弹窗尚未接入：第2关完成</color>"));
         Assert.False(f.Level.IsTimerRunning);
         Assert.Equal((1, 3), DataManager.Instance!.GetChapterProgress(-1));
         Assert.Contains(f.Analytics.Events, e => e.Name == "Level_Win" && e.Properties!.ContainsKey("remain_time"));

@@ -100,45 +100,30 @@ public sealed class GMPopupTests
         Assert.Contains(UIManager.Instance!.ActivePopups, p => p is GMPopup);
     }
 
-    private sealed class Cheats : ISignInCheats, IDailyRewardCheats, ILuckyWheelCheats
-    {
-        public readonly List<string> Calls = new();
-        public void GMClearSignData() => Calls.Add("clear sign");
-        public void GMSetSignDays(int days) => Calls.Add("sign days " + days);
-        public void GMClearDailyReward() => Calls.Add("clear daily");
-        public void GMAddOnlineTime(int minutes) => Calls.Add("online +" + minutes);
-        public void GMClearTodaySpins() => Calls.Add("clear spins");
-        public void GMSetNextReward(int rewardId) => Calls.Add("next reward " + rewardId);
-    }
-
     [Fact]
-    public void The_activity_commands_reach_the_managers_and_say_so_while_a_manager_is_missing()
+    public void The_activity_commands_reach_the_activity_managers()
     {
         var panel = Panel();
         _f.Host.Click(panel.ClearSignDataBtn!.Node);
-        Assert.True(_f.T.Log.Contains("【GM】签到活动尚未开放"));
+        Type(panel.SignDaysInput!, "5");
+        _f.Host.Click(panel.SetSignDaysBtn!.Node);
+        panel.SignDaysInput!.Value = "x";
+        _f.Host.Click(panel.SetSignDaysBtn.Node);
+        _f.Host.Click(panel.ClearWheelSpinBtn!.Node);
+        Type(panel.NextWheelRewardInput!, "3");
+        _f.Host.Click(panel.SetNextWheelRewardBtn!.Node);
+        _f.Host.Click(panel.ClearDailyRewardBtn!.Node);
+        _f.Host.Click(panel.Add10MinutesBtn!.Node);
 
-        var cheats = new Cheats();
-        (ActivityCheats.SignIn, ActivityCheats.DailyReward, ActivityCheats.LuckyWheel) = (cheats, cheats, cheats);
-        try
-        {
-            _f.Host.Click(panel.ClearSignDataBtn.Node);
-            Type(panel.SignDaysInput!, "5");
-            _f.Host.Click(panel.SetSignDaysBtn!.Node);
-            panel.SignDaysInput!.Value = "x";
-            _f.Host.Click(panel.SetSignDaysBtn.Node);
-            _f.Host.Click(panel.ClearWheelSpinBtn!.Node);
-            Type(panel.NextWheelRewardInput!, "3");
-            _f.Host.Click(panel.SetNextWheelRewardBtn!.Node);
-            _f.Host.Click(panel.ClearDailyRewardBtn!.Node);
-            _f.Host.Click(panel.Add10MinutesBtn!.Node);
-            Assert.Equal(["clear sign", "sign days 5", "clear spins", "next reward 3", "clear daily", "online +10"], cheats.Calls);
-            Assert.True(_f.T.Log.Contains("<color=red>输入的签到天数无效，请输入0-7的整数</color>"));
-        }
-        finally
-        {
-            (ActivityCheats.SignIn, ActivityCheats.DailyReward, ActivityCheats.LuckyWheel) = (null, null, null);
-        }
+        string[] lines =
+        [
+            "【GM】签到数据已彻底清空", "【GM】签到天数已修改为5", "<color=red>输入的签到天数无效，请输入0-7的整数</color>", "【GM】每日转盘次数已重置",
+            "【GM】下一次转盘必定命中3", "【GM】每日奖励系统已重置", "【GM】已成功快进10分钟！",
+        ];
+        var logged = _f.T.Log.Lines.Select(l => l.Line).ToList();
+        var positions = lines.Select(line => logged.FindIndex(l => l.Contains(line, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, positions);
+        Assert.Equal(positions.Order(), positions);
     }
 }
 

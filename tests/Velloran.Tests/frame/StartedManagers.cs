@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
@@ -25,6 +26,7 @@ internal static class StartedManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
+        ActivityManagers.AddTo(node);
         node.AddComponent<AdsManager>();
         node.AddComponent<LoginManager>();
         UIRoot.Create(world.Persistent.Root);

@@ -1,3 +1,4 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
@@ -48,8 +49,7 @@ public sealed class MainCanvas : Component
     }
 
     /// <summary>
-    /// Rebuilds both icon columns. The activity registry fills them: until it is part of the game the
-    /// columns are emptied and stay empty.
+    /// Rebuilds both icon columns from the activity registry.
     /// </summary>
     public void RefreshActivityIcons()
     {
@@ -60,7 +60,7 @@ public sealed class MainCanvas : Component
     private static void GenerateIconsForContainer(HomepagePosition position, RectTransform container)
     {
         SagaMapPanel.ClearChildren(container.Node);
-        // here the activity registry's offer for the column is loaded into it, once the registry is part of the game
+        ActivityColumn.Fill(container.Node, position);
     }
 
     public async void OnStartBtnClicked()

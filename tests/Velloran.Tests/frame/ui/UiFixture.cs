@@ -52,9 +52,10 @@ internal sealed class UiFixture
     /// <summary>What a finished show request gave.</summary>
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
-        Assert.True(request.IsCompleted);
-#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
-        return request.GetAwaiter().GetResult();
+        Assert.True(request.IsCompletedSuccessfully);
+        // completed, so reading it does not wait
+#pragma warning disable VSTHRD002
+        return request.Result;
 #pragma warning restore VSTHRD002
     }
 
