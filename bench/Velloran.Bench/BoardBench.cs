@@ -43,11 +43,16 @@ public sealed class BoardBench : IBenchmark
         var board = new BenchBoard(40, 40, shuffled: false);
         var piece = board.Set.GetPieceAtGrid(new GridCoord(20, 20))!;
         var pointer = board.World.Input.Pointer;
-        pointer.Delta = new Vector2(1f, 0.5f);
-        double indexed = Time(() => piece.OnDrag(pointer));
+        piece.OnBeginDrag(pointer);
+        var step = new Vector2(1f, 0.5f);
+        double indexed = Time(() =>
+        {
+            pointer.Position += step;
+            piece.OnDrag(pointer);
+        });
         double linear = Time(() =>
         {
-            foreach (var p in LinearScan.GetConnectedGroup(board.Set.All, piece)) p.Rect.AnchoredPosition += pointer.Delta;
+            foreach (var p in LinearScan.GetConnectedGroup(board.Set.All, piece)) p.Rect.AnchoredPosition += step;
         });
         Metric.Report("board.drag_move_1600_linear", linear * 1e6, "us");
         Metric.Report("board.drag_move_1600", indexed * 1e6, "us");
@@ -133,7 +138,7 @@ internal sealed class BenchBoard
         Grid.LoadGrid(config);
         Pieces.LoadPieces(config, new Picture(1200, 1200));
         if (!shuffled) Solve();
-        Level.RefreshAllPiecesVisualsSilent();
+        Level.OnBoardReady(config);
         World.Step(1f / 60f);
     }
 

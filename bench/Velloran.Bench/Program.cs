@@ -1,6 +1,8 @@
 using System.Reflection;
 using Velloran.Bench;
 
+if (args is [CrashSaveBench.ChildMode, var dir, var size]) return CrashSaveBench.Child(dir, int.Parse(size));
+
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

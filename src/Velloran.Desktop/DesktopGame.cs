@@ -13,11 +13,13 @@ using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
+using Velloran.Desktop.Services;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Desktop;
 
@@ -54,7 +56,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly EventStoreAnalytics _analytics;
     private readonly FileAssetStore _assets;
+    private readonly ContentCatalogue _catalogue;
+    private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
@@ -68,7 +73,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _options = options;
         _folders = folders;
-        var log = new DebugLog(new ConsoleLogSink());
+        var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
         var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
         _world = new World(services).MakeCurrent();
         // files are read, missing content generated and the JSON readers compiled while the window opens
@@ -76,14 +81,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
-        services.Prefs = FilePreferences.Open(folders.PrefsFile, log, services.Clock);
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
         _audio = RaylibAudio.Open(log);
-        var entries = BeforeTheLoop(catalogue);
+        var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);
         _video = new GifVideoOutput(_world.MainThread);
@@ -94,6 +99,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
         foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
+        var settings = ServiceSettings.Load(folders.Data, log);
+        services.Ads = new LocalAdSdk(settings, _world);
+        services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
+        _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);
+        AnalysisManager.Sdk = _analytics;
+        LoginManager.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
+        AdsRewardPlayer.Install();
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
@@ -109,7 +121,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         // the engine's demo shows the engine alone; every other scene is reached through start-up
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
-        loader.Load(PreparingContentScene.Name);
+        // a save that cannot be read stops the game before start-up could make a new player over it
+        if (_unreadablePrefs is not null) StartupFailedPanel.Show(_world, _unreadablePrefs.PrefsPath);
+        else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         _pacer = new FramePacer();
         // Ctrl+C or a session ending close the game like its window's close button
@@ -119,12 +133,25 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
+        _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
     private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+
+    // a save the game cannot read is never replaced: the game stops on a panel that says where it is
+    private IPreferences OpenPrefs(string path, ILog log)
+    {
+        try { return FilePreferences.Open(path, log); }
+        catch (PrefsUnreadableException e)
+        {
+            _unreadablePrefs = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return new MemoryPreferences();
+        }
+    }
 
     private void Close(PosixSignalContext signal)
     {
@@ -156,6 +183,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         {
             _homeReported = true;
             LogSinceStart("home interactive");
+            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
         if (!scripted) _pacer.WaitForNextFrame();
@@ -196,13 +224,19 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
         _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
+        float wheel = _window.WheelMove();
+        if (wheel != 0f)
+        {
+            _world.Input.InjectScroll(position, wheel);
+            _inputArrived = true;
+        }
         _window.PressedKeys(_keys);
         _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys) _world.Keys.Press(key);
     }
 
     private bool HomeIsInteractive() =>
-        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && LoadingScreen.Find() is not { Node.ActiveInHierarchy: true };
+        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
     private static void LogSinceStart(string what)
     {
@@ -213,6 +247,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Pointer(Vector2 reference, bool pressed)
     {
         _world.Input.Inject(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), pressed);
+        _inputArrived = true;
+    }
+
+    void IScriptTarget.Scroll(Vector2 reference, float notches)
+    {
+        _world.Input.InjectScroll(_world.Canvas.WorldToScreen(Canvas.FromTopLeft(reference)), notches);
         _inputArrived = true;
     }
 

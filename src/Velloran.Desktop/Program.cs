@@ -1,6 +1,8 @@
+using System.Text;
 using Velloran.Content;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
+using Velloran.Desktop.Files;
 using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Window;
 
@@ -9,6 +11,7 @@ namespace Velloran.Desktop;
 internal static class Program
 {
     private const int BadArguments = 2;
+    private const long MaxScriptBytes = 16L * 1024 * 1024;
 
     private static int Main(string[] args)
     {
@@ -20,7 +23,13 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.ContactSheet is { } sheet) return WriteContactSheet(sheet, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
+        var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
+        if (options.Events)
+        {
+            Services.EventLogPrinter.Print(folders.Data, options.EventsFilter, Console.Out);
+            return 0;
+        }
+        if (options.ContactSheet is { } sheet) return Locked(folders, () => WriteContactSheet(sheet, folders));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
@@ -28,30 +37,50 @@ internal static class Program
         if (options.Script is { } file)
         {
             string text;
-            try { text = File.ReadAllText(file); }
+            try { text = Encoding.UTF8.GetString(RegularFile.ReadAll(file, MaxScriptBytes)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"cannot read script {file}: {e.Message}"); }
             (script, error) = ScriptParser.Parse(text);
             if (script is null) return Refuse($"{file}: {error}");
         }
 
-        try
+        return Locked(folders, () =>
         {
-            using var game = new DesktopGame(options, DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable));
-            return game.Run(script);
-        }
-        catch (Exception e) when (e is NoWindowException or Prefs.PrefsUnreadableException)
-        {
-            Console.Error.WriteLine("Velloran: " + e.Message);
-            return 1;
-        }
+            try
+            {
+                using var game = new DesktopGame(options, folders);
+                return game.Run(script);
+            }
+            catch (Exception e) when (e is NoWindowException or UnusableFileException)
+            {
+                return Fail(e.Message);
+            }
+        });
+    }
+
+    // one copy of the game per data folder, from before anything in it is read until the process ends
+    private static int Locked(DataFolders folders, Func<int> run)
+    {
+        DataFolderLock held;
+        try { held = DataFolderLock.Acquire(folders.Data); }
+        catch (DataFolderException e) { return Fail(e.Message); }
+        using (held) return run();
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("Velloran: " + message);
+        return 1;
     }
 
     private static int WriteContactSheet(string path, DataFolders folders)
     {
         var progress = new StartupProgress();
-        ContentCache.Ensure(folders.ContentCache, progress.Report);
-        progress.Finish();
-        try { ContactSheet.Write(path, folders.ContentCache); }
+        try
+        {
+            ContentCache.Ensure(folders.ContentCache, progress.Report);
+            progress.Finish();
+            ContactSheet.Write(path, folders.ContentCache);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Velloran: cannot write the contact sheet to {path}: {e.Message}");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velloran.Desktop.Files;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Assets;
@@ -23,20 +24,40 @@ internal sealed class ContentCatalogue
 
     public int Count => _entries.Count;
 
-    /// <summary>Reads the catalogue of <paramref name="contentDir"/>; a missing catalogue is an empty one.</summary>
+    private const long MaxBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the catalogue of <paramref name="contentDir"/>; a missing catalogue is an empty one. One that
+    /// cannot be read throws <see cref="UnusableFileException"/> naming the file and what is wrong.
+    /// </summary>
     public static ContentCatalogue Load(string contentDir, string cacheDir, ILog log)
     {
         string file = System.IO.Path.Combine(contentDir, FileName);
-        string json = File.Exists(file) ? File.ReadAllText(file) : "{}";
-        if (json == "{}") log.Warning("no content catalogue at " + file);
-        return Parse(json, [contentDir, cacheDir], log);
+        try
+        {
+            string json = File.Exists(file) ? System.Text.Encoding.UTF8.GetString(RegularFile.ReadAll(file, MaxBytes)) : "{}";
+            if (json == "{}") log.Warning("no content catalogue at " + file);
+            return Parse(json, [contentDir, cacheDir], log);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            throw new UnusableFileException($"the content catalogue {file} cannot be read: {e.Message}");
+        }
     }
 
-    /// <summary>Malformed JSON throws; an entry with a bad kind or path is left out with a warning.</summary>
+    /// <summary>Text that is not a JSON object throws <see cref="JsonException"/>; an entry with a bad kind or path is left out with a warning.</summary>
     public static ContentCatalogue Parse(string json, string[] roots, ILog log)
+    {
+        try { return ParseObject(json, roots, log); }
+        // a string holding half a surrogate pair surfaces as this
+        catch (InvalidOperationException e) { throw new JsonException(e.Message, e); }
+    }
+
+    private static ContentCatalogue ParseObject(string json, string[] roots, ILog log)
     {
         var entries = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it is not a JSON object of entries");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             var entry = ReadEntry(p.Value);
@@ -65,6 +86,9 @@ internal sealed class ContentCatalogue
         }
         return null;
     }
+
+    /// <summary>Whether a resolved file is one the generator made (it lies in the cache, the last root).</summary>
+    public bool IsGenerated(string file) => _roots.Length > 1 && IsInside(System.IO.Path.GetFullPath(file), _roots[^1]);
 
     private static bool IsInside(string path, string root) =>
         path.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);

@@ -6,8 +6,9 @@ namespace Velloran.Desktop.Assets;
 /// <summary>
 /// The keyed asset store over the content catalogue. A load reads and decodes its file on a worker
 /// thread and completes on the main thread in a later frame (uploads happen there); a blocking wait
-/// finishes it at once. Templates are registered in code under keys. An unknown key, a missing or
-/// unreadable file and an asset of another type all fail the same way, silently: the caller logs.
+/// finishes it at once. Templates are registered in code under keys. An unknown key and an asset of
+/// another type fail silently (the caller logs); a missing, empty or undecodable file also gets an
+/// error line naming the key and the file.
 /// </summary>
 internal sealed class FileAssetStore : IAssetStore
 {
@@ -37,7 +38,7 @@ internal sealed class FileAssetStore : IAssetStore
 
         var handle = new Handle(key, entry, this);
         if (entry.Kind is AssetKind.Sprite or AssetKind.Texture) Interlocked.Increment(ref _pending);
-        handle.Decoding = Task.Run(() => Read(key, entry));
+        handle.Decoding = Task.Run(() => Read(key, entry, handle));
         handle.Decoding.ContinueWith(_ => _mainThread.Post(static h => ((Handle)h!).Finish(), handle), TaskScheduler.Default);
         return handle;
     }
@@ -51,16 +52,34 @@ internal sealed class FileAssetStore : IAssetStore
 
     public void ReleaseInstance(object instance) { }
 
-    private object? Read(string key, CatalogueEntry entry)
+    // what is wrong with the file is noted on the handle and logged on the main thread when it finishes
+    private object? Read(string key, CatalogueEntry entry, Handle handle)
     {
+        string? file = _catalogue.Resolve(key);
         try
         {
-            return _catalogue.Resolve(key) is { } file ? _decoder.Decode(key, entry, File.ReadAllBytes(file)) : null;
+            if (file is null) return Fail(handle, $"asset '{key}': {entry.Path} is missing from the content and the cache");
+            var bytes = File.ReadAllBytes(file);
+            if (bytes.Length == 0) return Unusable(handle, key, file, "is empty");
+            return _decoder.Decode(key, entry, bytes) ?? Unusable(handle, key, file, "does not decode");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        catch (InvalidDataException e) { return Unusable(handle, key, file!, e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(handle, $"asset '{key}': {file} cannot be read: {e.Message}"); }
+    }
+
+    // a generated file that went bad is deleted, so the next start makes it again
+    private object? Unusable(Handle handle, string key, string file, string why)
+    {
+        if (!_catalogue.IsGenerated(file)) return Fail(handle, $"asset '{key}': {file} {why}");
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return Fail(handle, $"asset '{key}': the generated {file} {why}; it is made again at the next start");
+    }
+
+    private static object? Fail(Handle handle, string problem)
+    {
+        handle.Problem = problem;
+        return null;
     }
 
     private Handle Ready(string key, object? result)
@@ -92,6 +111,9 @@ internal sealed class FileAssetStore : IAssetStore
         /// <summary>Handed back before it was done: it then completes with nothing, and what was decoded is freed.</summary>
         public bool Released { get; set; }
 
+        /// <summary>What was wrong with the file, set by the worker before decoding ends.</summary>
+        public string? Problem { get; set; }
+
         public object? WaitForCompletion()
         {
             ((IAsyncResult)Decoding).AsyncWaitHandle.WaitOne();
@@ -105,6 +127,7 @@ internal sealed class FileAssetStore : IAssetStore
             IsDone = true;
             if (entry?.Kind is AssetKind.Sprite or AssetKind.Texture) Interlocked.Decrement(ref store._pending);
             if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
+            else if (Problem is not null) Host.Log.Error(Problem);
 #pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
             var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
 #pragma warning restore VSTHRD002

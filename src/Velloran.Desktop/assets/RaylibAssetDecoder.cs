@@ -8,7 +8,10 @@ using Sprite = Velloran.Engine.Sprite;
 
 namespace Velloran.Desktop.Assets;
 
-/// <summary>Decodes texts, pictures, sounds and GIF clips; pictures and sounds reach the device on the main thread.</summary>
+/// <summary>
+/// Decodes texts, pictures, sounds and GIF clips; pictures and sounds reach the device on the main thread.
+/// A picture or clip that would decode to more than <see cref="DecodedSize"/> allows throws <see cref="InvalidDataException"/>.
+/// </summary>
 internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDecoder
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -25,12 +28,14 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
                 try { return new TextAsset(StrictUtf8.GetString(bytes).TrimStart('\uFEFF')); }
                 catch (DecoderFallbackException) { return null; }
             case AssetKind.Sprite or AssetKind.Texture:
+                DecodedSize.Check(type, bytes, clip: false);
                 var image = Raylib.LoadImageFromMemory(type, bytes);
                 return image.Data == null ? null : image;
             case AssetKind.AudioClip:
                 var wave = Raylib.LoadWaveFromMemory(type, bytes);
                 return wave.Data == null ? null : wave;
             case AssetKind.VideoClip:
+                DecodedSize.Check(".gif", bytes, clip: true);
                 return GifDecoder.Decode(key, bytes);
             default:
                 return null;

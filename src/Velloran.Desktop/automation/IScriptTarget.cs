@@ -8,6 +8,9 @@ internal interface IScriptTarget
     /// <summary>One pointer sample for this frame; <paramref name="reference"/> is in reference units, origin top-left, y down.</summary>
     void Pointer(Vector2 reference, bool pressed);
 
+    /// <summary>A wheel turn of <paramref name="notches"/> at a point, positive away from the player.</summary>
+    void Scroll(Vector2 reference, float notches);
+
     void Key(string name);
     void Screenshot(string path);
     void Dump(string path);

@@ -9,6 +9,7 @@ internal abstract record ScriptCommand(int Line)
     public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
     public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames) : ScriptCommand(Line);
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
+    public sealed record Scroll(int Line, Vector2 At, float Notches) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);
     public sealed record Mark(int Line, string Name) : ScriptCommand(Line);

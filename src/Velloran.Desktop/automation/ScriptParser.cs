@@ -47,6 +47,8 @@ internal static class ScriptParser
             case "drag" when args.Length == 5 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
                                 && Frames(args[4]) is { } f and > 0:
                 return new ScriptCommand.Drag(n, a, b, f);
+            case "scroll" when args.Length == 3 && Point(args[0], args[1]) is { } at && Notches(args[2]) is { } notches:
+                return new ScriptCommand.Scroll(n, at, notches);
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
             case "screenshot" when args.Length == 1:
@@ -61,6 +63,9 @@ internal static class ScriptParser
                 return null;
         }
     }
+
+    private static float? Notches(string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && MathF.Abs(v) <= 100f ? v : null;
 
     private static int? Frames(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f <= 1_000_000 ? f : null;

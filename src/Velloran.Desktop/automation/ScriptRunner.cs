@@ -63,6 +63,9 @@ internal sealed class ScriptRunner
                 if (f <= d.Frames) target.Pointer(Vector2.Lerp(d.From, d.To, f / (float)d.Frames), pressed: true);
                 else target.Pointer(d.To, pressed: false);
                 return true;
+            case ScriptCommand.Scroll s when f == 0:
+                target.Scroll(s.At, s.Notches);
+                return false;
             case ScriptCommand.Key k when f == 0:
                 target.Key(k.Name);
                 return false;

@@ -6,32 +6,53 @@ namespace Velloran.Desktop.Fonts;
 
 /// <summary>
 /// The font file of the game's text. Its bytes are not kept: each atlas build maps the file, hands the
-/// face (taken out of a .ttc collection into a short-lived native buffer) to the loader and lets go,
+/// face (copied, or taken out of a .ttc collection, into a short-lived native buffer whose tables are
+/// checked first, see <see cref="FaceTables"/>) to the loader and lets go,
 /// so a large CJK font costs no memory between builds.
 /// </summary>
 internal sealed unsafe class FontFace
 {
     public delegate T Loader<out T>(byte* data, int length);
 
+    // more than any table can reach past its start by a 16-bit glyph number times its widest entry
+    private const int GuardBytes = 8 * 65536 + 64;
+
     private FontFace(string path) => Path = path;
 
     public string Path { get; }
 
-    /// <summary>The player's font or fontconfig's for Chinese, checked readable; none (with an error line) otherwise.</summary>
+    /// <summary>
+    /// The player's font, or fontconfig's for Chinese when there is none or it cannot be used (with a
+    /// warning); checked readable. None, with an error line, when no usable face is found at all.
+    /// </summary>
     public static FontFace? Locate(string? overridePath, ILog log)
     {
-        string? path = FontLocator.Find(overridePath);
+        if (overridePath is not null)
+        {
+            if (Open(FontLocator.Find(overridePath), overridePath, log) is { } chosen) return chosen;
+            log.Warning($"font {overridePath} cannot be used; using the system font instead");
+        }
+        string? system = FontLocator.Find(null);
+        if (system is null)
+        {
+            log.Error("no font for Chinese text found through fontconfig; install fonts-wqy-microhei or pass --font FILE");
+            return null;
+        }
+        return Open(system, system, log);
+    }
+
+    private static FontFace? Open(string? path, string asked, ILog log)
+    {
         if (path is null)
         {
-            log.Error(overridePath is null
-                ? "no font for Chinese text found through fontconfig; install fonts-wqy-microhei or pass --font FILE"
-                : "font file not found: " + overridePath);
+            log.Error("font file not found: " + asked);
             return null;
         }
         var face = new FontFace(path);
         try
         {
-            face.Load((_, _) => 0);
+            bool chinese = face.Load((data, length) => FaceTables.HasGlyph(new ReadOnlySpan<byte>(data, length), '中'));
+            if (!chinese) log.Warning($"font {path} has no Chinese characters; the game's texts will show boxes");
             return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -45,24 +66,24 @@ internal sealed unsafe class FontFace
     {
         long length = new FileInfo(Path).Length;
         if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
-        using var file = MemoryMappedFile.CreateFromFile(Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        using var mapped = MemoryMappedFile.CreateFromFile(Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
         byte* start = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
         try
         {
-            byte* data = start + view.PointerOffset;
-            var span = new ReadOnlySpan<byte>(data, (int)length);
-            if (!TrueTypeCollection.IsCollection(span))
-            {
-                TrueTypeCollection.CheckFace(span);
-                return load(data, (int)length);
-            }
-            int size = TrueTypeCollection.FaceSize(span, 0);
-            byte* face = (byte*)NativeMemory.Alloc((nuint)size);
+            var file = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
+            bool collection = TrueTypeCollection.IsCollection(file);
+            if (!collection) TrueTypeCollection.CheckFace(file);
+            int size = collection ? TrueTypeCollection.FaceSize(file, 0) : (int)length;
+            // zeros past the face catch the rasteriser's reads by 16-bit glyph number, which no table bounds
+            byte* face = (byte*)NativeMemory.AllocZeroed((nuint)size + GuardBytes);
             try
             {
-                TrueTypeCollection.ExtractFace(span, 0, new Span<byte>(face, size));
+                var copy = new Span<byte>(face, size);
+                if (collection) TrueTypeCollection.ExtractFace(file, 0, copy);
+                else file.CopyTo(copy);
+                FaceTables.CheckAndStripKerning(copy);
                 return load(face, size);
             }
             finally

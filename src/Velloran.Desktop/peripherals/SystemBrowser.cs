@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Peripherals;
@@ -13,21 +14,37 @@ internal sealed class SystemBrowser(ILog log, Func<string, string, bool>? launch
 
     public bool Open(string url)
     {
-        if (!IsWebAddress(url))
+        if (Normalised(url) is not { } address)
         {
-            log.Warning("browser: refused to open '" + url + "': only http and https addresses are opened");
+            log.Warning("browser: refused to open '" + Printable(url) + "': only plain http and https addresses are opened");
             return false;
         }
-        bool started = _launch("xdg-open", url);
-        if (!started) log.Warning("browser: could not start xdg-open for " + url);
+        bool started = _launch("xdg-open", address);
+        if (!started) log.Warning("browser: could not start xdg-open for " + address);
         return started;
     }
 
-    public static bool IsWebAddress(string url) =>
-        !url.Any(char.IsControl) && !url.Contains(' ')
-        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0;
+    public static bool IsWebAddress(string url) => Normalised(url) is not null;
+
+    /// <summary>
+    /// The address as the opener gets it (the parser's own escaped form, so what is opened is what was
+    /// checked), or none: not http(s), no host, or a control, blank or invisible character anywhere,
+    /// which could make the address shown differ from the one opened.
+    /// </summary>
+    public static string? Normalised(string url)
+    {
+        foreach (char c in url)
+            if (char.IsControl(c) || char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                    or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned)
+                return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps || uri.Host.Length == 0) return null;
+        return uri.AbsoluteUri;
+    }
+
+    // a refused address may hold what a terminal would act on; the log shows escapes instead
+    private static string Printable(string url) =>
+        string.Concat(url.Select(c => char.IsControl(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format ? $"\\u{(int)c:X4}" : c.ToString()));
 
     private static bool Launch(string program, string argument)
     {

@@ -1,39 +1,52 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using Velloran.Desktop.Files;
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Prefs;
 
 /// <summary>
 /// Preferences kept in one JSON file (an object from key to string). Writes stay in memory until
-/// <see cref="Flush"/>, which replaces the file durably. A file that cannot be read as such an object is
-/// kept aside under a new name and the game starts with empty preferences, saying so in the log.
+/// <see cref="Flush"/>, which replaces the file durably. A file that is there but cannot be read as such
+/// an object stops the game (<see cref="PrefsUnreadableException"/>): it is never replaced, since it may
+/// still be recovered. A write the disk refuses is logged once, kept in memory and tried again at the
+/// next flush.
 /// </summary>
 internal sealed class FilePreferences : IPreferences
 {
+    /// <summary>Far above any real save; a bigger file is not one of ours.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    private static readonly JsonWriterOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly string _path;
     private readonly Dictionary<string, string> _values;
+    private readonly ILog _log;
+    private readonly Action<string, byte[]> _write;
     private bool _dirty;
+    private bool _failing;
 
-    private FilePreferences(string path, Dictionary<string, string> values)
+    private FilePreferences(string path, Dictionary<string, string> values, ILog log, Action<string, byte[]> write)
     {
         _path = path;
         _values = values;
+        _log = log;
+        _write = write;
     }
 
-    public static FilePreferences Open(string path, ILog log, IClock clock)
+    /// <param name="write">Replaces the file durably; a test passes one that fails like a full or read-only disk.</param>
+    public static FilePreferences Open(string path, ILog log, Action<string, byte[]>? write = null)
     {
-        if (!Path.Exists(path)) return new FilePreferences(path, new());
+        write ??= (p, bytes) => DurableFile.Write(p, bytes);
+        DurableFile.DeleteLeftovers(path);
+        if (!Path.Exists(path)) return new FilePreferences(path, new(StringComparer.Ordinal), log, write);
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PrefsUnreadableException(path, e); }
-        if (TryRead(bytes) is { } values) return new FilePreferences(path, values);
-
-        string aside = $"{path}.corrupt-{clock.UtcNow:yyyyMMddTHHmmss}";
-        // durably, before a flush can replace the original
-        DurableFile.Write(aside, bytes);
-        log.Error($"prefs file {path} is not readable; kept it as {aside} and started with empty preferences");
-        return new FilePreferences(path, new());
+        try { bytes = RegularFile.ReadAll(path, MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PrefsUnreadableException(path, e.Message); }
+        var values = TryRead(bytes, out var problem) ?? throw new PrefsUnreadableException(path, problem!);
+        return new FilePreferences(path, values, log, write);
     }
 
     public string? GetString(string key) => _values.GetValueOrDefault(key);
@@ -49,35 +62,61 @@ internal sealed class FilePreferences : IPreferences
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
-    public void Flush()
+    public bool Flush()
     {
-        if (!_dirty && File.Exists(_path)) return;
-        DurableFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_values));
-        _dirty = false;
+        if (!_dirty) return true; // a failed start has nothing to write, and writes nothing
+        try { _write(_path, Serialise()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing) _log.Error($"preferences could not be written to {_path}: {e.Message}; kept in memory and tried again at the next save");
+            _failing = true;
+            return false;
+        }
+        if (_failing) _log.Info("preferences written to " + _path + " again");
+        _dirty = _failing = false;
+        return true;
     }
 
-    private static Dictionary<string, string>? TryRead(byte[] bytes)
+    // Chinese and the quotes of the nested archive stay as they are, so the file reads like the archive
+    private byte[] Serialise()
     {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, Readable))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values) writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The values of a preferences file, or none with what is wrong with it.</summary>
+    internal static Dictionary<string, string>? TryRead(byte[] bytes, out string? problem)
+    {
+        problem = null;
         try
         {
             // a hand-edited file may start with a byte order mark; the JSON reader refuses one
             using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Fail(out problem, "it is not a JSON object");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.String) return null;
+                if (p.Value.ValueKind != JsonValueKind.String) return Fail(out problem, $"the member \"{p.Name}\" is not a string");
                 values[p.Name] = p.Value.GetString()!;
             }
             return values;
         }
-        catch (JsonException)
+        // a byte that is not UTF-8, or an escape of half a surrogate pair, surfaces as one of the last two
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException)
         {
-            return null;
+            return Fail(out problem, bytes.Length == 0 ? "it is empty" : "it is not valid JSON text (" + e.Message + ")");
         }
-        catch (DecoderFallbackException)
-        {
-            return null;
-        }
+    }
+
+    private static Dictionary<string, string>? Fail(out string? problem, string why)
+    {
+        problem = why;
+        return null;
     }
 }

@@ -47,6 +47,9 @@ internal sealed class GameWindow : IDisposable
         return (new Vector2(m.X, size.Y - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
+    /// <summary>Wheel notches turned since the last frame, positive away from the player.</summary>
+    public float WheelMove() => Raylib.GetMouseWheelMove();
+
     /// <summary>Names of the keys pressed since the last frame.</summary>
     public void PressedKeys(List<string> into)
     {

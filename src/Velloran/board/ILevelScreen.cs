@@ -21,4 +21,7 @@ public interface ILevelScreen
 
     /// <summary>Shows the revive popup; completes once it is displayed.</summary>
     Task ShowRevivePopupAsync();
+
+    /// <summary>The level has no configuration or no picture: there is no board to play.</summary>
+    void ShowLevelUnavailable();
 }

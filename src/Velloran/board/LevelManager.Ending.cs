@@ -12,6 +12,12 @@ public sealed partial class LevelManager
     {
         // a piece of a board cleared meanwhile (restart) has nothing left to drop onto
         if (PieceManager.Instance is not { } pieces || !pieces.Pieces.Holds(piece)) return;
+        if (!IsPlaying)
+        {
+            // the round has ended: nothing lands until it runs again
+            pieces.ReturnGroup(piece);
+            return;
+        }
         int before = pieces.Pieces.ConnectedGroupSize(piece);
         pieces.TrySnapToGrid(piece);
         int after = pieces.Pieces.ConnectedGroupSize(piece);
@@ -24,6 +30,7 @@ public sealed partial class LevelManager
     public void WinGame()
     {
         Host.Log.Info("<color=yellow>成功通关！</color>");
+        EndPlay();
         _isTimerRunning = false;
         IsTimerFreezing = false;
         DataManager.Instance?.PassLevel();
@@ -33,6 +40,7 @@ public sealed partial class LevelManager
 
     public async void TriggerGameOver()
     {
+        EndPlay();
         _isTimerRunning = false;
         if (Screen is { } screen) await screen.ShowRevivePopupAsync();
         if (IsDestroyed) return;
@@ -42,6 +50,7 @@ public sealed partial class LevelManager
 
     public void ReviveGame(int extraTime)
     {
+        IsPlaying = true;
         _isTimerRunning = true;
         _remainTime += extraTime;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Revive);
@@ -49,9 +58,19 @@ public sealed partial class LevelManager
 
     public void RestartGame()
     {
+        IsPlaying = false;
+        _isBoardShown = false;
+        _pickupInFlight = null;
         PieceManager.Instance?.ClearAllPieces();
         IsPickingUp = false;
         Screen?.InitLevel();
         LoadCurrentLevel();
+    }
+
+    // a drag held when the round ends is dropped without landing
+    private void EndPlay()
+    {
+        IsPlaying = false;
+        PieceManager.Instance?.CancelDrag();
     }
 }

@@ -34,6 +34,19 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public bool HasCheckedImage { get; private set; }
     public bool IsPickingUp { get; private set; }
 
+    /// <summary>
+    /// The round is on: from the end of the load until a win or a time-out, and again after a revive.
+    /// Only then are drops resolved.
+    /// </summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Drags are taken: the round is on and no picked-up piece is on its way home.</summary>
+    public bool AcceptsDrag => IsPlaying && _pickupInFlight is null;
+
+    // the level's board is built: boosters have something to act on
+    private bool _isBoardShown;
+    private Piece? _pickupInFlight;
+
     public float RemainTime => _remainTime;
     public bool IsTimerRunning => _isTimerRunning;
 
@@ -59,12 +72,14 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (chapter is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到章节配置ChapterId{0}</color>", chapterId));
+            Screen?.ShowLevelUnavailable();
             return;
         }
         var level = chapter.Levels?.Find(l => l.LevelId == localLevelId);
         if (level is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到关卡配置 LevelId:{0}</color>", localLevelId));
+            Screen?.ShowLevelUnavailable();
             return;
         }
         CurrentLevelConfig = level;
@@ -77,14 +92,26 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public void LoadLevel(SagaLevelConfig? config)
     {
         if (config is null) return;
-        Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
-        GridManager.Instance?.LoadGrid(config);
-        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () =>
+        if (config.BoardProblem() is { } problem)
         {
-            _isTimerRunning = true;
-            _remainTime = config.TimeLimit;
-            RefreshAllPiecesVisualsSilent();
-        });
+            Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
+            Screen?.ShowLevelUnavailable();
+            return;
+        }
+        Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
+        _isBoardShown = false;
+        GridManager.Instance?.LoadGrid(config);
+        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), () => Screen?.ShowLevelUnavailable());
+    }
+
+    /// <summary>The pieces of <paramref name="config"/> stand: the round starts with its full time.</summary>
+    internal void OnBoardReady(SagaLevelConfig config)
+    {
+        _isBoardShown = true;
+        IsPlaying = true;
+        _isTimerRunning = true;
+        _remainTime = config.TimeLimit;
+        RefreshAllPiecesVisualsSilent();
     }
 
     protected internal override void Update()
@@ -92,11 +119,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         float dt = World?.Time.DeltaTime ?? 0f;
         if (_isTimerRunning)
         {
-            _remainTime -= dt;
+            // clamped before it is shown: the last display of a lost round reads 00:00
+            _remainTime = Math.Max(0f, _remainTime - dt);
             Screen?.UpdateTimerUI(_remainTime);
             if (_remainTime <= 0f)
             {
-                _remainTime = 0f;
                 Host.Log.Info("<color=red>时间到，游戏失败！</color>");
                 TriggerGameOver();
             }
@@ -118,8 +145,19 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         foreach (var p in pieces.GetAllPieces()) pieces.ShowMergeState(p);
     }
 
+    /// <summary>
+    /// Spends a booster and applies it. Nothing is spent while the level has no board to act on, nor
+    /// for a freeze while one runs; the check is free once used on this screen.
+    /// </summary>
     public void UseBooster(ItemType itemType, int useNum)
     {
+        if (!_isBoardShown)
+        {
+            Host.Log.Warning("<color=yellow>【关卡】关卡未能显示，道具未使用：" + itemType + "</color>");
+            return;
+        }
+        if (itemType == ItemType.FreezeBooster && IsTimerFreezing) return;
+        if (itemType == ItemType.CheckBooster && HasCheckedImage) useNum = 0;
         DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
         switch (itemType)
         {
@@ -140,13 +178,27 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         }
     }
 
+    /// <summary>
+    /// A tap on a piece in pickup mode: its group glides so that the piece stands where it belongs, and
+    /// the mode ends with that piece. A piece already home, or whose group would leave the board, is
+    /// not taken and the mode stays on.
+    /// </summary>
+    public void PickUp(Piece piece)
+    {
+        if (!IsPickingUp || !AcceptsDrag) return;
+        if (PieceManager.Instance is not { } pieces || !pieces.GlideGroupHome(piece)) return;
+        EndPickupMode(piece);
+    }
+
     public void EndPickupMode(Piece piece)
     {
         IsPickingUp = false;
         Screen?.ShowPickupHighlight(false);
+        _pickupInFlight = piece;
         Tweening.DelayedCall(PICKUP_DROP_DELAY, () =>
         {
-            if (!piece.IsDestroyed && !piece.Node.IsDestroyed) OnPieceDragEnd(piece);
+            if (_pickupInFlight == piece) _pickupInFlight = null;
+            if (!IsDestroyed && !piece.IsDestroyed && !piece.Node.IsDestroyed) OnPieceDragEnd(piece);
         });
     }
 }

@@ -20,13 +20,19 @@ public sealed partial class Piece
         SnapEdgesToMergeState(mergeTop, mergeBottom, mergeLeft, mergeRight);
     }
 
-    /// <summary>Sets the side insets only: a free side keeps the picture and inner frame inset, a merged one reaches the edge.</summary>
+    /// <summary>
+    /// Sets the side insets only: a free side keeps the picture and inner frame inset, a merged one
+    /// reaches the edge, and past it by the bleed and, towards the left and top, the seam overlap.
+    /// </summary>
     public void SnapEdgesToMergeState(bool mergeTop, bool mergeBottom, bool mergeLeft, bool mergeRight)
     {
         if (_shownLook != Look(mergeTop, mergeBottom, mergeLeft, mergeRight)) _shownLook = UNKNOWN_LOOK;
-        Inset(ContentImage.Rect, ContentMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgInsideImage.Rect, BgInsideMargin, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
-        Inset(BgOutsideImage.Rect, 0f, -MergedSideBleed, mergeTop, mergeBottom, mergeLeft, mergeRight);
+        // overlapping both left and top would reach into the upper-left cell: only over a group mate
+        bool overlapTop = mergeTop && (!mergeLeft || UpperLeftIsMate());
+        Inset(BgOutsideImage.Rect, 0f, 1, mergeTop, mergeBottom, mergeLeft, mergeRight, overlapTop);
+        Inset(BgInsideImage.Rect, BgInsideMargin, 2, mergeTop, mergeBottom, mergeLeft, mergeRight, overlapTop);
+        Inset(ContentImage.Rect, ContentMargin, 3, mergeTop, mergeBottom, mergeLeft, mergeRight, overlapTop);
+        ShowPictureUnderContent(mergeTop, mergeBottom, mergeLeft, mergeRight, overlapTop);
     }
 
     /// <summary>A tween that carries the corners of all three layers to the merge look; the insets stay.</summary>
@@ -57,7 +63,9 @@ public sealed partial class Piece
             UpdateMergeVisualsSilent(mergeTop, mergeBottom, mergeLeft, mergeRight);
     }
 
-    private static int Look(bool t, bool b, bool l, bool r) => (t ? 1 : 0) | (b ? 2 : 0) | (l ? 4 : 0) | (r ? 8 : 0);
+    // the four flags, and whether the top overlap is allowed (it depends on the upper-left cell)
+    private int Look(bool t, bool b, bool l, bool r) =>
+        (t ? 1 : 0) | (b ? 2 : 0) | (l ? 4 : 0) | (r ? 8 : 0) | (t && l && UpperLeftIsMate() ? 16 : 0);
 
     /// <summary>The corner rule for one layer: a corner is square when either of its sides is merged.</summary>
     public static CornerRadii GetTargetCorners(bool t, bool b, bool l, bool r, float defaultRadius) => new(
@@ -68,11 +76,43 @@ public sealed partial class Piece
 
     public static void ApplyCorners(Image cornerComp, CornerRadii radiuses) => cornerComp.Corners = radiuses;
 
-    private static void Inset(RectTransform layer, float free, float merged, bool top, bool bottom, bool left, bool right)
+    private void Inset(RectTransform layer, float free, int overlaps, bool top, bool bottom, bool left, bool right, bool overlapTop)
     {
+        float merged = -MergedSideBleed;
+        float over = merged - overlaps * SeamOverlap;
         layer.AnchorMin = System.Numerics.Vector2.Zero;
         layer.AnchorMax = System.Numerics.Vector2.One;
-        layer.OffsetMin = new(left ? merged : free, bottom ? merged : free);
-        layer.OffsetMax = new(right ? -merged : -free, top ? -merged : -free);
+        layer.OffsetMin = new(left ? over : free, bottom ? merged : free);
+        layer.OffsetMax = new(right ? -merged : -free, top ? -(overlapTop ? over : merged) : -free);
     }
+
+    // The piece's picture region belongs to the picture layer without the seam overlap; the overlap
+    // shows the picture beyond the region, as the neighbour it lies on shows it.
+    private void ShowPictureUnderContent(bool top, bool bottom, bool left, bool right, bool overlapTop)
+    {
+        if (_picture is null) return;
+        float extra = 3 * SeamOverlap;
+        float extraLeft = left ? extra : 0f;
+        float extraTop = overlapTop ? extra : 0f;
+        var size = Rect.SizeDelta;
+        float width = size.X - Side(left) - Side(right);
+        float height = size.Y - Side(top) - Side(bottom);
+        if (width <= 0f || height <= 0f || (extraLeft == 0f && extraTop == 0f))
+        {
+            ContentImage.Sprite = _picture;
+            return;
+        }
+        var r = _picture.Region;
+        float dx = extraLeft * r.Width / width;
+        float dy = extraTop * r.Height / height;
+        // regions count from the picture's bottom edge: the top side grows upwards
+        ContentImage.Sprite = _picture with { Region = new RectF(r.X - dx, r.Y, r.Width + dx, r.Height + dy) };
+    }
+
+    private float Side(bool merged) => merged ? -MergedSideBleed : ContentMargin;
+
+    private bool UpperLeftIsMate() =>
+        PieceManager.Instance is { } pieces && pieces.Pieces.Holds(this)
+        && pieces.Pieces.GetPieceAtGrid(CurrentGridCoord + GridCoord.Up) is { } above
+        && pieces.Pieces.IsMergedWith(above, GridCoord.Left);
 }

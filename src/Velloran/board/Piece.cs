@@ -9,13 +9,13 @@ namespace Velloran.Board;
 /// One puzzle piece: its record and current cell, its framed look that follows its merge state, and
 /// the drag gestures that move its whole merged group.
 /// </summary>
-public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const float GLIDE_DURATION = 0.25f;
 
-    private readonly List<Piece> _group = new();
     private RectTransform _rectTrans = null!;
     private Engine.Canvas? _parentCanvas;
+    private Sprite? _picture;
 
     public PieceData Data { get; private set; } = null!;
 
@@ -49,13 +49,21 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     /// </summary>
     public float MergedSideBleed;
 
+    /// <summary>
+    /// How far past a merged left or top side (towards the neighbours drawn before it) each layer
+    /// overlaps its neighbour beyond the bleed: the outer frame once, the inner frame twice, the picture
+    /// three times. Every soft edge at a seam then lies on opaque frame or picture of the same colour
+    /// drawn just below it, so a merged group shows no line. At least a pixel at the smallest window.
+    /// </summary>
+    public float SeamOverlap = 2f;
+
     /// <summary>Prepares a new piece: record, start cell, picture, all-free look, size and name.</summary>
     public void Init(PieceData data, Sprite sprite, float size)
     {
         Bind(data);
         _rectTrans = Rect;
         _parentCanvas = World?.Canvas;
-        ContentImage.Sprite = sprite;
+        ContentImage.Sprite = _picture = sprite;
         FitLookTo(size);
         UpdateMergeVisualsSilent(false, false, false, false);
         _rectTrans.SizeDelta = new Vector2(size, size);
@@ -96,34 +104,27 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (PieceManager.Instance is not { } pieces) return;
-        pieces.GetConnectedGroup(this, _group);
-        // the group is taken in hand: a running merge ends at once and glides stop where they are
-        foreach (var p in _group) pieces.CompleteMergeAnimation(p);
-        foreach (var p in _group) Tweening.Kill(p.Rect);
-        pieces.TakeInHand(_group);
-        _group.Clear();
+        if (PieceManager.Instance?.BeginDrag(this) != true) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (PieceManager.Instance is not { } pieces) return;
+        // screen pixels per unit of the piece container
         float k = (Node.Parent?.Rect.LocalScale.X ?? 1f) * (_parentCanvas?.ScaleFactor ?? 1f);
-        if (k == 0f) return;
-        var step = e.Delta / k;
-        pieces.GetConnectedGroup(this, _group);
-        foreach (var p in _group) p.Rect.AnchoredPosition += step;
-        _group.Clear();
+        PieceManager.Instance?.DragTo(this, e, k);
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        PieceManager.Instance?.LetGo();
+        if (PieceManager.Instance is not { } pieces || !pieces.EndDrag(this)) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
         LevelManager.Instance?.OnPieceDragEnd(this);
-        PieceManager.Instance?.SortPiecesRenderOrder();
+        pieces.SortPiecesRenderOrder();
     }
+
+    /// <summary>A tap picks the piece up while pickup mode is on; otherwise it does nothing.</summary>
+    public void OnPointerClick(PointerEventData e) => LevelManager.Instance?.PickUp(this);
 }

@@ -24,7 +24,7 @@ public sealed partial class PieceManager
 
     /// <summary>
     /// Applies at once the merge look of every piece whose neighbours the last drop can have changed:
-    /// the pieces it moved and the pieces beside their new cells. With <paramref name="skipGrown"/>
+    /// the pieces it moved, the pieces beside their new cells and the ones to their lower right. With <paramref name="skipGrown"/>
     /// the groups whose merge animation it started are left to the animation.
     /// </summary>
     public void RefreshAroundLastDrop(bool skipGrown)
@@ -36,6 +36,8 @@ public sealed partial class PieceManager
             Refresh(m);
             foreach (var d in GridCoord.Directions)
                 if (_allPieces.GetPieceAtGrid(m.CurrentGridCoord + d) is { } n) Refresh(n);
+            // the piece to the lower right overlaps towards this cell only over a group mate
+            if (_allPieces.GetPieceAtGrid(m.CurrentGridCoord + GridCoord.Down + GridCoord.Right) is { } diagonal) Refresh(diagonal);
         }
         _animating.Clear();
     }

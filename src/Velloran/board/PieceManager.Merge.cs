@@ -14,7 +14,6 @@ public sealed partial class PieceManager
     private readonly List<Node> _parentBuffer = new();
     private readonly HashSet<Node> _parents = new();
     private readonly SiblingOrder _siblingOrder = new();
-    private readonly List<Piece> _inHand = new();
     private readonly Func<Node, int> _drawRank;
 
     public PieceManager() => _drawRank = DrawRank;
@@ -97,25 +96,6 @@ public sealed partial class PieceManager
         _orderBuffer.Clear();
         _parentBuffer.Clear();
         LiftInHand();
-    }
-
-    /// <summary>
-    /// Draws a dragged group above all other pieces until it is let go, also across the sorts of
-    /// merge animations that end meanwhile.
-    /// </summary>
-    internal void TakeInHand(List<Piece> group)
-    {
-        _inHand.Clear();
-        _inHand.AddRange(group);
-        LiftInHand();
-    }
-
-    internal void LetGo() => _inHand.Clear();
-
-    private void LiftInHand()
-    {
-        foreach (var p in _inHand)
-            if (!p.Node.IsDestroyed) p.Node.SetAsLastSibling();
     }
 
     /// <summary>

@@ -25,21 +25,28 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
 
     /// <summary>
     /// Loads the level picture under <paramref name="imageKey"/> and, when it arrives, builds the
-    /// pieces and calls <paramref name="onComplete"/>. Returns at once.
+    /// pieces and calls <paramref name="onComplete"/>; without the picture, <paramref name="onFailed"/>.
+    /// Returns at once.
     /// </summary>
-    public void LoadPiecesAsync(SagaLevelConfig config, string imageKey, Action? onComplete)
+    public void LoadPiecesAsync(SagaLevelConfig config, string imageKey, Action? onComplete, Action? onFailed = null)
     {
-        ResourceManager.Instance.LoadAssetAsync<ITexture>(imageKey, texture =>
+        // the shared handle answers a failed load too, which the loader's callback never hears of
+        var handle = ResourceManager.Instance.PreloadAsset<ITexture>(imageKey);
+        if (handle.IsDone) OnPicture(handle);
+        else handle.Completed += OnPicture;
+
+        void OnPicture(IAssetHandle h)
         {
             if (IsDestroyed) return;
-            if (texture is null)
+            if (h.Result is not ITexture texture)
             {
                 Host.Log.Error("<color=red>【环境异常】碎片原图加载失败，ImageKey: " + imageKey + "</color>");
+                onFailed?.Invoke();
                 return;
             }
             LoadPieces(config, texture);
             onComplete?.Invoke();
-        });
+        }
     }
 
     public void LoadPieces(SagaLevelConfig config, ITexture sourceTex)
@@ -77,6 +84,8 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
 
     public void ClearAllPieces()
     {
+        _dragged = null;
+        _inHand.Clear();
         _allPieces.Clear();
         if (PieceRoot is null) return;
         var node = PieceRoot.Node;

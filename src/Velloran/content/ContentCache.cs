@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
+using Velloran.Engine;
 
 namespace Velloran.Content;
 
 /// <summary>
 /// Keeps the generated content in a cache folder. A stamp file records the generator version; with a
 /// matching stamp only missing files are made, so a full cache costs a stamp read and a look at each file.
+/// Every file is written durably, so a crash leaves each one whole or absent.
 /// </summary>
 public static class ContentCache
 {
@@ -26,8 +28,9 @@ public static class ContentCache
     internal static void Ensure(string cacheDir, IReadOnlyList<GeneratedAsset> plan, Action<int, int, string>? progress)
     {
         string stampPath = Path.Combine(cacheDir, StampFile);
+        if (Directory.Exists(stampPath)) throw new IOException($"the content cache stamp {stampPath} is a folder, not a file");
         bool current = File.Exists(stampPath) && File.ReadAllText(stampPath) == Version;
-        var todo = plan.Where(a => !current || !File.Exists(Path.Combine(cacheDir, a.Path)))
+        var todo = plan.Where(a => !current || !LooksWhole(Path.Combine(cacheDir, a.Path)))
             .OrderByDescending(a => a.Cost).ToList();
         if (todo.Count == 0) return;
         Directory.CreateDirectory(cacheDir);
@@ -38,17 +41,29 @@ public static class ContentCache
         var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MaxWorkers) };
         Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), workers, asset =>
         {
-            WriteAtomically(Path.Combine(cacheDir, asset.Path), asset.Make());
+            DurableFile.Write(Path.Combine(cacheDir, asset.Path), asset.Make());
             lock (gate) progress?.Invoke(++done, todo.Count, asset.Key);
         });
-        File.WriteAllText(stampPath, Version);
+        DurableFile.Write(stampPath, System.Text.Encoding.UTF8.GetBytes(Version));
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
+    // a cheap look at the file's ends, not a decode: an empty or cut-off file is made again
+    private static bool LooksWhole(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temporary = path + ".part";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return false;
+        ReadOnlySpan<byte> end = Path.GetExtension(path) switch
+        {
+            ".png" => [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82], // the IEND chunk
+            ".gif" => [0x3B],
+            _ => [],
+        };
+        if (end.IsEmpty) return true;
+        if (info.Length < end.Length) return false;
+        using var file = File.OpenRead(path);
+        file.Seek(-end.Length, SeekOrigin.End);
+        Span<byte> tail = stackalloc byte[end.Length];
+        file.ReadExactly(tail);
+        return tail.SequenceEqual(end);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class DataManager
             Host.Log.Info("<color=yellow>未找到本地存档，已自动创建全新玩家数据 </color>");
             return;
         }
-        saveData = JsonSerializer.Deserialize(text, DataJsonContext.Game.PlayerSaveData)
+        saveData = GameJson.Read(text, DataJsonContext.Game.PlayerSaveData, ARCHIVE_KEY)
                    ?? throw new JsonException("玩家存档内容不是一条记录");
         Host.Log.Info("<color=green>玩家存档数据加载成功</color>");
     }
@@ -43,9 +43,29 @@ public sealed partial class DataManager
     /// <summary>The live record exactly as the archive stores it.</summary>
     public string ToArchiveJson() => JsonSerializer.Serialize(Record, DataJsonContext.Game.PlayerSaveData);
 
+    /// <summary>What the player is told when the disk refuses a save; a toast can show it as it stands.</summary>
+    public const string SAVE_WRITE_FAILED = "存档无法写入，进度暂存在内存中，下次保存时会再试";
+
+    /// <summary>
+    /// Raised with <see cref="SAVE_WRITE_FAILED"/> when a save could not be written, once until a save
+    /// succeeds again. The change itself stands: the game goes on with the record in memory.
+    /// </summary>
+    public event Action<string>? OnSaveWriteFailed;
+
+    /// <summary>The message of the current save failure, or none while saves reach the disk.</summary>
+    public string? SaveWriteProblem { get; private set; }
+
+    // a refused write never stops the operation that saved: the store keeps it and retries at the next save
     private void SaveToLocal()
     {
         Host.Prefs.SetString(ARCHIVE_KEY, ToArchiveJson());
-        Host.Prefs.Flush();
+        if (Host.Prefs.Flush())
+        {
+            SaveWriteProblem = null;
+            return;
+        }
+        if (SaveWriteProblem is not null) return;
+        SaveWriteProblem = SAVE_WRITE_FAILED;
+        OnSaveWriteFailed?.Invoke(SAVE_WRITE_FAILED);
     }
 }

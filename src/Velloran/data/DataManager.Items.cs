@@ -8,10 +8,13 @@ public sealed partial class DataManager
     /// <summary>Raised after a count changed and was saved: the item and its new count.</summary>
     public event Action<ItemType, int>? OnItemChanged;
 
-    /// <summary>The stored count; a coin balance never changed yet is the table's starting coins.</summary>
+    /// <summary>
+    /// The stored count; a coin balance never changed yet is the table's starting coins. A negative count
+    /// in an edited save is kept in the record but reads as 0.
+    /// </summary>
     public int GetItemCount(ItemType type)
     {
-        if (Record.Inventory.TryGetValue(type, out var count)) return count;
+        if (Record.Inventory.TryGetValue(type, out var count)) return Math.Max(0, count);
         return type == ItemType.Coin ? globalConfigData?.InitCoins ?? 0 : 0;
     }
 
@@ -27,11 +30,14 @@ public sealed partial class DataManager
         else Analysis_Resource.TrackBoosterGain(type, amount, from);
     }
 
-    /// <summary>Spends <paramref name="amount"/> if the player has that many; false (and no change) otherwise.</summary>
+    /// <summary>
+    /// Spends <paramref name="amount"/> if the player has that many; false (and no change) otherwise.
+    /// A negative amount would give items and is refused the same way.
+    /// </summary>
     public bool SpendItem(ItemType type, int amount, UsePosition position, UseType kind)
     {
         var current = GetItemCount(type);
-        if (current < amount) return false;
+        if (amount < 0 || current < amount) return false;
         var left = current - amount;
         Record.Inventory[type] = left;
         SaveToLocal();

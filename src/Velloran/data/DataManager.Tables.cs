@@ -112,7 +112,7 @@ public sealed partial class DataManager
     {
         table = null;
         if (ResourceManager.Instance.LoadAssetSync<TextAsset>(key) is not { } asset) return false;
-        table = JsonSerializer.Deserialize(asset.Text, type);
+        table = GameJson.Read(asset.Text, type, key);
         return true;
     }
 }

@@ -14,9 +14,10 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
     public const string SCENE_LEVEL = "LevelScene";
 
     /// <summary>
-    /// Switches to <paramref name="sceneName"/>; with a loading popup handed in, that one is used as it
-    /// stands and the bar runs from <paramref name="startProgress"/>. Completes after the switch, also
-    /// after a failed one (the failure is logged and the loading screen stays up).
+    /// Switches to <paramref name="sceneName"/>. Without a loading popup handed in, every open popup is
+    /// closed first and the loading popup is shown afresh; one handed in is used as it stands, and the
+    /// bar runs from <paramref name="startProgress"/>. Completes after the switch, also after a failed
+    /// one (the failure is logged and the loading screen stays up).
     /// </summary>
     public async Task LoadSceneAsync(string sceneName, LoadingPopup? popup = null, float startProgress = 0f)
     {
@@ -24,10 +25,11 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         try
         {
             var world = World ?? throw new InvalidOperationException("GameSceneManager is not in a loaded scene");
+            var ui = UIManager.Instance ?? throw new InvalidOperationException("UIManager is missing");
             if (popup is null)
             {
-                UIManager.Instance?.CloseAllPopup();
-                popup = await LoadingScreen.ShowAsync() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
+                ui.CloseAllPopup();
+                popup = await ui.ShowPopup<LoadingPopup>() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
                 popup.UpdateProgress(0f);
             }
             var load = world.SceneLoader.LoadAsync(sceneName);
@@ -41,7 +43,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
             while (!popup.IsVisualComplete()) await world.NextFrame();
             load.AllowSceneActivation = true;
             await load;
-            LoadingScreen.Hide();
+            ui.HidePopup<LoadingPopup>();
             Host.Log.Info("<color=green> 成功打开新场景 " + sceneName + "</color>");
         }
         catch (Exception e)

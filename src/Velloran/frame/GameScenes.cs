@@ -14,7 +14,7 @@ public static class GameScenes
     public static void Register(SceneLoader loader, string firstScene = GameSceneManager.SCENE_MAIN, Action<Exception>? onStartupFailed = null)
     {
         loader.Register(StartScene.Name, root => StartScene.Build(root, firstScene, onStartupFailed));
-        loader.Register(MainScene.Name, MainScene.Build, () => [ResourceManager.Instance.PreloadAsset<IAudioClip>(AudioConst.BGM_Main)]);
+        loader.Register(MainScene.Name, MainScene.Build, MainScene.Assets);
         loader.Register(LevelScene.Name, LevelScene.Build, LevelAssets);
     }
 

@@ -1,6 +1,8 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Progression;
+using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -29,7 +31,10 @@ public static class StartScene
         managers.AddComponent<AudioManager>();
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
-        managers.AddComponent<InstantLogin>();
+        ActivityManagers.AddTo(managers);
+        managers.AddComponent<AdsManager>();
+        managers.AddComponent<LoginManager>();
+        managers.AddComponent<DevTools.GMHotkey>();
         UIRoot.Create(World.Running.Persistent.Root);
     }
 }

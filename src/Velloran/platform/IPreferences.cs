@@ -7,5 +7,6 @@ public interface IPreferences
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
-    void Flush();
+    /// <summary>False when the disk refused: the writes stay in memory and the next flush tries them again.</summary>
+    bool Flush();
 }

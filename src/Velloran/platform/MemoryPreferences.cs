@@ -10,5 +10,12 @@ public sealed class MemoryPreferences : IPreferences
     public void SetString(string key, string value) => Values[key] = value;
     public bool HasKey(string key) => Values.ContainsKey(key);
     public void DeleteKey(string key) => Values.Remove(key);
-    public void Flush() => FlushCount++;
+    /// <summary>Set to make every flush fail as a full or read-only disk would.</summary>
+    public bool FailFlushes { get; set; }
+
+    public bool Flush()
+    {
+        FlushCount++;
+        return !FailFlushes;
+    }
 }

@@ -1,3 +1,4 @@
+using Velloran.Data.Json;
 using System.Text.Json;
 using Velloran.Data;
 using Velloran.Frame;
@@ -76,9 +77,33 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
             Host.Log.Error("<color=red>【加载异常】SagaMapConfig.json加载异常！可能资源包损坏或IO异常</color>");
             return;
         }
-        _configData = JsonSerializer.Deserialize(asset.Text, SagaJsonContext.Game.SagaMapConfigData);
-        if (_configData?.Chapters is not { } chapters) return;
+        _configData = Parse(asset.Text);
+        Report(_configData);
+    }
+
+    /// <summary>The map sorted by chapter and level id; whatever is wrong with the text throws one <see cref="System.Text.Json.JsonException"/>.</summary>
+    internal static SagaMapConfigData? Parse(string text)
+    {
+        var data = GameJson.Read(text, SagaJsonContext.Game.SagaMapConfigData, CONFIG_KEY);
+        if (data?.Chapters is not { } chapters) return data;
+        if (chapters.Any(c => c is null) || chapters.Any(c => c.Levels?.Any(l => l is null) == true))
+            throw new System.Text.Json.JsonException(CONFIG_KEY + ": a chapter or level entry is null");
         chapters.Sort((a, b) => a.ChapterId.CompareTo(b.ChapterId));
         foreach (var chapter in chapters) chapter.Levels?.Sort((a, b) => a.LevelId.CompareTo(b.LevelId));
+        return data;
+    }
+
+    // a map the game can read but not play is named line by line; the level screen refuses such a board
+    private static void Report(SagaMapConfigData? data)
+    {
+        if (data?.Chapters is not { Count: > 0 } chapters)
+        {
+            Host.Log.Error(CONFIG_KEY + ": the chapter list is empty");
+            return;
+        }
+        foreach (var chapter in chapters)
+            foreach (var level in chapter.Levels ?? [])
+                if (level.BoardProblem() is { } problem)
+                    Host.Log.Error($"{CONFIG_KEY}: level {level.GetConfigKey(chapter.ChapterKey)} has {problem}");
     }
 }

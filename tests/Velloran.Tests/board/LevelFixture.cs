@@ -17,7 +17,7 @@ internal sealed class LevelFixture
     public const string SAGA = """
         {"Chapters":[{"ChapterId":1,"ChapterKey":"C1","Levels":[
           {"LevelId":1,"LevelName":"一","TimeLimit":120,"Rows":2,"Cols":2,"GridSize":300,"Spacing":0},
-          {"LevelId":2,"LevelName":"二","TimeLimit":60,"Rows":1,"Cols":2,"GridSize":300,"Spacing":0},
+          {"LevelId":2,"LevelName":"二","LevelDesc":"二之景","TimeLimit":60,"Rows":1,"Cols":2,"GridSize":300,"Spacing":0},
           {"LevelId":3,"LevelName":"三","TimeLimit":90,"Rows":8,"Cols":6,"GridSize":150,"Spacing":4}]}]}
         """;
 
@@ -34,8 +34,11 @@ internal sealed class LevelFixture
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
+        foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
         Velloran.Tests.Frame.StartedManagers.Start(T.World);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
+        T.World.SceneLoader.Register(Velloran.Frame.GameSceneManager.SCENE_MAIN, root => root.AddChild("Home"));
+        RewardAds.Player = Ads;
         LevelScene.Build(T.Root);
     }
 
@@ -45,7 +48,26 @@ internal sealed class LevelFixture
     public RecordingHaptics Haptics { get; } = new();
     public RecordingAnalyticsSdk Analytics { get; } = new();
 
+    /// <summary>The rewarded videos: watched to the end after a second, unless a test makes them fail.</summary>
+    public StandInRewardAds Ads { get; } = new();
+
+    public DataManager Data => DataManager.Instance!;
+
     public LevelManager Level => LevelManager.Instance!;
+    public LevelCanvas Screen => LevelCanvas.Instance!;
+    public Velloran.Frame.UIManager UI => Velloran.Frame.UIManager.Instance!;
+
+    /// <summary>The open popup of type T, once it has been shown.</summary>
+    public TPopup Popup<TPopup>() where TPopup : Velloran.Frame.PopupBase
+    {
+        T.FramesUntil(() => UI.ActivePopups.OfType<TPopup>().Any());
+        return UI.ActivePopups.OfType<TPopup>().Single();
+    }
+
+    public IReadOnlyList<Velloran.Frame.PopupBase> Popups() => UI.ActivePopups;
+
+    /// <summary>Runs frames until no popup is open or closing.</summary>
+    public void PopupsClosed() => T.FramesUntil(() => UI.ActivePopups.Count == 0);
     public PieceManager Pieces => PieceManager.Instance!;
     public GridManager Grid => GridManager.Instance!;
     public PieceSet Set => Pieces.Pieces;
@@ -87,7 +109,7 @@ internal sealed class LevelFixture
             Set.IsMergedWith(p, GridCoord.Up), Set.IsMergedWith(p, GridCoord.Down),
             Set.IsMergedWith(p, GridCoord.Left), Set.IsMergedWith(p, GridCoord.Right), p.DefaultImageRadius)
         && p.ContentImage.Rect.OffsetMin == new Vector2(
-            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed : p.ContentMargin,
+            Set.IsMergedWith(p, GridCoord.Left) ? -p.MergedSideBleed - 3 * p.SeamOverlap : p.ContentMargin,
             Set.IsMergedWith(p, GridCoord.Down) ? -p.MergedSideBleed : p.ContentMargin);
 }
 

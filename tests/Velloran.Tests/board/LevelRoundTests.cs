@@ -1,4 +1,7 @@
+using System.Numerics;
+using Velloran.Board;
 using Velloran.Data;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 
@@ -33,7 +36,7 @@ public sealed class LevelRoundTests
         Assert.False(f.Level.IsTimerRunning);
         Assert.Equal(0f, f.Level.RemainTime);
         Assert.True(f.T.Log.Contains("<color=red>时间到，游戏失败！</color>"));
-        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】复活弹窗尚未接入，倒计时已停止</color>"));
+        Assert.NotNull(f.Popup<Velloran.Progression.RevivePopup>());
         f.T.Frames(2);
         Assert.Contains("Sound_Level_Lose", f.Sounds.Played);
         Assert.Contains(f.Analytics.Events, e => e.Name == "Level_Lose");
@@ -69,7 +72,9 @@ public sealed class LevelRoundTests
         Assert.True(f.Level.HasCheckedImage);
         f.Level.UseBooster(ItemType.CheckBooster, 0);
         Assert.Equal(0, data.GetItemCount(ItemType.CheckBooster));
-        Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line.Contains("Img_C1_Level_1")));
+        var picture = f.Popup<Velloran.Progression.OriginalImagePopup>().OriginalImage!;
+        f.T.FramesUntil(() => picture.Sprite is not null);
+        Assert.Equal(new Velloran.Engine.RectF(0, 0, 1200, 1200), picture.Sprite!.Region);
 
         f.Level.UseBooster(ItemType.PickupBooster, 1);
         Assert.True(f.Level.IsPickingUp);
@@ -116,5 +121,103 @@ public sealed class LevelRoundTests
         Assert.True(f.Level.HasCheckedImage);
         Assert.Equal(120f, f.Level.RemainTime, 1);
         Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line == "---------开始加载第1关--------------"));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.3f)]    // the last frame overshoots zero
+    [InlineData(0.33f)]
+    public void The_last_display_of_a_lost_round_reads_00_00(float frameSeconds)
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 60 s
+        var timer = f.Screen.TimerText!;
+        f.T.Frames((int)MathF.Ceiling(61f / frameSeconds), frameSeconds);
+        Assert.Equal("00:00", timer.Value);
+        Assert.Equal(0f, f.Level.RemainTime);
+    }
+
+    [Theory]
+    [InlineData(false)]   // the time runs out
+    [InlineData(true)]    // the round is won meanwhile (the developer panel)
+    public void A_drag_held_when_the_round_ends_glides_back_and_lands_nowhere(bool won)
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 1 × 2, shuffled to 1 0; 60 s
+        var one = f.Set.ById(1);
+        var home = one.Rect.Position;
+        var winning = f.Grid.CellWorldPosition(new GridCoord(1, 0));
+        f.Host.Press(Canvas.FromTopLeft(home));
+        f.Host.Press(Canvas.FromTopLeft(Vector2.Lerp(home, winning, 0.5f)));
+        if (won) f.Level.WinGame();
+        else f.T.Frames(60 * 61);
+        f.Host.Press(Canvas.FromTopLeft(winning));
+        f.Host.Release(Canvas.FromTopLeft(winning));
+        f.T.Frames(20);
+
+        Assert.Equal([[1, 0]], f.Set.Layout());
+        Assert.Equal(home, one.Rect.Position);
+        Assert.Equal(won ? 1 : 0, f.T.Log.Lines.Count(l => l.Line == "<color=yellow>成功通关！</color>"));
+        Assert.False(f.Level.IsPlaying);
+    }
+
+    [Fact]
+    public void After_a_revive_drops_land_again()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        f.T.Frames(60 * 61);
+        f.Level.ReviveGame(30);
+        f.UI.HidePopup<Velloran.Progression.RevivePopup>();   // the popup closes itself after a revive
+        Assert.True(f.Level.IsPlaying);
+        f.T.Frames(60);
+        Assert.Equal(29f, f.Level.RemainTime, 1);
+        f.DragTo(f.Set.ById(1), 1, 0);
+        Assert.True(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
+    }
+
+    [Fact]
+    public void A_second_freeze_during_a_freeze_spends_nothing_and_does_not_lengthen_it()
+    {
+        var f = new LevelFixture().Loaded();
+        var data = DataManager.Instance!;
+        data.SetItemCount(ItemType.FreezeBooster, 2);
+        f.Level.UseBooster(ItemType.FreezeBooster, 1);
+        float atFreeze = f.Level.RemainTime;
+        RunSeconds(f, 5f);
+        f.Level.UseBooster(ItemType.FreezeBooster, 1);
+        Assert.Equal(1, data.GetItemCount(ItemType.FreezeBooster));
+        RunSeconds(f, 5.1f);
+        Assert.False(f.Level.IsTimerFreezing);
+        Assert.True(f.Level.RemainTime < atFreeze);
+        Assert.Single(f.T.Log.Lines, l => l.Line == "<color=cyan>冰冻时间开始</color>");
+    }
+
+    [Fact]
+    public void A_check_after_the_first_spends_nothing_whatever_it_is_asked()
+    {
+        var f = new LevelFixture().Loaded();
+        var data = DataManager.Instance!;
+        data.SetItemCount(ItemType.CheckBooster, 3);
+        f.Level.UseBooster(ItemType.CheckBooster, 1);
+        f.Level.UseBooster(ItemType.CheckBooster, 1);
+        Assert.Equal(2, data.GetItemCount(ItemType.CheckBooster));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]   // the level has no picture
+    [InlineData(true, 9)]    // the saved level has no configuration
+    public void A_level_that_cannot_be_shown_spends_no_booster(bool withPicture, int level)
+    {
+        var f = new LevelFixture(level: level, withPicture: withPicture);
+        f.T.ExpectError(withPicture ? "找不到关卡配置 LevelId:9" : "碎片原图加载失败");
+        f.T.Frames(10);
+        Assert.True(f.Screen.IsUnavailableShown);
+        Assert.All(f.Screen.BoosterButtons, b => Assert.False(b.Interactable));
+        var data = DataManager.Instance!;
+        foreach (var type in new[] { ItemType.FreezeBooster, ItemType.CheckBooster, ItemType.PickupBooster })
+        {
+            data.SetItemCount(type, 1);
+            f.Level.UseBooster(type, 1);
+            Assert.Equal(1, data.GetItemCount(type));
+        }
+        Assert.False(f.Level.IsTimerFreezing || f.Level.HasCheckedImage || f.Level.IsPickingUp);
     }
 }

@@ -70,15 +70,37 @@ public sealed class LevelSceneTests
         Assert.True(t.T.Log.Contains("<color=red>【结构异常】找不到章节配置ChapterId9</color>"));
         Assert.Empty(t.Pieces.GetAllPieces());
         Assert.False(t.Level.IsTimerRunning);
+        Assert.True(t.Screen.IsUnavailableShown);
     }
 
     [Fact]
-    public void Missing_picture_never_starts_the_countdown()
+    public void Missing_picture_never_starts_the_countdown_and_no_booster_is_spent_on_the_empty_board()
     {
         var f = new LevelFixture(withPicture: false);
+        f.T.ExpectError("碎片原图加载失败，ImageKey: Img_C1_Level_1");
         f.T.Frames(30);
+        Assert.True(f.Screen.IsUnavailableShown);
         Assert.Empty(f.Pieces.GetAllPieces());
         Assert.False(f.Level.IsTimerRunning);
+
+        Velloran.Data.DataManager.Instance!.SetItemCount(Velloran.Data.ItemType.FreezeBooster, 2);
+        f.Level.UseBooster(Velloran.Data.ItemType.FreezeBooster, 1);
+        Assert.Equal(2, Velloran.Data.DataManager.Instance.GetItemCount(Velloran.Data.ItemType.FreezeBooster));
+        Assert.False(f.Level.IsTimerFreezing);
+    }
+
+    [Fact]
+    public void A_level_whose_board_cannot_be_laid_out_is_refused_with_its_key()
+    {
+        var f = new LevelFixture().Loaded();
+        var before = f.Pieces.GetAllPieces().ToList();
+        f.T.ExpectError("level Config_C1_Level_9 cannot be played: a board of 0 x 4 cells");
+
+        f.Level.LoadLevel(new Velloran.Progression.SagaLevelConfig { LevelId = 9, Rows = 0 });
+        f.T.Frames(5);
+
+        Assert.True(f.T.Log.Contains("level Config_C1_Level_9 cannot be played: a board of 0 x 4 cells (1 to 64 a side)"));
+        Assert.Equal(before, f.Pieces.GetAllPieces());
     }
 
     [Fact]

@@ -50,10 +50,11 @@ public sealed class PieceLookTests
         p.UpdateMergeVisualsSilent(t, b, l, r);
         Assert.Equal(new CornerRadii(tl, tr, br, bl), p.ContentImage.Corners);
         Assert.Equal(new CornerRadii(tl, tr, br, bl).Scaled(1.5f), p.BgOutsideImage.Corners);
-        Assert.Equal(new Vector2(l ? 0 : 8, b ? 0 : 8), p.ContentImage.Rect.OffsetMin);
-        Assert.Equal(new Vector2(r ? 0 : -8, t ? 0 : -8), p.ContentImage.Rect.OffsetMax);
-        Assert.Equal(new Vector2(l ? 0 : 4, b ? 0 : 4), p.BgInsideImage.Rect.OffsetMin);
-        Assert.Equal(Vector2.Zero, p.BgOutsideImage.Rect.OffsetMin);
+        // merged left and top sides overlap the neighbour drawn before: 2, 4, 6 for outer, inner, picture
+        Assert.Equal(new Vector2(l ? -6 : 8, b ? 0 : 8), p.ContentImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(r ? 0 : -8, t ? 6 : -8), p.ContentImage.Rect.OffsetMax);
+        Assert.Equal(new Vector2(l ? -4 : 4, b ? 0 : 4), p.BgInsideImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(l ? -2 : 0, 0), p.BgOutsideImage.Rect.OffsetMin);
     }
 
     [Fact]
@@ -62,10 +63,62 @@ public sealed class PieceLookTests
         var p = NewPiece(new TestWorld());
         p.MergedSideBleed = 2f;
         p.UpdateMergeVisualsSilent(false, false, true, false);
-        Assert.Equal(new Vector2(-2, 8), p.ContentImage.Rect.OffsetMin);
-        Assert.Equal(new Vector2(-2, 4), p.BgInsideImage.Rect.OffsetMin);
-        Assert.Equal(new Vector2(-2, 0), p.BgOutsideImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(-8, 8), p.ContentImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(-6, 4), p.BgInsideImage.Rect.OffsetMin);
+        Assert.Equal(new Vector2(-4, 0), p.BgOutsideImage.Rect.OffsetMin);
         Assert.Equal(Vector2.Zero, p.BgOutsideImage.Rect.OffsetMax);
+    }
+
+    [Fact]
+    public void The_overlap_shows_the_picture_beyond_the_region_at_the_same_scale()
+    {
+        var t = new TestWorld();
+        var node = BoardTemplates.Piece().Instantiate(t.Root);
+        var p = node.GetComponent<Piece>()!;
+        var region = new RectF(100, 200, 100, 100);
+        p.Init(new PieceData { ID = 5 }, new Velloran.Engine.Sprite(new FakeTexture(400, 400), region), 300);
+        p.MergedSideBleed = 2f;
+
+        p.UpdateMergeVisualsSilent(true, false, true, false);
+
+        var shown = p.ContentImage.Sprite!.Region;
+        var rect = p.ContentImage.Rect.Size;
+        // the region alone maps onto the layer without the overlap: 300 + 2 - 8 units wide and high
+        float unitsPerTexel = 294f / 100f;
+        Assert.Equal(rect.X / unitsPerTexel, shown.Width, 3);
+        Assert.Equal(rect.Y / unitsPerTexel, shown.Height, 3);
+        Assert.Equal(region.Right, shown.Right, 3);   // right and bottom sides do not overlap
+        Assert.Equal(region.Y, shown.Y, 3);
+
+        p.UpdateMergeVisualsSilent(false, false, false, false);
+        Assert.Equal(region, p.ContentImage.Sprite!.Region);
+    }
+
+    [Fact]
+    public void A_piece_merged_left_and_up_overlaps_upwards_only_over_a_mate_in_the_upper_left_cell()
+    {
+        // 6 × 8: 7 (home (1, 1)) with 6 on its left and 13 above it; 12 (home (0, 2)) in the upper left
+        // cell or not
+        var f = new LevelFixture(level: 3).Loaded();
+        foreach (bool mate in new[] { true, false })
+        {
+            Place(f, 7, 1, 1);
+            Place(f, 6, 0, 1);
+            Place(f, 13, 1, 2);
+            Place(f, mate ? 12 : 20, 0, 2);
+            f.Level.RefreshAllPiecesVisualsSilent();
+            var seven = f.Set.ById(7);
+            float top = seven.ContentImage.Rect.OffsetMax.Y;
+            Assert.Equal(mate ? 2 + 6 : 2, top);
+            Assert.Equal(-2 - 6, seven.ContentImage.Rect.OffsetMin.X);
+        }
+    }
+
+    private static void Place(LevelFixture f, int id, int x, int y)
+    {
+        var want = f.Set.ById(id);
+        var there = f.Set.At(x, y);
+        if (want != there) f.Set.SwapPieceLogical(want, there);
     }
 
     [Fact]

@@ -90,6 +90,45 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void A_slow_drag_keeps_the_piece_under_the_pointer_and_lands_just_past_the_midline()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Arrange(Scrambled);
+        var a = f.Set.At(1, 0);
+        var start = a.Rect.Position;
+        var grab = start + new Vector2(40, -25);   // off the piece's centre
+        // 10 units past the midline towards (0, 0), in steps of 2: below the drag threshold at first
+        float past = (f.Grid.CellWorldPosition(new GridCoord(0, 0)).X - start.X) / 2f - 10f;
+        int steps = (int)MathF.Round(-past / 2f);
+        f.Host.Press(Canvas.FromTopLeft(grab));
+        for (int i = 1; i <= steps; i++)
+        {
+            f.Host.Press(Canvas.FromTopLeft(grab + new Vector2(-2f * i, 0)));
+            if (a.Rect.Position != start) Assert.Equal(start.X - 2f * i, a.Rect.Position.X, 3);
+        }
+        Assert.Equal(start.X - 2f * steps, a.Rect.Position.X, 3);
+        f.Host.Release(Canvas.FromTopLeft(grab + new Vector2(-2f * steps, 0)));
+        Assert.Equal(new GridCoord(0, 0), a.CurrentGridCoord);
+    }
+
+    [Fact]
+    public void A_piece_in_hand_draws_over_the_booster_buttons()
+    {
+        var f = new LevelFixture().Loaded();
+        var a = f.Set.At(0, 0);
+        var button = f.T.Root.Find("Boosters")!.GetChild(0);
+        var start = a.Rect.Position;
+        f.Host.Press(Canvas.FromTopLeft(start));
+        f.Host.Press(Canvas.FromTopLeft(start + new Vector2(0, -30)));
+        f.Host.Press(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
+        var drawn = f.Host.Drawn();
+        int piece = drawn.FindLastIndex(d => d.Node.Parent == a.Node);
+        int control = drawn.FindLastIndex(d => d.Path.StartsWith(button.Path));
+        Assert.True(piece > control, $"piece drawn at {piece}, button at {control}");
+        f.Host.Release(Canvas.FromTopLeft(button.Rect.WorldRect.Center));
+    }
+
+    [Fact]
     public void Drag_distance_is_divided_by_container_scale_and_canvas_scale()
     {
         var f = new LevelFixture().Loaded();
@@ -97,9 +136,9 @@ public sealed class PlayTests
         f.Pieces.PieceRoot!.LocalScale = new Vector2(1.5f);
         var p = f.Set.At(0, 0);
         var before = p.Rect.AnchoredPosition;
-        p.OnBeginDrag(f.T.World.Input.Pointer);
         var e = f.T.World.Input.Pointer;
-        typeof(PointerEventData).GetProperty("Delta")!.SetValue(e, new Vector2(30, 0));
+        p.OnBeginDrag(e);
+        e.Position = e.PressPosition + new Vector2(30, 0);
         p.OnDrag(e);
         Assert.Equal(before + new Vector2(10, 0), p.Rect.AnchoredPosition);
     }
@@ -137,7 +176,7 @@ public sealed class PlayTests
             Assert.Equal(f.Grid.GetWorldPosFromGridPos(p.CurrentGridCoord.x, p.CurrentGridCoord.y), p.Rect.AnchoredPosition);
         }
         Assert.Equal(new CornerRadii(0, 0, 10, 10), zero.ContentImage.Corners);   // merged on its top side
-        Assert.Equal(new Vector2(-8f, 0f), zero.ContentImage.Rect.OffsetMax);
+        Assert.Equal(new Vector2(-8f, 6f), zero.ContentImage.Rect.OffsetMax);   // over the piece above by the seam overlap
 
         f.T.Frames(110);   // past 2 s after the burst
         Assert.Null(f.Pieces.PieceRoot.Node.Find("MergeParticles"));
@@ -177,7 +216,6 @@ public sealed class PlayTests
         Assert.Equal(new GridCoord(0, 0), f.Set.ById(1).CurrentGridCoord);
         f.DragTo(f.Set.ById(1), 1, 0);
         Assert.True(f.T.Log.Contains("<color=yellow>成功通关！</color>"));
-        Assert.True(f.T.Log.Contains("<color=yellow>【关卡】胜利弹窗尚未接入：第2关完成</color>"));
         Assert.False(f.Level.IsTimerRunning);
         Assert.Equal((1, 3), DataManager.Instance!.GetChapterProgress(-1));
         Assert.Contains(f.Analytics.Events, e => e.Name == "Level_Win" && e.Properties!.ContainsKey("remain_time"));

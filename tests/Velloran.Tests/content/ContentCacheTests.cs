@@ -49,6 +49,35 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_or_cut_off_cached_picture_is_made_again()
+    {
+        byte[] png = new Raster(2, 2).ToPng(false);
+        var plan = new List<GeneratedAsset>
+        {
+            new("Empty", "empty.png", 1, () => { lock (_made) _made["Empty"] = _made.GetValueOrDefault("Empty") + 1; return png; }),
+            new("Cut", "cut.png", 1, () => { lock (_made) _made["Cut"] = _made.GetValueOrDefault("Cut") + 1; return png; }),
+            new("Whole", "whole.png", 1, () => { lock (_made) _made["Whole"] = _made.GetValueOrDefault("Whole") + 1; return png; }),
+        };
+        ContentCache.Ensure(_dir, plan, null);
+        File.WriteAllBytes(Path.Combine(_dir, "empty.png"), []);
+        File.WriteAllBytes(Path.Combine(_dir, "cut.png"), png[..^5]);
+        _made.Clear();
+
+        ContentCache.Ensure(_dir, plan, null);
+
+        Assert.Equal(["Cut", "Empty"], _made.Keys.Order());
+        Assert.Equal(png, File.ReadAllBytes(Path.Combine(_dir, "cut.png")));
+    }
+
+    [Fact]
+    public void A_stamp_that_is_a_folder_is_named_not_a_crash()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, ContentCache.StampFile));
+        var e = Assert.Throws<IOException>(() => ContentCache.Ensure(_dir, Plan(), null));
+        Assert.Contains("is a folder", e.Message);
+    }
+
+    [Fact]
     public void A_cache_from_another_generator_version_is_made_again_whole()
     {
         ContentCache.Ensure(_dir, Plan(), null);

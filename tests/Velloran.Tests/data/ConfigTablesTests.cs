@@ -105,7 +105,7 @@ public sealed class ConfigTablesTests
     [InlineData(new int[0], 0)]
     public void Total_level_count_sums_every_chapter(int[] chapters, int expected)
     {
-        var f = new DataFixture(map: DataFixture.MapOf(chapters), expectErrors: expected == 0 ? ["获取总关卡数失败"] : []);
+        var f = new DataFixture(map: DataFixture.MapOf(chapters), expectErrors: expected == 0 ? ["获取总关卡数失败", "the chapter list is empty"] : []);
         Assert.Equal(expected, f.Data.GetTotalLevelCount());
         Assert.Equal(expected == 0, f.T.Log.Contains("【数据管家异常】获取总关卡数失败"));
     }

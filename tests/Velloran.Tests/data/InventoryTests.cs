@@ -41,6 +41,9 @@ public sealed class InventoryTests
         { 0, ItemType.PickupBooster, 1, UsePosition.Level, UseType.Coin, false, 0, null },
         { 2, ItemType.PickupBooster, 1, UsePosition.Level, UseType.Coin, true, 1, "Booster_Use booster_name=PickupBooster use_num=1 use_type=Coin" },
         { 1, ItemType.FreezeBooster, 0, UsePosition.Level, UseType.Ad, true, 1, "Booster_Use booster_name=FreezeBooster use_num=0 use_type=Ad" },
+        // a negative spend would give items (and int.MinValue would wrap)
+        { 5, ItemType.CheckBooster, -3, UsePosition.Level, UseType.Coin, false, 5, null },
+        { 5, ItemType.Coin, int.MinValue, UsePosition.Level, UseType.Coin, false, 5, null },
     };
 
     [Theory, MemberData(nameof(Spends))]
@@ -56,6 +59,19 @@ public sealed class InventoryTests
         Assert.Equal(spent ? [(type, after)] : [], changes.Raised);
         Assert.Equal(spent ? 1 : 0, f.T.Prefs.FlushCount - flushes);
         Assert.Equal(reported is null ? [] : [reported], f.T.Analytics.Events.Select(Describe));
+    }
+
+    [Fact]
+    public void A_negative_count_in_an_edited_save_is_kept_but_reads_and_spends_as_zero()
+    {
+        var f = new DataFixture(archive: "{\"Inventory\":{\"Coin\":-50,\"9\":3}}");
+        Assert.Equal(0, f.Data.GetItemCount(ItemType.Coin));
+        Assert.False(f.Data.SpendItem(ItemType.Coin, 1, UsePosition.Revive, UseType.Coin));
+        Assert.Equal(-50, f.Data.saveData!.Inventory[ItemType.Coin]);
+
+        f.Data.AddItem(ItemType.Coin, 20, FromPosition.LevelWin);
+        Assert.Equal(20, f.Data.GetItemCount(ItemType.Coin));
+        Assert.Contains("\"9\":3", f.Archive); // an item this version does not know survives a save
     }
 
     [Fact]

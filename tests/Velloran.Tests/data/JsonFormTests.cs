@@ -45,6 +45,8 @@ public sealed class JsonFormTests
         { "{\"Inventory\":{\"Coin\":120,\"CheckBooster\":2}}", "1 1 1 <none> | Coin=120,CheckBooster=2 |  | " },
         { "{\"Inventory\":{\"1\":7,\"pickupbooster\":3},\"Settings\":{\"2\":false,\"Sound\":true}}", "1 1 1 <none> | FreezeBooster=7,PickupBooster=3 | Vibration=False,Sound=True | " },
         { "{\"RegisterDateStr\":\"2026-01-05 09:30:00\",\"ActivityDataMap\":{\"DailySign\":\"\"}}", "1 1 1 2026-01-05 09:30:00 |  |  | DailySign=" },
+        // an edited save's odd entries are kept as they are (the counts read as 0 in play)
+        { "{\"Inventory\":{\"9\":5,\"Coin\":-4}}", "1 1 1 <none> | 9=5,Coin=-4 |  | " },
     };
 
     [Theory, MemberData(nameof(RecordReads))]
@@ -64,6 +66,9 @@ public sealed class JsonFormTests
     [InlineData("{\"Inventory\":{\"Gem\":1}}")]
     [InlineData("{\"Inventory\":null}")]
     [InlineData("[1,2]")]
+    [InlineData("{\"Inventory\":{\"FreezeBooster,CheckBooster\":1}}")] // not silently FreezeBooster | CheckBooster
+    [InlineData("{\"Inventory\":{\"1,2\":1}}")]
+    [InlineData("{\"Settings\":{\" Music\":true}}")]
     public void Text_that_is_not_a_record_fails_to_read(string json) =>
         Assert.ThrowsAny<JsonException>(() => ReadRecord(json));
 

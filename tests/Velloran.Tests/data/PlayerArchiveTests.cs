@@ -85,6 +85,34 @@ public sealed class PlayerArchiveTests
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_lets_the_change_stand_and_is_announced_once_until_one_succeeds()
+    {
+        var f = new DataFixture();
+        f.Data.SetItemCount(ItemType.FreezeBooster, 2);
+        var told = new List<string>();
+        var counts = new List<int>();
+        f.Data.OnSaveWriteFailed += told.Add;
+        f.Data.OnItemChanged += (_, count) => counts.Add(count);
+        f.T.Prefs.FailFlushes = true;
+
+        Assert.True(f.Data.SpendItem(ItemType.FreezeBooster, 1, UsePosition.Level, UseType.Coin));
+        f.Data.PassLevel();
+        Assert.Equal([1], counts);             // the spend completed: its effect is applied
+        Assert.Equal([DataManager.SAVE_WRITE_FAILED], told);
+        Assert.Equal(DataManager.SAVE_WRITE_FAILED, f.Data.SaveWriteProblem);
+        Assert.StartsWith("存档无法写入", DataManager.SAVE_WRITE_FAILED);
+
+        f.T.Prefs.FailFlushes = false;
+        f.Data.AddItem(ItemType.Coin, 5, FromPosition.LevelWin);
+        Assert.Null(f.Data.SaveWriteProblem);
+        Assert.Contains("\"FreezeBooster\":1", f.Archive);
+        Assert.Contains("\"CurrentAbsoluteLevelId\":2", f.Archive);
+        f.T.Prefs.FailFlushes = true;
+        f.Data.PassLevel();
+        Assert.Equal(2, told.Count);           // a new failure after a success is told again
+    }
+
+    [Fact]
     public void Activity_slot_keeps_the_last_text_and_each_store_is_written()
     {
         var f = new DataFixture();

@@ -94,3 +94,23 @@ public sealed class ContentCatalogueTests : IDisposable
         File.WriteAllText(path, text);
     }
 }
+
+public sealed class SagaContentCheckTests
+{
+    [Fact]
+    public void A_chapter_whose_key_names_no_pictures_is_named_once_with_what_is_missing()
+    {
+        var log = new Velloran.Engine.MemoryLogSink();
+        var catalogue = Velloran.Desktop.Assets.ContentCatalogue.Parse(
+            """{"Img_Garden_Level_1": {"kind": "Texture", "path": "a.png"}, "Img_Garden_Level_2": {"kind": "Texture", "path": "b.png"}}""",
+            ["/nonexistent"], new Velloran.Engine.DebugLog(log));
+        var map = Velloran.Progression.SagaMapManager.Parse(
+            """{"Chapters":[{"ChapterId":1,"ChapterKey":"Garden","Levels":[{"LevelId":1},{"LevelId":2}]},{"ChapterId":2,"ChapterKey":"Nowhere","Levels":[{"LevelId":1},{"LevelId":2},{"LevelId":3}]}]}""");
+
+        Velloran.Desktop.Assets.SagaContentCheck.Report(map, catalogue, new Velloran.Engine.DebugLog(log));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(Velloran.Platform.LogLevel.Error, line.Level);
+        Assert.Equal("SagaMapConfig: chapter 2 has the key 'Nowhere', but catalogue.json has no Img_Nowhere_Level_1 (nor 2 more of its level pictures)", line.Line);
+    }
+}

@@ -13,6 +13,15 @@ public sealed class NeedsVirtualScreenFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that, like <see cref="NeedsVirtualScreenFactAttribute"/>, runs only where xvfb-run exists.</summary>
+public sealed class NeedsVirtualScreenTheoryAttribute : TheoryAttribute
+{
+    public NeedsVirtualScreenTheoryAttribute()
+    {
+        if (!GameProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (./test installs it)";
+    }
+}
+
 /// <summary>The real program, started as a player's machine would start it.</summary>
 internal static class GameProcess
 {
@@ -24,15 +33,12 @@ internal static class GameProcess
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
+    /// <param name="program">Another copy of the program (one with its own content folder beside it).</param>
+    /// <param name="wrapper">A command the game runs under (another user, a namespace of its own), given the game's command line.</param>
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, string[]? wrapper = null)
     {
-        var start = virtualScreen
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args])
-            : new ProcessStartInfo("dotnet", [Program, .. args]);
-        start.RedirectStandardOutput = start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        var start = StartInfo(args, virtualScreen, environment, program, wrapper);
         var stdout = new System.Text.StringBuilder();
         var stderr = new System.Text.StringBuilder();
         using var p = new Process { StartInfo = start };
@@ -48,6 +54,19 @@ internal static class GameProcess
         }
         p.WaitForExit(); // drains the output readers
         return (p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
+        string? program = null, string[]? wrapper = null)
+    {
+        string[] game = ["dotnet", program ?? Program, .. args];
+        if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", .. game];
+        if (wrapper is not null) game = [.. wrapper, .. game];
+        var start = new ProcessStartInfo(game[0], game[1..]);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return start;
     }
 }
 
@@ -87,7 +106,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
             """);
 
         var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
+            ["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.DoesNotContain("\nE ", "\n" + output);
@@ -138,7 +157,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
         string script = Path.Combine(_dir, "sound.script");
         File.WriteAllText(script, $"wait 20\nclick 540 1605\nwait 5\nclick 540 1605\nwait 5\ndump {dump}\nquit\n");
 
-        var (code, output, errors) = GameProcess.Run(["--data-dir", data.Path, "--scene", "demo", "--script", script], virtualScreen: true,
+        var (code, output, errors) = GameProcess.Run(["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--script", script], virtualScreen: true,
             environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
@@ -156,7 +175,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
         string shot = Path.Combine(_dir, "never.png");
         File.WriteAllText(script, $"screenshot {shot}\nwait 2\nclick 1\nquit\n");
 
-        var (code, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--script", script], virtualScreen: false);
+        var (code, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--account", "e2e-player", "--script", script], virtualScreen: false);
 
         Assert.Equal(2, code);
         Assert.Contains("script line 3: cannot read 'click 1'", errors);
@@ -168,6 +187,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
     [InlineData("unknown argument '--fast'", "--fast")]
     [InlineData("no scene named 'nowhere'", "--scene", "nowhere")]
     [InlineData("cannot read script", "--script", "/nonexistent/script.txt")]
+    [InlineData("/dev/zero is not a regular file", "--script", "/dev/zero")] // refused at once, not read forever
     public void Bad_arguments_give_a_message_and_exit_code_2(string message, params string[] args)
     {
         var (code, _, errors) = GameProcess.Run(args, virtualScreen: false);

@@ -72,17 +72,22 @@ public sealed class FileAssetStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Gone")]          // in the catalogue, file missing
-    [InlineData("Nope")]          // not in the catalogue
-    [InlineData("../a.json")]     // a path, not a key
-    [InlineData("a.json")]
-    public void Unknown_keys_and_missing_files_fail_alike_without_a_log_line(string key)
+    [InlineData("Gone", "asset 'Gone': missing.json is missing")] // in the catalogue, file missing: named
+    [InlineData("Nope", null)]                                    // not in the catalogue: the caller's line only
+    [InlineData("../a.json", null)]                               // a path, not a key
+    [InlineData("a.json", null)]
+    public void Unknown_keys_and_missing_files_fail_alike_and_a_missing_file_is_named(string key, string? line)
     {
+        if (line is not null) _t.ExpectError(line);
         var handle = _store.LoadAsync<TextAsset>(key);
         RunUntilDone(handle);
         Assert.False(handle.Succeeded);
         Assert.Null(handle.Result);
-        Assert.Empty(_t.Log.Lines);
+        if (line is null) Assert.Empty(_t.Log.Lines);
+        else
+        {
+            Assert.StartsWith(line, Assert.Single(_t.Log.Lines).Line);
+        }
     }
 
     [Fact]

@@ -9,13 +9,12 @@ public sealed class FilePreferencesTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velloran-prefs-").FullName;
     private readonly MemoryLogSink _log = new();
-    private readonly ManualClock _clock = new(new DateTime(2026, 12, 23, 4, 0, 0), TimeSpan.Zero);
 
     private string PrefsPath => Path.Combine(_dir, "prefs.json");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private FilePreferences Open() => FilePreferences.Open(PrefsPath, new DebugLog(_log), _clock);
+    private FilePreferences Open(Action<string, byte[]>? write = null) => FilePreferences.Open(PrefsPath, new DebugLog(_log), write);
 
     [Fact]
     public void Values_survive_a_flush_and_reopen_unicode_included()
@@ -29,7 +28,8 @@ public sealed class FilePreferencesTests : IDisposable
         var again = Open();
         Assert.Equal("{\"coins\":300,\"名字\":\"玩家\"}", again.GetString("PlayerArchive"));
         Assert.False(again.HasKey("gone"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Contains("名字", File.ReadAllText(PrefsPath)); // not \u escapes
     }
 
     [Fact]
@@ -56,13 +56,38 @@ public sealed class FilePreferencesTests : IDisposable
         var prefs = Open();
         prefs.SetString("a", "old");
         prefs.Flush();
-        File.WriteAllText(PrefsPath + ".tmp", "{\"a\":\"ha"); // torn write of an interrupted flush
+        string torn = Path.Combine(_dir, ".prefs.json.0123456789abcdef.tmp");
+        File.WriteAllText(torn, "{\"a\":\"ha"); // torn write of an interrupted flush
 
         var reopened = Open();
         Assert.Equal("old", reopened.GetString("a"));
+        Assert.False(File.Exists(torn)); // the folder's lock holder clears what a crash left
         reopened.SetString("a", "new");
         reopened.Flush();
         Assert.Equal("new", Open().GetString("a"));
+    }
+
+    [Fact]
+    public void A_write_the_disk_refuses_is_logged_once_kept_in_memory_and_retried_at_the_next_flush()
+    {
+        bool diskFull = true;
+        var prefs = Open((path, bytes) =>
+        {
+            if (diskFull) throw new IOException("No space left on device");
+            Velloran.Engine.DurableFile.Write(path, bytes);
+        });
+        prefs.SetString("a", "1");
+        Assert.False(prefs.Flush());
+        prefs.SetString("a", "2");
+        Assert.False(prefs.Flush());
+        Assert.Equal("2", prefs.GetString("a"));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(1, _log.Count(LogLevel.Error));
+        Assert.Contains("No space left on device", _log.Lines[0].Line);
+
+        diskFull = false;
+        Assert.True(prefs.Flush()); // nothing new was set: the failed change is still owed
+        Assert.Equal("2", Open().GetString("a"));
     }
 
     [Fact]
@@ -76,7 +101,8 @@ public sealed class FilePreferencesTests : IDisposable
         string? torn = null;
         var reader = Task.Run(() =>
         {
-            while (!Volatile.Read(ref stop))
+            // under a loaded machine the reader may first run after the writes: it reads at least once
+            while (!Volatile.Read(ref stop) || seen.Count == 0)
             {
                 string text;
                 try { text = File.ReadAllText(PrefsPath); }
@@ -102,31 +128,51 @@ public sealed class FilePreferencesTests : IDisposable
         Directory.CreateDirectory(PrefsPath); // unreadable as a file, even for root
         File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
 
-        var e = Assert.Throws<PrefsUnreadableException>(Open);
+        var e = Assert.Throws<PrefsUnreadableException>(() => Open());
 
         Assert.Contains(PrefsPath, e.Message);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
     }
 
     [Theory]
-    [InlineData("{\"a\":\"1\"")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"a\":1}")]
-    [InlineData("")]
-    public void A_corrupt_file_is_kept_aside_and_the_game_starts_empty_with_a_log_line(string corrupt)
+    [InlineData("{\"a\":\"1\"", "not valid JSON")]
+    [InlineData("[1,2]", "not a JSON object")]
+    [InlineData("{\"Volume\":0.5}", "\"Volume\" is not a string")]
+    [InlineData("{\"PlayerArchive\":5}", "\"PlayerArchive\" is not a string")]
+    [InlineData("{\"a\":\"\\ud800\"}", "not valid JSON")]
+    [InlineData("", "empty")]
+    public void A_damaged_file_stops_the_game_with_what_is_wrong_and_is_never_replaced(string damaged, string problem)
     {
-        File.WriteAllText(PrefsPath, corrupt);
-        var prefs = Open();
+        File.WriteAllText(PrefsPath, damaged);
 
-        Assert.False(prefs.HasKey("a"));
-        string aside = PrefsPath + ".corrupt-20261223T040000";
-        Assert.Equal(corrupt, File.ReadAllText(aside));
-        Assert.Equal(1, _log.Count(LogLevel.Error));
-        Assert.Contains(aside, _log.Lines[0].Line);
+        var e = Assert.Throws<PrefsUnreadableException>(() => Open());
 
-        prefs.SetString("a", "fresh");
-        prefs.Flush();
-        Assert.Equal("fresh", Open().GetString("a"));
-        Assert.Equal(corrupt, File.ReadAllText(aside));
+        Assert.Contains(problem, e.Problem);
+        Assert.Equal(PrefsPath, e.PrefsPath);
+        Assert.Equal(damaged, File.ReadAllText(PrefsPath));
+        Assert.Single(Directory.GetFiles(_dir));
     }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_make_an_unreadable_file_not_a_crash()
+    {
+        File.WriteAllBytes(PrefsPath, [.. "{\"a\":\""u8, 0xC3, 0x28, 0xFF, .. "\"}"u8]);
+        Assert.Throws<PrefsUnreadableException>(() => Open());
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public async Task A_pipe_or_a_device_under_the_name_is_refused_at_once(string kind)
+    {
+        if (kind == "fifo") Assert.Equal(0, Mkfifo(PrefsPath, 0x1B6));
+        else File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+
+        var opening = Task.Run(() => Open());
+        var e = await Assert.ThrowsAsync<PrefsUnreadableException>(() => opening.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Contains("not a regular file", e.Problem);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }

@@ -15,6 +15,7 @@ public class ScriptParserTests
             drag 100 200.5 300 400 30
 
             key escape
+            scroll 540 900 -2
             screenshot out/a.png
             dump out/a.json
             mark drag
@@ -27,10 +28,11 @@ public class ScriptParserTests
             new ScriptCommand.Click(3, new Vector2(540, 960)),
             new ScriptCommand.Drag(4, new Vector2(100, 200.5f), new Vector2(300, 400), 30),
             new ScriptCommand.Key(6, "escape"),
-            new ScriptCommand.Screenshot(7, "out/a.png"),
-            new ScriptCommand.Dump(8, "out/a.json"),
-            new ScriptCommand.Mark(9, "drag"),
-            new ScriptCommand.Quit(10),
+            new ScriptCommand.Scroll(7, new Vector2(540, 900), -2f),
+            new ScriptCommand.Screenshot(8, "out/a.png"),
+            new ScriptCommand.Dump(9, "out/a.json"),
+            new ScriptCommand.Mark(10, "drag"),
+            new ScriptCommand.Quit(11),
         }, commands);
     }
 
@@ -46,6 +48,9 @@ public class ScriptParserTests
     [InlineData("click 1e30 10")]
     [InlineData("drag 1 2 3 4")]
     [InlineData("drag 1 2 3 4 0")]
+    [InlineData("scroll 1 2")]
+    [InlineData("scroll 1 2 NaN")]
+    [InlineData("scroll 1 2 1000")]
     [InlineData("key")]
     [InlineData("key Escape")]
     [InlineData("key f13")]

@@ -12,6 +12,7 @@ public class ScriptRunnerTests
 
         public void Pointer(Vector2 p, bool pressed) => _current.Add($"{(pressed ? "down" : "up")} {p.X:0.#} {p.Y:0.#}");
         public void Key(string name) => _current.Add("key " + name);
+        public void Scroll(Vector2 p, float notches) => _current.Add($"scroll {p.X:0.#} {p.Y:0.#} {notches:0.#}");
         public void Screenshot(string path) => _current.Add("shot " + path);
         public void Dump(string path)
         {
@@ -47,14 +48,14 @@ public class ScriptRunnerTests
         {
             "",
             "",
-            "key escape, down 10 20",
+            "key escape, scroll 5 6 -1.5, down 10 20",
             "up 10 20",
             "down 0 0",
             "down 50 100",
             "down 100 200",
             "up 100 200",
             "shot a.png, dump a.json, mark idle, quit",
-        }, Play("wait 2\nkey escape\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
+        }, Play("wait 2\nkey escape\nscroll 5 6 -1.5\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
     }
 
     [Fact]

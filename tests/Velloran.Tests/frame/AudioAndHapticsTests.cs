@@ -8,33 +8,6 @@ namespace Velloran.Tests.Frame;
 /// <summary>The audio and haptics managers with the settings they follow, on devices that keep their state.</summary>
 public sealed class AudioAndHapticsTests
 {
-    private sealed class Channel : IAudioChannel
-    {
-        public IAudioClip? Clip { get; set; }
-        public float Volume { get; set; } = 1f;
-        public bool Loop { get; set; }
-        public bool IsPlaying => _playing || OneShots.Count > 0;
-        public List<string> OneShots { get; } = new();
-        public int Starts;
-        private bool _playing;
-        public void Play() { if (Clip is not null) { _playing = true; Starts++; } }
-        public void Pause() => _playing = false;
-        public void Stop() { _playing = false; OneShots.Clear(); }
-        public void PlayOneShot(IAudioClip clip) => OneShots.Add(clip.Key);
-    }
-
-    private sealed class Sounds : IAudioOutput
-    {
-        public List<Channel> Channels { get; } = new();
-        public bool IsAvailable => true;
-        public IAudioChannel CreateChannel()
-        {
-            var c = new Channel();
-            Channels.Add(c);
-            return c;
-        }
-    }
-
     private sealed class Fixture
     {
         public Fixture(bool musicOn = true, bool soundOn = true, bool vibrationOn = true)
@@ -54,13 +27,13 @@ public sealed class AudioAndHapticsTests
         }
 
         public TestWorld T { get; }
-        public Sounds Output { get; } = new();
+        public FakeAudioOutput Output { get; } = new();
         public RecordingHaptics Haptics { get; } = new();
         public AudioManager Audio => AudioManager.Instance!;
         public DataManager Data => DataManager.Instance!;
-        public Channel Music => Output.Channels[0];
-        public Channel Effects => Output.Channels[1];
-        public Channel LoopingEffect => Output.Channels[2];
+        public FakeAudioChannel Music => Output.Channels[0];
+        public FakeAudioChannel Effects => Output.Channels[1];
+        public FakeAudioChannel LoopingEffect => Output.Channels[2];
 
         private static string Json(bool on) => on ? "true" : "false";
     }

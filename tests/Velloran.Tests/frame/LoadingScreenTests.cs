@@ -2,11 +2,16 @@ using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 using Velloran.Tests.Engine.Scenes;
+using Velloran.Tests.Frame.Ui;
 
 namespace Velloran.Tests.Frame;
 
-/// <summary>Scene switches behind the loading screen, with scenes whose assets the test delivers by hand.</summary>
+/// <summary>
+/// Scene switches behind the loading screen, a popup of the popup manager, with scenes whose assets the
+/// test delivers by hand.
+/// </summary>
 public sealed class LoadingScreenTests
 {
     private sealed class FakeLogin : Component, ILoginEvents
@@ -24,38 +29,48 @@ public sealed class LoadingScreenTests
         public Switch(int assets = 0, FakeLogin? login = null)
         {
             T = new TestWorld();
+            Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
+            foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+            T.Assets.Add(nameof(PopupA), UiFixture.ProbeTemplate<PopupA>());
+            T.Assets.Add(nameof(PopupB), UiFixture.ProbeTemplate<PopupB>());
             Assets = Enumerable.Range(0, assets).Select(i => new SceneLoaderTests.ManualHandle("A" + i)).ToArray();
             T.World.SceneLoader.Register("Target", root => root.AddChild("Content"), () => Assets);
+            T.World.SceneLoader.Register("Other", root => root.AddChild("Content"));
             T.World.SceneLoader.Register("Broken", _ => throw new InvalidOperationException("missing template"));
             var managers = T.World.Persistent.Root.AddChild("GameManagers");
             Scenes = managers.AddComponent<GameSceneManager>();
             if (login is not null) managers.AddComponent(login);
+            UI = UIRoot.Create(T.World.Persistent.Root);
         }
 
         public TestWorld T { get; }
         public SceneLoaderTests.ManualHandle[] Assets { get; }
         public GameSceneManager Scenes { get; }
-        public LoadingPopup Popup => LoadingScreen.Find()!;
+        public UIManager UI { get; }
+        public LoadingPopup Popup => UI.FindPopup<LoadingPopup>()!;
         public bool Arrived => T.World.SceneLoader.ActiveSceneName == "Target";
+        public List<string> Events => T.Analytics.Events.ConvertAll(e => e.Name);
 
-        /// <summary>The loading screen alone, without a switch driving it.</summary>
-        public LoadingPopup Show()
+        /// <summary>A popup of the manager, shown as soon as the request is answered.</summary>
+        public TPopup Show<TPopup>() where TPopup : PopupBase
         {
-            _ = LoadingScreen.ShowAsync();
-            return Popup;
+            var request = UI.ShowPopup<TPopup>();
+            T.FramesUntil(() => request.IsCompleted, 10);
+            return UiFixture.Answer(request)!;
         }
 
-        public async Task Go(string scene = "Target", float start = 0f, bool withPopup = false)
+        /// <summary>The loading screen alone, without a switch driving it.</summary>
+        public LoadingPopup Show() => Show<LoadingPopup>();
+
+        public Task Go(string scene = "Target", float start = 0f, bool withPopup = false)
         {
             LoadingPopup? popup = null;
             if (withPopup)
             {
-                popup = await LoadingScreen.ShowAsync();
-                popup!.UpdateProgress(start);
+                popup = Show();
+                popup.UpdateProgress(start);
             }
-            var switching = Scenes.LoadSceneAsync(scene, popup, start);
-            T.Frames(1);
-            await switching;
+            return Scenes.LoadSceneAsync(scene, popup, start);
         }
     }
 
@@ -82,7 +97,7 @@ public sealed class LoadingScreenTests
     {
         var s = new Switch();
         var done = s.Go();
-        int frames = 1;
+        int frames = 0;
         for (; !s.Arrived && frames < 600; frames++) s.T.Frames(1);
 
         Assert.InRange(frames, 60, 64);                      // MinDisplayTime 1 s at 60 frames a second
@@ -97,6 +112,7 @@ public sealed class LoadingScreenTests
         var login = new FakeLogin();
         var s = new Switch(login: login);
         var done = s.Go();
+        s.T.FramesUntil(() => s.UI.FindPopup<LoadingPopup>() is not null);
         login.RequireLogin();
         s.T.Frames(1200);
 
@@ -143,7 +159,11 @@ public sealed class LoadingScreenTests
     public void Entry_brings_the_logo_down_then_fades_the_bar_in_and_the_second_layer_scrolls()
     {
         var s = new Switch();
+        // the cached screen enters in the same call, as at every switch after the first
         var popup = s.Show();
+        s.UI.HidePopup<LoadingPopup>();
+        s.T.FramesUntil(() => !popup.Node.ActiveSelf);
+        Assert.Same(popup, s.Show());
         Assert.Equal(new Vector2(10f), popup.TitleLogo!.LocalScale);
         Assert.Equal(0f, popup.ProgressBarGroup!.Alpha);
         s.T.Frames(13);
@@ -177,6 +197,69 @@ public sealed class LoadingScreenTests
         Assert.InRange(radii[radii.Count / 2], 0.6f, 0.9f);  // in-out: about half way at half time
         Assert.Equal(1.5f, popup.Bg2Image!.Material!.GetFloat(LoadingPopup.RADIUS));
         Assert.True(done.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_without_a_popup_closes_every_open_popup_first_and_with_the_start_up_popup_does_not(bool handedIn)
+    {
+        var s = new Switch();
+        var a = s.Show<PopupA>();
+        var b = s.Show<PopupB>();
+        s.T.Frames(20);
+        LoadingPopup? popup = null;
+        if (handedIn)
+        {
+            popup = s.Show();
+            popup.UpdateProgress(0.5f);
+            s.T.Frames(20);
+        }
+
+        var done = s.Scenes.LoadSceneAsync("Target", popup, handedIn ? 0.5f : 0f);
+        s.T.Frames(1);
+        Assert.Equal(!handedIn, a.IsClosing && b.IsClosing);
+        Assert.Equal(!handedIn, s.T.Log.Contains("<color=green>所有弹窗已通过 UIManager 统一关闭</color>"));
+        var events = s.Events;
+        if (handedIn)
+        {
+            Assert.DoesNotContain("PopupA_Close", events);
+            Assert.InRange(s.Popup.VisualProgress, 0.5f, 0.6f);   // taken as it stands, not reset
+        }
+        else
+        {
+            Assert.Equal(["PopupB_Close", "PopupA_Close", "LoadingPopup_Show"], events[^3..]);
+        }
+
+        s.T.FramesUntil(() => done.IsCompleted);
+        s.T.FramesUntil(() => !s.Popup.Node.ActiveSelf);
+        Assert.True(s.Arrived);
+        Assert.Equal(handedIn, a.Node.ActiveSelf && b.Node.ActiveSelf);
+        Assert.Equal(handedIn ? new PopupBase[] { a, b } : [], s.UI.ActivePopups);
+    }
+
+    [Fact]
+    public void The_popup_manager_caches_the_loading_popup_without_a_mask_and_enters_it_afresh_at_the_next_switch()
+    {
+        var s = new Switch();
+        var first = s.Go();
+        s.T.Frames(1);
+        var popup = s.Popup;
+        Assert.Contains(popup, s.UI.ActivePopups);
+        Assert.Single(s.UI.PopupLayer!.Children, n => !n.IsDestroyed);   // the screen alone, no mask below
+        s.T.FramesUntil(() => first.IsCompleted && !popup.Node.ActiveSelf);
+        Assert.Empty(s.UI.ActivePopups);
+        Assert.Equal(LoadingPopup.EXIT_RADIUS, popup.Radius);
+
+        var second = s.Scenes.LoadSceneAsync("Other");
+        Assert.Same(popup, s.Popup);
+        Assert.True(popup.Node.ActiveSelf);
+        Assert.Equal((0f, 0f), (popup.Radius, popup.VisualProgress));
+        Assert.Equal(new Vector2(popup.TitleLogoInitScale), popup.TitleLogo!.LocalScale);
+        Assert.Equal(["LoadingPopup_Show", "LoadingPopup_Close", "LoadingPopup_Show"], s.Events);
+        s.T.FramesUntil(() => second.IsCompleted);
+        Assert.Equal("Other", s.T.World.SceneLoader.ActiveSceneName);
+        Assert.Single(s.UI.PopupLayer.Children, n => !n.IsDestroyed);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Platform;
 using Velloran.Progression;
 using Velloran.Services;
 
@@ -9,11 +11,14 @@ namespace Velloran.Tests.Frame;
 /// <summary>
 /// The start scene's managers on the persistent root, brought up in start-up's order within the calling
 /// frame (with the recording analytics SDK, whose start completes at once), for tests of what comes after.
+/// The test world's asset store gets the game's interface templates, as the desktop's store holds them.
 /// </summary>
 internal static class StartedManagers
 {
     public static void Start(World world)
     {
+        var assets = (MemoryAssetStore)Host.Assets;
+        foreach (var template in UiTemplates.All()) assets.Add(template.Name, template);
         var node = world.Persistent.Root.AddChild("GameManagers");
         node.AddComponent<GameManagers>();
         var data = node.AddComponent<DataManager>();
@@ -21,7 +26,9 @@ internal static class StartedManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
-        node.AddComponent<InstantLogin>();
+        ActivityManagers.AddTo(node);
+        node.AddComponent<AdsManager>();
+        node.AddComponent<LoginManager>();
         UIRoot.Create(world.Persistent.Root);
         Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
         data.LoadStartupData();

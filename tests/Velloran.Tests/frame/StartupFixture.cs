@@ -30,6 +30,7 @@ internal sealed class StartupFixture
         T.Assets.Add(AudioConst.BGM_Main, new FakeClip(AudioConst.BGM_Main));
         T.Assets.Add("Bgm_C1", new FakeClip("Bgm_C1"));
         T.Assets.Add("Img_C1_Level_1", new FakeTexture(600, 600));
+        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         GameScenes.Register(T.World.SceneLoader, onStartupFailed: e => Failures.Add(e));
     }
 
@@ -39,7 +40,7 @@ internal sealed class StartupFixture
     public List<string> Journal { get; } = new();
     public List<Exception> Failures { get; } = new();
 
-    public LoadingPopup? Popup => LoadingScreen.Find();
+    public LoadingPopup? Popup => UIManager.Instance?.FindPopup<LoadingPopup>();
     public float Target => Popup?.TargetProgress ?? -1f;
     public string ActiveScene => T.World.SceneLoader.ActiveSceneName;
 
@@ -66,13 +67,17 @@ internal sealed class StartupFixture
         public void SetString(string key, string value) => inner.SetString(key, value);
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void Flush() => inner.Flush();
+        public bool Flush() => inner.Flush();
     }
 
     /// <summary>Notes the SDK's start and the registration of the super properties.</summary>
     public sealed class JournalAnalytics(StartupFixture owner, Func<Task>? start) : IAnalyticsSdk
     {
         private readonly RecordingAnalyticsSdk _inner = new();
+
+        /// <summary>Every event handed to the SDK, in order.</summary>
+        public List<RecordingAnalyticsSdk.Event> Events => _inner.Events;
+        public List<string> Names => _inner.Events.ConvertAll(e => e.Name);
 
         public async Task StartAsync(AnalyticsConfig config)
         {

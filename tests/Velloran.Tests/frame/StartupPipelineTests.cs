@@ -51,6 +51,9 @@ public sealed class StartupPipelineTests
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
         Assert.Equal(0, f.T.Log.Count(LogLevel.Error));
+        // the switch took the pipeline's popup as it stood: nothing was closed before it
+        Assert.Same(init.LoadingPopup, f.Popup);
+        Assert.DoesNotContain("<color=green>所有弹窗已通过 UIManager 统一关闭</color>", lines);
 
         // the loading screen wipes away after the switch
         f.T.FramesUntil(() => f.Popup is { Node.ActiveInHierarchy: false });
@@ -78,6 +81,23 @@ public sealed class StartupPipelineTests
         Assert.True(resumedAt > startedAt + 1, "the delay's continuation did not come back in a later frame");
         Assert.Equal("MainScene", f.ActiveScene);
         Assert.Contains(f.T.Log.Lines, l => l.Line == EndLine);
+    }
+
+    [Fact]
+    public void Without_its_loading_popup_start_up_stops_with_the_fatal_line_before_reading_the_record()
+    {
+        var f = new StartupFixture();
+        f.T.Assets.Add("LoadingPopup", new TextAsset("not a template"));
+        f.T.ExpectError("资源库中未找到弹窗：LoadingPopup");
+        f.T.ExpectError("【致命错误】初始化管线失败");
+        var init = f.Start();
+        f.T.Frames(60);
+
+        Assert.True(init.Pipeline.IsCompletedSuccessfully);
+        Assert.Single(f.T.Log.Lines, l => l.Line == Fatal + "LoadingPopup could not be shown</color>");
+        Assert.Equal(["analytics start @-1"], f.Journal);
+        Assert.False(InitManager.IsGlobalInitDone);
+        Assert.Equal("StartScene", f.ActiveScene);
     }
 
     public static TheoryData<string, string?, string?, bool> Failures => new()

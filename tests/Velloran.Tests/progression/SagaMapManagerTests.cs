@@ -107,4 +107,45 @@ public sealed class SagaMapManagerTests
         Assert.False(f.T.Log.Contains("【SagaMapManager配置加载完毕"));
         Assert.ThrowsAny<JsonException>(() => f.Map.GetFullConfig());
     }
+
+    public static TheoryData<string, string?> Boards => new()
+    {
+        // a level's board members, the problem named (none: playable)
+        { "\"Rows\":4,\"Cols\":4", null },
+        { "\"Rows\":64,\"Cols\":64,\"GridSize\":10", null },
+        { "\"Rows\":0", "a board of 0 x 4 cells (1 to 64 a side)" },
+        { "\"Cols\":-3", "a board of 4 x -3 cells (1 to 64 a side)" },
+        { "\"Rows\":65,\"Cols\":65", "a board of 65 x 65 cells (1 to 64 a side)" },
+        { "\"GridSize\":0", "cells of 0 units with gaps of 0 (1 to 4096)" },
+        { "\"GridSize\":2000000000", "cells of 2000000000 units with gaps of 0 (1 to 4096)" },
+        { "\"Spacing\":-1", "cells of 300 units with gaps of -1 (1 to 4096)" },
+    };
+
+    [Theory, MemberData(nameof(Boards))]
+    public void A_level_whose_board_cannot_be_laid_out_is_named_at_load_with_its_key(string board, string? problem)
+    {
+        string line = "SagaMapConfig: level Config_C1_Level_1 has " + problem;
+        var f = new DataFixture(map: "{\"Chapters\":[{\"ChapterId\":1,\"ChapterKey\":\"C1\",\"Levels\":[{\"LevelId\":1," + board + "}]}]}",
+            expectErrors: problem is null ? [] : [line]);
+        Assert.Equal(problem, f.Map.GetFullConfig()!.Chapters![0].Levels![0].BoardProblem());
+        Assert.Equal(problem is not null, f.T.Log.Contains(line));
+    }
+
+    [Theory]
+    [InlineData("{\"Chapters\":[]}")]
+    [InlineData("{}")]
+    public void An_empty_chapter_list_is_named_at_load(string map)
+    {
+        var f = new DataFixture(map: map, expectErrors: ["SagaMapConfig: the chapter list is empty"]);
+        Assert.True(f.T.Log.Contains("SagaMapConfig: the chapter list is empty"));
+    }
+
+    [Theory]
+    [InlineData("{\"Chapters\":[null]}")]
+    [InlineData("{\"Chapters\":[{\"ChapterId\":1,\"Levels\":[null]}]}")]
+    public void A_null_chapter_or_level_fails_the_read_naming_the_table(string map)
+    {
+        var e = Assert.ThrowsAny<JsonException>(() => SagaMapManager.Parse(map));
+        Assert.StartsWith("SagaMapConfig:", e.Message);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
@@ -7,32 +8,70 @@ using static Velloran.Engine.ScreenLayout;
 namespace Velloran.Board;
 
 /// <summary>
-/// Builds the level scene: the board area with its grid and piece containers, the board's managers,
-/// a plain level name and countdown, and plain buttons for the three boosters.
+/// Builds the level scene: the chapter's backdrop, the coin bar and settings button, the level name and
+/// countdown, the board with its managers, the three booster buttons, the frost and pickup overlays and
+/// the message shown when the level cannot be.
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "LevelScene";
 
     public static readonly ColorF BackgroundColor = ColorF.FromBytes(28, 34, 48);
-    public static readonly ColorF CoverColor = new(0f, 0f, 0f, 0.45f);
+    public static readonly ColorF BackdropDim = new(0.05f, 0.07f, 0.12f, 0.55f);
+    public static readonly ColorF MaskColor = new(0f, 0f, 0f, 0.78f);
+    public static readonly ColorF FrostBlue = ColorF.FromBytes(150, 214, 255);
+
+    public const float BoardTop = 520f, BoardBottom = 1520f;
+    public const int BoardLiftOrder = 10;
 
     public static void Build(Node root)
     {
-        Stretch(root.AddChild("Background")).AddComponent<Image>().Color = BackgroundColor;
+        var background = Stretch(root.AddChild("Background")).AddComponent<Image>();
+        background.Color = BackgroundColor;
+        Stretch(root.AddChild("BackdropDim")).AddComponent<Image>().Color = BackdropDim;
 
-        var levelName = Label(root, "LevelNumText", 90, 90, 900, 80, "", 56f, ColorF.White);
-        var timer = Label(root, "TimerText", 340, 190, 400, 90, "", 76f, ColorF.White);
+        var top = Place(root, "TopBar", 0, 40, 1080, 140);
+        UiLook.CoinBar(top, new Vector2(-330, 0));
+        var settings = UiLook.Place(top, "SettingsBtn", new Vector2(440, 0), new Vector2(136, 136));
+        UiLook.Picture(UiLook.Rounded(settings, UiLook.Blue, 68f), ArtKeys.SettingsButton);
+        var settingsBtn = settings.AddComponent<Button>();
+        settings.AddComponent<CustomButton>();
 
+        var title = Place(root, "LevelTitle", 140, 200, 800, 140);
+        var titleBg = UiLook.Rounded(title, new ColorF(0f, 0f, 0f, 0.3f), 40f, raycast: false);
+        var levelName = UiLook.Label(title, "LevelNumText", new Vector2(0, 8), new Vector2(700, 100), "", 60f, ColorF.White);
+
+        var timer = Place(root, "Timer", 380, 360, 320, 100);
+        UiLook.Picture(UiLook.Rounded(UiLook.Place(timer, "ClockIcon", new Vector2(-110, 0), new Vector2(96, 96)), ColorF.Clear, 0f, raycast: false), ArtKeys.IconClock);
+        var timerText = UiLook.Label(timer, "TimerText", new Vector2(40, 0), new Vector2(220, 100), "", 76f, ColorF.White);
+
+        var freeze = FreezeBar(root);
+        var boosters = BoosterRow(root, out var pickupLayer);
+
+        // after the controls: a piece in hand or gliding draws over them
         var area = root.AddChild("BoardArea");
         area.Rect.AnchorMin = Vector2.Zero;
         area.Rect.AnchorMax = Vector2.One;
-        area.Rect.OffsetMin = new Vector2(0, 330);
-        area.Rect.OffsetMax = new Vector2(0, -300);
+        area.Rect.OffsetMin = new Vector2(0, Canvas.ReferenceSize.Y - BoardBottom);
+        area.Rect.OffsetMax = new Vector2(0, -BoardTop);
+        var boardLayer = area.AddComponent<DrawLayer>();
+        boardLayer.Order = BoardLiftOrder;
         var gridRoot = Centred(area.AddChild("GridRoot"));
         var pieceRoot = Centred(area.AddChild("PieceRoot"));
 
-        BoosterRow(root);
+        var frost = Stretch(root.AddChild("FreezeEffectGroup"));
+        UiLook.Picture(UiLook.Rounded(frost, FrostBlue.WithAlpha(0.25f), 0f, raycast: false), ArtKeys.FrostOverlay);
+        var frostGroup = frost.AddComponent<FadeGroup>();
+        frostGroup.IgnoresInput = true;
+        frost.SetActive(false);
+
+        var mask = Stretch(root.AddChild("PickupMask"));
+        mask.AddComponent<Image>().Color = MaskColor;
+        mask.AddComponent<FadeGroup>();
+        Label(mask, "HintText", 90, 380, 900, 90, "点一块碎片，它会回到自己的位置", 50f, ColorF.White);
+        mask.SetActive(false);
+
+        var unavailable = Unavailable(root, out var homeBtn);
 
         var managers = root.AddChild("LevelManagers");
         var grid = managers.AddComponent<GridManager>();
@@ -43,60 +82,86 @@ public static class LevelScene
         pieces.PieceRoot = pieceRoot.Rect;
         pieces.MergeParticleTemplate = BoardTemplates.MergeParticles();
         managers.AddComponent<LevelManager>();
-        var screen = managers.AddComponent<PlainLevelScreen>();
-        screen.TimerText = timer;
-        screen.LevelNumText = levelName;
-        screen.PopupCover = PopupCover(root);
+        var canvas = managers.AddComponent<LevelCanvas>();
+        canvas.BackgroundImage = background;
+        canvas.LevelTitleBgImage = titleBg;
+        canvas.TimerText = timerText;
+        canvas.LevelNumText = levelName;
+        canvas.SettingsBtn = settingsBtn;
+        canvas.FreezeSlider = freeze;
+        canvas.FreezeEffectGroup = frostGroup;
+        canvas.PickupMask = mask;
+        canvas.BoardCanvas = boardLayer;
+        canvas.PickupBtnCanvas = pickupLayer;
+        canvas.UnavailablePanel = unavailable;
+        canvas.HomeBtn = homeBtn;
+        canvas.BoosterButtons = boosters;
     }
 
-    // last child of the scene, so it draws over everything and takes every pointer; a tap on it opens the
-    // saved current level afresh (the next one after a win, the same one after the time ran out), its
-    // home button goes back home; both behind the loading screen
-    private static Node PopupCover(Node root)
+    // the draining bar of a freeze, under the countdown
+    private static Slider FreezeBar(Node root)
     {
-        var cover = Stretch(root.AddChild("PopupCover"));
-        cover.AddComponent<Image>().Color = CoverColor;
-        cover.AddComponent<Button>().OnClick += () => SwitchTo(cover, Name);
-        Label(cover, "ContinueText", 90, 960, 900, 120, "点击继续", 64f, ColorF.White);
-        var home = Label(cover, "HomeBtn", 310, 1400, 460, 130, "返回主页", 56f, ColorF.White);
-        home.RaycastTarget = true;
-        home.Node.AddComponent<Button>().OnClick += () => SwitchTo(cover, GameSceneManager.SCENE_MAIN);
-        cover.SetActive(false);
-        return cover;
+        var bar = Place(root, "FreezeSlider", 240, 470, 600, 36);
+        UiLook.Rounded(bar, new ColorF(0.05f, 0.15f, 0.3f, 0.7f), 18f, raycast: false);
+        var fill = bar.AddChild("Fill");
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.AnchorMax = new Vector2(1f, 1f);
+        fill.Rect.SizeDelta = Vector2.Zero;
+        UiLook.Rounded(fill, FrostBlue, 18f, raycast: false);
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill.Rect;
+        bar.SetActive(false);
+        return slider;
     }
 
-    private static void SwitchTo(Node cover, string scene)
+    private static List<Button> BoosterRow(Node root, out DrawLayer pickupLayer)
     {
-        cover.SetActive(false);
-        if (GameSceneManager.Instance is { } scenes) _ = scenes.LoadSceneAsync(scene);
-        else cover.Scene?.World.SceneLoader.LoadAsync(scene);
+        var row = Place(root, "Boosters", 0, 1560, 1080, 260);
+        var buttons = new List<Button>
+        {
+            Booster(row, "FreezeBtn", ItemType.FreezeBooster, "冰冻", -300, out _),
+            Booster(row, "CheckBtn", ItemType.CheckBooster, "原图", 0, out _),
+            Booster(row, "PickupBtn", ItemType.PickupBooster, "拾取", 300, out pickupLayer),
+        };
+        return buttons;
     }
 
-    private static void BoosterRow(Node root)
+    private static Button Booster(Node row, string name, ItemType type, string title, float x, out DrawLayer layer)
     {
-        var row = root.AddChild("Boosters");
-        row.Rect.AnchorMin = row.Rect.AnchorMax = new Vector2(0.5f, 0f);
-        row.Rect.AnchoredPosition = new Vector2(0, 160);
-        row.Rect.SizeDelta = new Vector2(1000, 150);
-        Booster(row, "FreezeBtn", ItemType.FreezeBooster, "冰冻", -340);
-        Booster(row, "CheckBtn", ItemType.CheckBooster, "查看", 0);
-        Booster(row, "PickupBtn", ItemType.PickupBooster, "拾取", 340);
+        var node = UiLook.Place(row, name, new Vector2(x, 30), new Vector2(200, 200));
+        UiLook.Picture(UiLook.Rounded(node, UiLook.Blue, 40f), ArtKeys.BoosterSlot);
+        var button = node.AddComponent<Button>();
+        node.AddComponent<CustomButton>();
+        layer = node.AddComponent<DrawLayer>();
+        layer.Order = BoardLiftOrder;
+        var icon = UiLook.Place(node, "Icon", new Vector2(0, 6), new Vector2(140, 140));
+        UiLook.Picture(UiLook.Rounded(icon, ColorF.White.WithAlpha(0.3f), 70f, raycast: false), "Icon_" + type);
+        UiLook.Label(node, "Title", new Vector2(0, -128), new Vector2(200, 60), title, 40f, ColorF.White);
+
+        var amount = UiLook.Place(node, "AmountIcon", new Vector2(76, 76), new Vector2(64, 64));
+        UiLook.Picture(UiLook.Rounded(amount, UiLook.CloseRed, 32f, raycast: false), ArtKeys.BadgeCount);
+        var num = UiLook.Label(amount, "NumText", new Vector2(0, 2), new Vector2(64, 60), "0", 40f, ColorF.White);
+        var add = UiLook.Place(node, "AddIcon", new Vector2(76, 76), new Vector2(64, 64));
+        var plus = UiLook.Label(add, "Plus", new Vector2(0, 2), new Vector2(64, 60), "+", 48f, ColorF.White);
+        UiLook.Picture(UiLook.Rounded(add, UiLook.Green, 32f, raycast: false), ArtKeys.BadgeAdd, () => plus.Node.SetActive(false));
+
+        var booster = node.AddComponent<BoosterButtonUI>();
+        booster.itemType = type;
+        booster.amountIcon = amount;
+        booster.addIcon = add;
+        booster.numText = num;
+        return button;
     }
 
-    private static void Booster(Node row, string name, ItemType type, string title, float x)
+    private static Node Unavailable(Node root, out Button homeBtn)
     {
-        var node = row.AddChild(name);
-        node.Rect.AnchoredPosition = new Vector2(x, 0);
-        node.Rect.SizeDelta = new Vector2(300, 140);
-        var image = node.AddComponent<Image>();
-        image.Color = ColorF.FromBytes(74, 110, 168);
-        image.Corners = CornerRadii.All(28f);
-        node.AddComponent<Button>();
-        var label = Stretch(node.AddChild("Label")).AddComponent<Text>();
-        label.FontSize = 44f;
-        var booster = node.AddComponent<BoosterButton>();
-        booster.Type = type;
-        booster.Title = title;
-        booster.Label = label;
+        var panel = Place(root, "UnavailablePanel", 90, BoardTop + 120, 900, 640);
+        UiLook.Rounded(panel, UiLook.PanelColor, 48f);
+        UiLook.SlicedPicture(panel.GetComponent<Image>()!, ArtKeys.Panel, new Vector2(96, 96));
+        UiLook.Label(panel, "MessageText", new Vector2(0, 120), new Vector2(780, 220), "这一关暂时无法打开，请先回到首页吧。", 52f, UiLook.Ink);
+        homeBtn = UiLook.ColouredButton(panel, "HomeBtn", new Vector2(0, -160), new Vector2(420, 140), UiLook.Blue, "返回首页");
+        panel.SetActive(false);
+        return panel;
     }
 }

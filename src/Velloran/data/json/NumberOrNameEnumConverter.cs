@@ -27,10 +27,15 @@ public sealed class NumberOrNameEnumConverter<T> : JsonConverter<T> where T : st
     public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
         writer.WritePropertyName(value.ToString());
 
-    private static T Parse(string text) =>
-        Enum.TryParse<T>(text, ignoreCase: true, out var value)
-            ? value
-            : throw new JsonException($"\"{text}\" is not a {typeof(T).Name}");
+    // one name or one whole number: the framework's parse would also take "A,B" and OR the values together
+    private static T Parse(string text)
+    {
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            return FromInt(number);
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        throw new JsonException($"\"{text}\" is not a {typeof(T).Name}");
+    }
 
     private static T FromInt(int number) => Unsafe.As<int, T>(ref number);
 }

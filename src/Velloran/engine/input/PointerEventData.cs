@@ -20,6 +20,9 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; internal set; }
 
     public bool IsPressed { get; internal set; }
+
+    /// <summary>Wheel notches of the scroll being handed out (fractions from a touchpad), positive away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
     public bool IsDragging { get; internal set; }
 
     /// <summary>The node that took the press (its down or click handler), if any.</summary>

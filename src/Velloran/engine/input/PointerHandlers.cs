@@ -20,3 +20,6 @@ public interface IDragHandler { void OnDrag(PointerEventData e); }
 
 /// <summary>The pointer was released at the end of a drag that began over the node.</summary>
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+
+/// <summary>A wheel turned over the node: <see cref="PointerEventData.ScrollDelta"/> notches, positive away from the player.</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

@@ -13,6 +13,7 @@ public sealed class PointerInput
 {
     private readonly World _world;
     private readonly List<(Vector2 Position, bool Pressed)> _samples = new();
+    private readonly List<(Vector2 Position, float Delta)> _scrolls = new();
     private readonly PointerEventData _event;
     private Node? _pressHit;
     private Node? _clickTarget;
@@ -31,6 +32,9 @@ public sealed class PointerInput
 
     /// <summary>Queues one pointer sample; samples are dispatched in order at the next frame.</summary>
     public void Inject(Vector2 screenPosition, bool pressed) => _samples.Add((screenPosition, pressed));
+
+    /// <summary>Queues a wheel turn of <paramref name="delta"/> notches at a screen point, dispatched after the samples.</summary>
+    public void InjectScroll(Vector2 screenPosition, float delta) => _scrolls.Add((screenPosition, delta));
 
     /// <summary>
     /// The topmost node whose graphic takes hits at a screen point, as drawn now: against the last
@@ -57,6 +61,14 @@ public sealed class PointerInput
         int count = _samples.Count;
         for (int i = 0; i < count; i++) Process(_samples[i].Position, _samples[i].Pressed);
         _samples.RemoveRange(0, count);
+        count = _scrolls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            _event.ScrollDelta = _scrolls[i].Delta;
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(HitTest(_scrolls[i].Position)), static (h, e) => h.OnScroll(e));
+        }
+        _scrolls.RemoveRange(0, count);
+        _event.ScrollDelta = 0f;
     }
 
     private void Process(Vector2 position, bool pressed)

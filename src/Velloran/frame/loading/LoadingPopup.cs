@@ -5,16 +5,12 @@ using Velloran.Engine;
 namespace Velloran.Frame;
 
 /// <summary>
-/// The loading screen of every scene switch: a loading bar that follows the switch's target progress at a
-/// visible pace, a scrolling second background layer, the title logo's entry, the store login button
-/// while a login is pending, and a circular wipe of both backgrounds on exit.
+/// The loading screen of every scene switch, a popup of the popup manager: a loading bar that follows
+/// the switch's target progress at a visible pace, a scrolling second background layer, the title
+/// logo's entry, the store login button while a login is pending, and a circular wipe of both
+/// backgrounds on exit that opens the new scene from the centre.
 /// </summary>
-/// <remarks>
-/// Shown and hidden by <see cref="LoadingScreen"/> until the popup manager takes it over; its steps
-/// carry the popup base's names (<see cref="OnEnter"/>, <see cref="OnExit"/>, <see cref="Hide"/>,
-/// <see cref="InitData"/>).
-/// </remarks>
-public sealed class LoadingPopup : Component
+public sealed class LoadingPopup : PopupBase
 {
     public const string SCROLL_OFFSET = "_ScrollOffset";
     public const string RADIUS = "_Radius";
@@ -70,21 +66,16 @@ public sealed class LoadingPopup : Component
         UpdateProgress(1f);
     }
 
-    public void InitData(object? data)
+    public override void InitData(object? data)
     {
+        base.InitData(data);
         ResetProgress();
         ResetScroll();
     }
 
-    /// <summary>Plays the exit, then deactivates the popup and calls <paramref name="onComplete"/>.</summary>
-    public void Hide(Action? onComplete = null) => OnExit(() =>
-    {
-        Node.SetActive(false);
-        onComplete?.Invoke();
-    });
-
     protected internal override void Awake()
     {
+        base.Awake();
         _bgMaterial = PrivateCopy(BgImage);
         _bg2Material = PrivateCopy(Bg2Image);
         _bgMaterial?.SetFloat(RADIUS, 0f);
@@ -93,16 +84,13 @@ public sealed class LoadingPopup : Component
         StateDump.Register(DUMP_MEMBER, Dump);
     }
 
-    // the popup base's enable step, without a mask: the screen covers everything anyway
-    protected internal override void OnEnable()
+    protected internal override void OnDisable()
     {
-        Node.SetAsLastSibling();
-        OnEnter();
+        base.OnDisable();
+        Unsubscribe();
     }
 
-    protected internal override void OnDisable() => Unsubscribe();
-
-    public void OnEnter()
+    protected override void OnEnter()
     {
         Rect.LocalScale = Vector2.One;
         ResetProgress();
@@ -127,7 +115,7 @@ public sealed class LoadingPopup : Component
         if (ProgressBarGroup is not null) entry.Append(ProgressBarGroup.TweenAlpha(1f, 0.2f));
     }
 
-    public void OnExit(Action onComplete)
+    protected override void OnExit(Action onComplete)
     {
         Tweening.KillByTag(this);
         Unsubscribe();

@@ -5,13 +5,13 @@ using Velloran.Platform;
 namespace Velloran.Frame;
 
 /// <summary>
-/// Builds the loading screen: the two background layers with their materials, the title logo, the bar
-/// with its percentage, and the login button. Pictures come by key and replace plain colours when they
-/// arrive.
+/// The loading screen's template: the two background layers with their materials, the title logo, the
+/// bar with its percentage, and the login button. Pictures come by key and replace plain colours when
+/// they arrive. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
+/// cover the screen and take the pointer.
 /// </summary>
 public static class LoadingPopupTemplate
 {
-    public const string NAME = "LoadingPopup";
     public const string BG_KEY = "UI_Loading_Bg";
     public const string BG2_KEY = "UI_Loading_Pattern";
     public const string LOGO_KEY = "UI_Logo";
@@ -26,7 +26,9 @@ public static class LoadingPopupTemplate
     private static readonly ColorF Fill = ColorF.FromBytes(250, 190, 70);
     private static readonly ColorF Ink = ColorF.FromBytes(240, 240, 245);
 
-    public static LoadingPopup Build(Node node)
+    public static Template Build() => new(nameof(LoadingPopup), Build);
+
+    private static void Build(Node node)
     {
         node.Rect.StretchToParent();
         var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER, BG_KEY);
@@ -53,6 +55,7 @@ public static class LoadingPopupTemplate
         login.SetActive(false);
 
         var popup = node.AddComponent<LoadingPopup>();
+        popup.UseDarkMask = false;
         popup.BgImage = bg;
         popup.Bg2Image = bg2;
         popup.TitleLogo = logo.Rect;
@@ -60,7 +63,6 @@ public static class LoadingPopupTemplate
         popup.ProgressSlider = slider;
         popup.ProgressText = text;
         popup.LoginBtn = button;
-        return popup;
     }
 
     private static Image Layer(Node parent, string name, ColorF color, string shader, string key)

@@ -75,6 +75,10 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
         else node.SetActive(false);
     }
 
+    /// <summary>The popup of type <typeparamref name="T"/> as cached, open or not; none before its first show.</summary>
+    public T? FindPopup<T>() where T : PopupBase =>
+        _uiCache.TryGetValue(typeof(T).Name, out var node) && IsLive(node) ? node.GetComponent<T>() : null;
+
     public void RegisterPopup(PopupBase popup)
     {
         if (!_activePopups.Contains(popup)) _activePopups.Add(popup);

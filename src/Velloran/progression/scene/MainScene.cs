@@ -1,57 +1,143 @@
 using System.Numerics;
+using Velloran.Content;
+using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Platform;
+using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
 
 /// <summary>
-/// The home scene until the chapter gallery exists: a title, the player's current level and a start
-/// button that opens it behind the loading screen. The home music starts with the scene.
+/// Builds the home scene: the chapter's background and title, the gallery with its indicators, the
+/// coin bar and settings button at the top, the icon columns at the sides and the start button at the
+/// bottom. Positions are of a node's centre relative to its parent's centre, y upwards.
 /// </summary>
 public static class MainScene
 {
     public const string Name = GameSceneManager.SCENE_MAIN;
 
-    private static readonly ColorF Backdrop = ColorF.FromBytes(36, 52, 92);
-    private static readonly ColorF Ink = ColorF.FromBytes(240, 240, 245);
+    public static readonly ColorF Backdrop = ColorF.FromBytes(92, 70, 96);
+    public static readonly Vector2 GallerySize = new(1080, 1000);
+    public const float GalleryY = 30f;
+    public const float PageSpacing = 24f;
 
     public static void Build(Node root)
     {
-        var background = root.AddChild("Background");
-        background.Rect.StretchToParent();
-        background.AddComponent<Image>().Color = Backdrop;
-        Label(root, "TitleText", new Vector2(0, 300), new Vector2(900, 160), 96f).Value = "拼图物语";
-        var level = Label(root, "LevelText", new Vector2(0, 60), new Vector2(900, 90), 56f);
+        var canvasNode = root.AddChild("MainCanvas");
+        canvasNode.Rect.StretchToParent();
+        var panel = BuildPanel(canvasNode);
 
-        var start = root.AddChild("StartBtn");
-        start.Rect.AnchorMin = start.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        start.Rect.AnchoredPosition = new Vector2(0, -240);
-        start.Rect.SizeDelta = new Vector2(560, 170);
-        var image = start.AddComponent<Image>();
-        image.Color = ColorF.FromBytes(250, 190, 70);
-        image.Corners = CornerRadii.All(85f);
-        var button = start.AddComponent<Button>();
-        var label = start.AddChild("Label");
-        label.Rect.StretchToParent();
-        var text = label.AddComponent<Text>();
-        text.Value = "开始游戏";
-        text.FontSize = 64f;
-        text.Color = Backdrop;
-
-        var home = root.AddComponent<PlainHomeScreen>();
-        home.StartBtn = button;
-        home.LevelText = level;
+        var canvas = canvasNode.AddComponent<MainCanvas>();
+        canvas.LeftIconContainer = IconColumn(canvasNode, "LeftIconContainer", -450f);
+        canvas.RightIconContainer = IconColumn(canvasNode, "RightIconContainer", 450f);
+        CoinBar(canvasNode, new Vector2(-340, 862));
+        canvas.SettinigsBtn = SettingsButton(canvasNode);
+        canvas.StartBtn = StartButton(canvasNode);
+        panel.Home = canvas;
     }
 
-    private static Text Label(Node root, string name, Vector2 position, Vector2 size, float fontSize)
+    /// <summary>What the first picture of the home screen shows: its music, the current chapter's pictures and the pictures of its passed levels.</summary>
+    public static IReadOnlyList<IAssetHandle> Assets()
     {
-        var node = root.AddChild(name);
-        node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        node.Rect.AnchoredPosition = position;
-        node.Rect.SizeDelta = size;
-        var text = node.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = Ink;
-        return text;
+        var resources = ResourceManager.Instance;
+        var assets = new List<IAssetHandle> { resources.PreloadAsset<IAudioClip>(AudioConst.BGM_Main) };
+        if (DataManager.Instance is not { saveData: not null } data || SagaMapManager.Instance is not { } map) return assets;
+        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        if (map.GetChapterConfig(chapterId) is not { } chapter) return assets;
+        foreach (var key in new[] { chapter.BgImageKey, chapter.TitleImageKey, chapter.LevelFrameImageKey, chapter.LevelTitleBgImageKey, chapter.LevelLockImageKey })
+            assets.Add(resources.PreloadAsset<Sprite>(key));
+        foreach (var level in chapter.Levels ?? [])
+            if (level.LevelId < levelId) assets.Add(resources.PreloadAsset<ITexture>(level.GetImageKey(chapter.ChapterKey)));
+        return assets;
+    }
+
+    private static SagaMapPanel BuildPanel(Node parent)
+    {
+        var node = parent.AddChild("SagaMapPanel");
+        node.Rect.StretchToParent();
+        var panel = node.AddComponent<SagaMapPanel>();
+
+        var bg = Place(node, "ChapterBgImg", Vector2.Zero, new Vector2(1080, 1920));
+        panel.ChapterBgImg = Rounded(bg, Backdrop, 0f, raycast: false);
+
+        var title = Place(node, "ChapterTitleImg", new Vector2(0, 680), new Vector2(900, 260));
+        panel.ChapterTitleImg = Rounded(title, ColorF.Clear, 0f, raycast: false);
+        // the plate's band, where the name goes, is centred 30 units below the picture's centre
+        panel.ChapterNameText = Label(title, "ChapterNameText", new Vector2(0, -30), new Vector2(560, 100), "", 60f, ColorF.White);
+
+        var view = Place(node, "GalleryView", new Vector2(0, GalleryY), GallerySize);
+        Rounded(view, ColorF.Clear, 0f);
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+        var centre = Place(view, "ViewportCenter", Vector2.Zero, Vector2.Zero);
+        var content = view.AddChild("GalleryContent");
+        content.Rect.AnchorMin = new Vector2(0f, 0f);
+        content.Rect.AnchorMax = new Vector2(0f, 1f);
+        content.Rect.Pivot = new Vector2(0f, 0.5f);
+        content.Rect.SizeDelta = new Vector2(GallerySize.X, 0f);
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAlignment.MiddleLeft;
+        row.Spacing = PageSpacing;
+        // the first and the last page can stand in the centre without the row leaving the view
+        row.PaddingLeft = row.PaddingRight = (GallerySize.X - HomeTemplates.PageSize.X) / 2f;
+        row.FitWidthToChildren = true;
+        scroll.Content = content.Rect;
+        var carousel = view.AddComponent<GalleryCarousel>();
+        carousel.ViewportCenter = centre.Rect;
+        carousel.ContentRect = content.Rect;
+
+        var dots = Place(node, "IndicatorLayout", new Vector2(0, -520), new Vector2(900, 90));
+        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
+        dotRow.ChildAlignment = TextAlignment.MiddleCenter;
+        dotRow.Spacing = 8f;
+
+        panel.GalleryContent = content.Rect;
+        panel.IndicatorLayout = dots.Rect;
+        panel.CarouselController = carousel;
+        panel.GalleryItemTemplate = HomeTemplates.GalleryItem();
+        panel.IndicatorItemTemplate = HomeTemplates.Indicator();
+        return panel;
+    }
+
+    // a column of activity icons beside the gallery, filled from the top
+    private static RectTransform IconColumn(Node parent, string name, float x)
+    {
+        var column = Place(parent, name, new Vector2(x, 220), new Vector2(160, 720));
+        var stack = column.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 24f;
+        stack.ChildAlignment = TextAlignment.UpperCenter;
+        return column.Rect;
+    }
+
+    private static Button SettingsButton(Node parent)
+    {
+        var node = Place(parent, "SettinigsBtn", new Vector2(438, 852), new Vector2(136, 136));
+        var image = Rounded(node, Blue, 68f);
+        var glyph = Label(node, "Glyph", Vector2.Zero, new Vector2(136, 136), "设", 56f, ColorF.White);
+        Picture(image, ArtKeys.SettingsButton, () => glyph.Node.SetActive(false));
+        var button = node.AddComponent<Button>();
+        node.AddComponent<CustomButton>();
+        return button;
+    }
+
+    private static Button StartButton(Node parent)
+    {
+        var size = new Vector2(620, 200);
+        var node = Place(parent, "StartBtn", new Vector2(0, -700), size);
+        var image = Rounded(node, Orange, 100f);
+        var tint = node.AddComponent<PressedTint>();
+        tint.Target = image;
+        var button = node.AddComponent<Button>();
+        var label = Label(node, "Label", new Vector2(0, 4), new Vector2(560, 180), "", 80f, ColorF.White);
+        node.AddComponent<CustomButton>();
+        SlicedPicture(image, ArtKeys.StartButton, new Vector2(100, 0), () =>
+        {
+            tint.Sliced = node.GetComponent<SlicedImage>();
+            // the label sits on the face, above the lip: 88 units below the top
+            label.Rect.AnchoredPosition = new Vector2(0, size.Y / 2f - 88f);
+        });
+        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.StartButtonPressed, s => tint.PressedSprite = s);
+        return button;
     }
 }

@@ -44,6 +44,34 @@ public class LayoutTests
         Assert.Equal(first.Right + 10f, second.X, 3);
     }
 
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 5f, 5f)]
+    [InlineData(TextAlignment.UpperCenter, 200f, 225f)]
+    [InlineData(TextAlignment.UpperRight, 400f, 450f)]
+    public void Vertical_group_places_active_children_top_down(TextAlignment alignment, float firstLeft, float secondLeft)
+    {
+        var t = new TestWorld();
+        var column = t.Root.AddChild("Column");
+        column.Rect.Pivot = Vector2.Zero;
+        column.Rect.AnchorMin = column.Rect.AnchorMax = Vector2.Zero;
+        column.Rect.SizeDelta = new Vector2(500, 300);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 10;
+        group.PaddingTop = 4;
+        group.PaddingLeft = 5;
+        group.ChildAlignment = alignment;
+        column.AddChild("Hidden").SetActive(false);
+        foreach (var w in new[] { 100f, 50f }) column.AddChild("C" + w).Rect.SizeDelta = new Vector2(w, 20);
+        t.Frames(1);
+
+        var first = column.GetChild(1).Rect.WorldRect;
+        var second = column.GetChild(2).Rect.WorldRect;
+        Assert.Equal(firstLeft, first.X, 3);
+        Assert.Equal(300f - 4f - 20f, first.Y, 3);
+        Assert.Equal(secondLeft, second.X, 3);
+        Assert.Equal(first.Y - 10f - 20f, second.Y, 3);
+    }
+
     [Fact]
     public void Fit_width_grows_the_row_to_its_children_and_rebuild_works_mid_frame()
     {

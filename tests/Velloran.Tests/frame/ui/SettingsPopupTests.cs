@@ -69,6 +69,29 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void The_music_switch_pauses_the_track_now_playing_and_resumes_it()
+    {
+        var audio = new FakeAudioOutput();
+        var f = new UiFixture(audio);
+        var music = audio.Channels[0];
+        AudioManager.Instance!.PlayMusic(AudioConst.BGM_Main);
+        f.T.Frames(1);
+        Assert.True(music.IsPlaying);
+        var slider = f.Open<SettingsPopup>().MusicSlider!;
+
+        f.Host.Click(slider.Node);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(1, music.Pauses);
+        Assert.Equal(AudioConst.BGM_Main, music.Clip?.Key);
+
+        f.Seconds(0.3f);
+        f.Host.Click(slider.Node);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(AudioConst.BGM_Main, music.Clip?.Key);
+        Assert.Equal(2, music.Starts);
+    }
+
+    [Fact]
     public void Switches_show_the_current_settings_when_the_cached_popup_opens_again()
     {
         var f = new UiFixture();

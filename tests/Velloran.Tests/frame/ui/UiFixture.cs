@@ -14,10 +14,11 @@ namespace Velloran.Tests.Frame.Ui;
 /// </summary>
 internal sealed class UiFixture
 {
-    public UiFixture()
+    /// <param name="audio">The sound device; by default one that records what is played.</param>
+    public UiFixture(IAudioOutput? audio = null)
     {
         T = new TestWorld();
-        Velloran.Platform.Host.Audio = Sounds;
+        Velloran.Platform.Host.Audio = audio ?? Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
@@ -51,9 +52,10 @@ internal sealed class UiFixture
     /// <summary>What a finished show request gave.</summary>
     public static TPopup? Answer<TPopup>(Task<TPopup?> request) where TPopup : PopupBase
     {
-        Assert.True(request.IsCompleted);
-#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
-        return request.GetAwaiter().GetResult();
+        Assert.True(request.IsCompletedSuccessfully);
+        // completed, so reading it does not wait
+#pragma warning disable VSTHRD002
+        return request.Result;
 #pragma warning restore VSTHRD002
     }
 

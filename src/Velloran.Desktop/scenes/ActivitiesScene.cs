@@ -1,0 +1,42 @@
+using System.Numerics;
+using Velloran.Activities;
+using Velloran.Data;
+using Velloran.Engine;
+using static Velloran.Frame.UiLook;
+
+namespace Velloran.Desktop.Scenes;
+
+/// <summary>
+/// A screen for looking at the activities alone: the coin bar and the two homepage icon columns,
+/// filled from the registry the way the home screen fills them. The progress is raised to the level
+/// that unlocks every activity, so all three icons show.
+/// </summary>
+internal static class ActivitiesScene
+{
+    public const string Name = "activities";
+    public const int UnlockAll = 5;
+
+    public static void Build(Node root)
+    {
+        var background = root.AddChild("Background");
+        background.Rect.StretchToParent();
+        background.AddComponent<Image>().Color = Velloran.Board.LevelScene.BackgroundColor;
+        Label(root, "Title", new Vector2(0, 640), new Vector2(900, 100), "活动演示", 72f, ColorF.White);
+        CoinBar(root, new Vector2(330, 840));
+        if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
+        ActivityColumn.Fill(Column(root, "LeftColumn", -430), HomepagePosition.Left);
+        ActivityColumn.Fill(Column(root, "RightColumn", 430), HomepagePosition.Right);
+        // the cheat panel's online-time command, for reaching a timed reward without waiting
+        ColouredButton(root, "Add10MinutesBtn", new Vector2(0, -700), new Vector2(420, 130), Blue, "在线+10分钟")
+            .OnClick += () => DailyRewardManager.Instance?.GMAddOnlineTime(10);
+    }
+
+    private static Node Column(Node root, string name, float x)
+    {
+        var column = Place(root, name, new Vector2(x, 100), new Vector2(200, 1000));
+        var stack = column.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 24f;
+        stack.ChildAlignment = TextAlignment.UpperCenter;
+        return column;
+    }
+}

@@ -1,0 +1,36 @@
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Activities;
+
+/// <summary>
+/// Fills a homepage icon column: the column's unlocked activities that are still active, in the
+/// registry's order, each icon made from the template under its <c>IconPrefabKey</c> and bound with
+/// <see cref="ActivityIcon.Init"/>. The column's own layout places them.
+/// </summary>
+public static class ActivityColumn
+{
+    public static void Fill(Node column, HomepagePosition position)
+    {
+        if (ActivityManager.Instance is not { } manager || ActivityRouter.Instance is not { } router) return;
+        var activities = manager.GetAvailableActivitiesByPosition(position);
+        for (int i = 0; i < activities.Count; i++)
+        {
+            var activity = activities[i];
+            if (!router.CheckIsActive(activity) || string.IsNullOrEmpty(activity.IconPrefabKey)) continue;
+            int place = i;
+            string key = activity.IconPrefabKey;
+            ResourceManager.Instance.LoadAssetAsync<Template>(key, template =>
+            {
+                if (template is null || column.IsDestroyedInHierarchy) return;
+                var node = template.Instantiate(column);
+                // templates arrive in any order; the registry's order stands
+                node.SiblingIndex = Math.Min(place, column.ChildCount - 1);
+                if (node.GetComponent<ActivityIcon>() is { } icon) icon.Init(activity);
+                else Host.Log.Error("预制体" + key + "上没有挂载ActivityIcon脚本");
+            });
+        }
+    }
+}

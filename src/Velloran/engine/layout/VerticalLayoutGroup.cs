@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Velloran.Engine;
+
+/// <summary>
+/// Places the active children top to bottom at their own sizes, with padding and spacing; the column
+/// sits in the rectangle by <see cref="ChildAlignment"/>.
+/// </summary>
+public sealed class VerticalLayoutGroup : LayoutPart, ILayoutGroup
+{
+    public float Spacing { get; set; }
+    public float PaddingTop { get; set; }
+    public float PaddingLeft { get; set; }
+    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+
+    void ILayoutGroup.LayoutChildren()
+    {
+        var r = Rect.LocalRect;
+        float y = r.Top - PaddingTop;
+        var children = Node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var cr = child.Rect;
+            var size = cr.Size;
+            cr.LocalPosition = new Vector2(ColumnX(r, size.X, cr.Pivot.X), y - size.Y * (1f - cr.Pivot.Y));
+            y -= size.Y + Spacing;
+        }
+    }
+
+    private float ColumnX(RectF r, float width, float pivotX) => ChildAlignment switch
+    {
+        TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => r.X + (r.Width - width) / 2f + width * pivotX,
+        TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => r.Right - width + width * pivotX,
+        _ => r.X + PaddingLeft + width * pivotX,
+    };
+}

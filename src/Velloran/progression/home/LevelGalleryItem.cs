@@ -1,0 +1,73 @@
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Progression;
+
+/// <summary>
+/// One page of the chapter gallery: a passed level shows its picture under its title banner, the
+/// current and the locked levels show the chapter's lock picture. Pictures arrive in later frames.
+/// </summary>
+public sealed class LevelGalleryItem : Component
+{
+    public RectTransform? ScaleRoot;
+    public Image? LevelPicture;
+    public Node? LockImage;
+    public Node? TitleBanner;
+    public Text? LevelTitleText;
+    public Image? FrameImage;
+    public Image? TitleBgImage;
+
+    /// <summary>Marks the current level's page, which a tap starts, among the locked ones.</summary>
+    public Node? CurrentBadge;
+
+    public SagaLevelConfig? Level { get; private set; }
+    public SagaLevelState State { get; private set; }
+
+    public void Init(SagaLevelConfig level, SagaLevelState state, SagaChapterConfig chapter)
+    {
+        Level = level;
+        State = state;
+        if (LevelTitleText is not null) LevelTitleText.Value = level.LevelName ?? "";
+        bool hidden = state is SagaLevelState.Current or SagaLevelState.Locked;
+        LockImage?.SetActive(hidden);
+        LevelPicture?.Node.SetActive(!hidden);
+        TitleBanner?.SetActive(!hidden);
+        CurrentBadge?.SetActive(state == SagaLevelState.Current);
+
+        var resources = ResourceManager.Instance;
+        if (!hidden) LoadPicture(level.GetImageKey(chapter.ChapterKey));
+        if (FrameImage is not null) resources.LoadAssetAsync<Sprite>(chapter.LevelFrameImageKey, s => Put(FrameImage, s));
+        if (TitleBgImage is not null) resources.LoadAssetAsync<Sprite>(chapter.LevelTitleBgImageKey, s => Put(TitleBgImage, s));
+        if (hidden && LockImage?.GetComponent<Image>() is { } lockImage)
+            resources.LoadAssetAsync<Sprite>(chapter.LevelLockImageKey, s => Put(lockImage, s));
+    }
+
+    private void LoadPicture(string key) =>
+        ResourceManager.Instance.LoadAssetAsync<ITexture>(key, texture =>
+        {
+            if (IsDestroyed || LevelPicture is not { IsDestroyed: false } picture) return;
+            if (texture is null)
+            {
+                Host.Log.Error("<color=red>【资源异常】关卡画廊图片" + key + "加载失败</color>");
+                return;
+            }
+            picture.Sprite = Sprite.Whole(texture);
+            picture.Color = ColorF.White;
+            if (picture.Node.GetComponent<AspectRatioFitter>() is { } keeper) keeper.AspectRatio = texture.Width / (float)texture.Height;
+        });
+
+    // a nine-sliced image takes the picture in its nine parts
+    private void Put(Image image, Sprite? sprite)
+    {
+        if (IsDestroyed || image.IsDestroyed || sprite is null) return;
+        if (image.Node.GetComponent<SlicedImage>() is { } sliced)
+        {
+            sliced.Sprite = sprite;
+            image.Color = ColorF.Clear;
+            return;
+        }
+        image.Sprite = sprite;
+        image.Color = ColorF.White;
+    }
+}

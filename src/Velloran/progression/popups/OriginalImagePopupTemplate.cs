@@ -1,0 +1,24 @@
+using System.Numerics;
+using Velloran.Engine;
+using Velloran.Frame;
+using static Velloran.Frame.UiLook;
+
+namespace Velloran.Progression;
+
+/// <summary>The full-picture popup's look: a panel whose well holds the picture; the close button or a tap on the mask closes it.</summary>
+public static class OriginalImagePopupTemplate
+{
+    public static readonly Vector2 PanelSize = new(1000, 1160);
+
+    public static Template Build() => new(nameof(OriginalImagePopup), root =>
+    {
+        PopupPanel(root, PanelSize, "原图");
+        var popup = root.AddComponent<OriginalImagePopup>();
+        popup.ClickMaskToClose = true;
+        popup.CloseBtn = CloseButton(root, PanelSize);
+        var well = Place(root, "PictureWell", new Vector2(0, -30), new Vector2(880, 960));
+        var picture = well.AddChild("OriginalImage");
+        picture.Rect.StretchToParent();
+        popup.OriginalImage = Rounded(picture, ColorF.Clear, 16f, raycast: false);
+    });
+}

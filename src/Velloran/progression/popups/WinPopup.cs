@@ -1,0 +1,209 @@
+using System.Numerics;
+using Velloran.Board;
+using Velloran.Data;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+using Velloran.Services;
+
+namespace Velloran.Progression;
+
+/// <summary>
+/// The popup of a won level: its picture (or its video, once ready) fitted into the chapter's frame,
+/// the level's description, and two ways home: claim the reward, or watch a video for the double.
+/// </summary>
+public sealed class WinPopup : PopupBase
+{
+    public const int CLAIM_REWARD = 20;
+    public const int DOUBLE_REWARD = 40;
+    public const string AD_FAILED_TOAST = "完整看完视频后才能获得奖励哦！";
+
+    public RectTransform? rootBound;
+    public RectTransform? artworkContainer;
+    public Image? picImage;
+    public RawImage? videoRawImage;
+    public IVideoPlayer? videoPlayer;
+    public Image? FrameImage;
+    public SlicedImage? FrameSlices;
+    public SlicedImage? DescBgSlices;
+    public Text? DescText;
+    public Button? ClaimBtn;
+    public Button? DoubleBtn;
+
+    // a load answered after the popup was filled for another level is dropped
+    private int _fill;
+    private bool _leaving;
+
+    protected internal override void Start()
+    {
+        if (ClaimBtn is not null) ClaimBtn.OnClick += OnClaimBtnClicked;
+        if (DoubleBtn is not null) DoubleBtn.OnClick += OnDoubleBtnClicked;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ClaimBtn is not null) ClaimBtn.OnClick -= OnClaimBtnClicked;
+        if (DoubleBtn is not null) DoubleBtn.OnClick -= OnDoubleBtnClicked;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _leaving = false;
+        if (ClaimBtn is not null) ClaimBtn.Interactable = true;
+        if (DoubleBtn is not null) DoubleBtn.Interactable = true;
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (videoPlayer is null) return;
+        videoPlayer.Stop();
+        videoPlayer.Prepared -= OnVideoPrepared;
+        // dropping the clip releases the frame texture
+        videoPlayer.Clip = null;
+    }
+
+    public override void InitData(object? data)
+    {
+        base.InitData(data);
+        var level = LevelManager.Instance;
+        string? imageKey = level?.CurrentImageKey, videoKey = level?.CurrentVideosKey;
+        if (data is not SagaLevelConfig config)
+        {
+            Host.Log.Error(string.Format("<color=red>【架构异常】WinPopup的初始化方法必须传入LevelData类型的数据,现在传入的是{0}</color>", data));
+            return;
+        }
+        int fill = ++_fill;
+        picImage?.Node.SetActive(false);
+        videoRawImage?.Node.SetActive(false);
+        FrameImage?.Node.SetActive(false);
+        if (level?.CurrentChapterConfig is { } chapter)
+        {
+            var resources = ResourceManager.Instance;
+            resources.LoadAssetAsync<Sprite>(chapter.LevelFrameImageKey, sprite =>
+            {
+                if (fill != _fill || IsDestroyed || sprite is null || FrameImage is null) return;
+                if (FrameSlices is not null) FrameSlices.Sprite = sprite;
+                else FrameImage.Sprite = sprite;
+                FrameImage.Node.SetActive(true);
+            });
+            resources.LoadAssetAsync<Sprite>(chapter.LevelDescBgImageKey, sprite =>
+            {
+                if (fill != _fill || IsDestroyed || sprite is null || DescBgSlices is null) return;
+                DescBgSlices.Sprite = sprite;
+                if (DescBgSlices.Node.GetComponent<Image>() is { } plain) plain.Color = ColorF.Clear;
+            });
+            LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
+        }
+        if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
+    }
+
+    private void OnTexture(int fill, string? imageKey, string? videoKey, ITexture? texture)
+    {
+        if (fill != _fill || IsDestroyed) return;
+        if (texture is null)
+        {
+            Host.Log.Error("<color=red>【资源异常】关卡地图" + imageKey + "加载失败</color>");
+            return;
+        }
+        var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height));
+        FitArtworkSize(texture.Width, texture.Height);
+        if (picImage is not null)
+        {
+            picImage.Sprite = sprite;
+            picImage.Color = ColorF.White;
+            picImage.Node.SetActive(true);
+        }
+        videoRawImage?.Node.SetActive(false);
+        LoadVideo(fill, videoKey);
+    }
+
+    /// <summary>Sizes the artwork as large as fits the bound, at the picture's own aspect ratio.</summary>
+    public void FitArtworkSize(float width, float height)
+    {
+        if (rootBound is null || artworkContainer is null || width <= 0 || height <= 0) return;
+        var bound = rootBound.Size;
+        float scale = MathF.Min(bound.X / width, bound.Y / height);
+        artworkContainer.SizeDelta = new Vector2(scale * width, scale * height);
+    }
+
+    private void LoadVideo(int fill, string? videoKey)
+    {
+        if (string.IsNullOrEmpty(videoKey))
+        {
+            Host.Log.Warning("<color=yellow>本关未配置视频，使用静态图兜底</color>");
+            return;
+        }
+        LoadOrNone<IVideoClip>(videoKey, clip =>
+        {
+            if (fill != _fill || IsDestroyed || videoPlayer is null) return;
+            if (clip is null)
+            {
+                Host.Log.Warning("<color=red>【Fallback触发】视频文件" + videoKey + "加载失败，维持静态图兜底</color>");
+                return;
+            }
+            videoPlayer.Clip = clip;
+            videoPlayer.Prepared -= OnVideoPrepared;
+            videoPlayer.Prepared += OnVideoPrepared;
+            videoPlayer.Prepare();
+        });
+    }
+
+    // the shared handle of the key, answered also when the load fails (with none)
+    private static void LoadOrNone<T>(string key, Action<T?> onDone) where T : class
+    {
+        var handle = ResourceManager.Instance.PreloadAsset<T>(key);
+        if (handle.IsDone) onDone(handle.Result as T);
+        else handle.Completed += h => onDone(h.Result as T);
+    }
+
+    private void OnVideoPrepared(IVideoPlayer player)
+    {
+        if (IsDestroyed || player.Texture is not { } texture || videoRawImage is null) return;
+        videoRawImage.Texture = texture;
+        picImage?.Node.SetActive(false);
+        videoRawImage.Node.SetActive(true);
+        player.Play();
+        Host.Log.Info(string.Format("<color=green>【视频流】资源就绪，动态视频开始播放，真实尺寸{0}*{1}</color>", texture.Width, texture.Height));
+    }
+
+    public void OnClaimBtnClicked()
+    {
+        if (_leaving) return;
+        DataManager.Instance?.AddItem(ItemType.Coin, CLAIM_REWARD, FromPosition.LevelWin);
+        GoHome();
+    }
+
+    public void OnDoubleBtnClicked()
+    {
+        if (_leaving || DoubleBtn is null) return;
+        DoubleBtn.Interactable = false;
+        if (ClaimBtn is not null) ClaimBtn.Interactable = false;
+        RewardAds.PlayRewardAd("LevelWin_Double", success =>
+        {
+            if (IsDestroyed) return;
+            DoubleBtn.Interactable = true;
+            if (ClaimBtn is not null) ClaimBtn.Interactable = true;
+            if (!success)
+            {
+                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
+                UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
+                return;
+            }
+            Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
+            DataManager.Instance?.AddItem(ItemType.Coin, DOUBLE_REWARD, FromPosition.LevelWin_Double);
+            GoHome();
+        });
+    }
+
+    // once the reward is granted the popup only waits for the switch: a second tap grants nothing
+    private async void GoHome()
+    {
+        _leaving = true;
+        if (ClaimBtn is not null) ClaimBtn.Interactable = false;
+        if (DoubleBtn is not null) DoubleBtn.Interactable = false;
+        if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
+        if (GameSceneManager.Instance is { } scenes) await scenes.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
+    }
+}

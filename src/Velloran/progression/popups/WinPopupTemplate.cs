@@ -1,0 +1,64 @@
+using System.Numerics;
+using Velloran.Board;
+using Velloran.Content;
+using Velloran.Engine;
+using Velloran.Frame;
+using Velloran.Platform;
+using static Velloran.Frame.UiLook;
+
+namespace Velloran.Progression;
+
+/// <summary>The win popup's look: rays and a ribbon over the framed artwork, the description below, claim and double buttons.</summary>
+public static class WinPopupTemplate
+{
+    public static readonly Vector2 Size = new(1000, 1760);
+    public static readonly Vector2 Bound = new(760, 760);
+    public const float FrameMargin = 44f;
+
+    public static Template Build() => new(nameof(WinPopup), root =>
+    {
+        root.Rect.SizeDelta = Size;
+        var burst = Place(root, "Burst", new Vector2(0, 250), new Vector2(1400, 1400));
+        Picture(Rounded(burst, ColorF.Clear, 0f, raycast: false), ArtKeys.WinBurst);
+        burst.AddComponent<BurstSpin>();
+
+        var popup = root.AddComponent<WinPopup>();
+        var bound = Place(root, "RootBound", new Vector2(0, 250), Bound);
+        popup.rootBound = bound.Rect;
+        var art = Place(bound, "ArtworkContainer", Vector2.Zero, Bound);
+        popup.artworkContainer = art.Rect;
+        var pic = art.AddChild("PicImage");
+        pic.Rect.StretchToParent();
+        popup.picImage = pic.AddComponent<Image>();
+        popup.picImage.RaycastTarget = false;
+        var video = art.AddChild("VideoRawImage");
+        video.Rect.StretchToParent();
+        popup.videoRawImage = video.AddComponent<RawImage>();
+        popup.videoRawImage.RaycastTarget = false;
+        video.SetActive(false);
+        popup.videoPlayer = Host.Video.CreatePlayer();
+        popup.videoPlayer.IsLooping = true;
+        var frame = art.AddChild("FrameImage");
+        frame.Rect.StretchToParent();
+        frame.Rect.OffsetMin = new Vector2(-FrameMargin, -FrameMargin);
+        frame.Rect.OffsetMax = new Vector2(FrameMargin, FrameMargin);
+        popup.FrameImage = Rounded(frame, ColorF.Clear, 0f, raycast: false);
+        popup.FrameSlices = frame.AddComponent<SlicedImage>();
+        popup.FrameSlices.Border = new Vector2(ArtKeys.LevelFrameBorder);
+        frame.SetActive(false);
+
+        var ribbon = Place(root, "Ribbon", new Vector2(0, 790), new Vector2(900, 240));
+        Picture(Rounded(ribbon, RibbonColor, 40f, raycast: false), ArtKeys.WinRibbon);
+        Label(ribbon, "TitleText", new Vector2(0, -16), new Vector2(600, 110), "恭喜过关", 72f, ColorF.White);
+
+        var desc = Place(root, "DescBgImage", new Vector2(0, -350), new Vector2(880, 240));
+        Rounded(desc, PanelColor, 40f, raycast: false);
+        popup.DescBgSlices = desc.AddComponent<SlicedImage>();
+        popup.DescBgSlices.Border = new Vector2(ArtKeys.LevelDescBgBorder);
+        popup.DescText = Label(desc, "DescText", Vector2.Zero, new Vector2(760, 180), "", 44f, Ink);
+
+        popup.ClaimBtn = ColouredButton(root, "ClaimBtn", new Vector2(-230, -640), new Vector2(420, 150), Green, "领取 " + WinPopup.CLAIM_REWARD);
+        popup.DoubleBtn = ColouredButton(root, "DoubleBtn", new Vector2(230, -640), new Vector2(420, 150), Orange, "");
+        BoosterPopupTemplate.AdLabel(popup.DoubleBtn.Node, "双倍 " + WinPopup.DOUBLE_REWARD);
+    });
+}

@@ -1,0 +1,180 @@
+using Velloran.Data;
+using Velloran.Frame;
+using Velloran.Progression;
+
+namespace Velloran.Tests.Progression;
+
+public sealed class HomeScreenTests
+{
+    [Fact]
+    public void The_current_chapter_shows_passed_pages_with_pictures_and_the_rest_locked_under_its_title()
+    {
+        var f = new HomeFixture(absoluteLevel: 3).Open();
+        f.T.Frames(2);
+        var pages = f.Panel.GalleryItems;
+        Assert.Equal(8, pages.Count);
+        for (int i = 0; i < pages.Count; i++)
+        {
+            bool passed = i < 2;
+            Assert.Equal(passed ? SagaLevelState.Passed : i == 2 ? SagaLevelState.Current : SagaLevelState.Locked, pages[i].State);
+            Assert.Equal(passed, pages[i].LevelPicture!.Node.ActiveSelf);
+            Assert.Equal(passed, pages[i].TitleBanner!.ActiveSelf);
+            Assert.Equal(!passed, pages[i].LockImage!.ActiveSelf);
+            Assert.Equal(i == 2, pages[i].CurrentBadge!.ActiveSelf);
+            Assert.Equal(passed, pages[i].LevelPicture!.Sprite is not null);
+        }
+        Assert.Equal("二", pages[1].LevelTitleText!.Value);
+        Assert.Equal("第一章", f.Panel.ChapterNameText!.Value);
+        Assert.Equal(new System.Numerics.Vector2(1080, 1920), f.Panel.ChapterBgImg!.Rect.SizeDelta);
+        Assert.Equal("第3关", f.StartLabel.Value);
+        Assert.Contains("BGM_Main", f.Sounds.Played);
+        Assert.Empty(f.Canvas.LeftIconContainer!.Node.Children);
+        Assert.Empty(f.Canvas.RightIconContainer!.Node.Children);
+    }
+
+    [Theory]
+    [InlineData(1, 0, "1 2 3 4 5", 0)]
+    [InlineData(3, 2, "1 2 3 4 5", 2)]
+    [InlineData(3, 6, "4 5 6 7 8", 3)]
+    [InlineData(3, 7, "4 5 6 7 8", 4)]
+    [InlineData(10, 1, "1 2 3", 1)]
+    public void The_indicators_show_a_window_of_numbers_that_follows_the_centre_page(int level, int centre, string numbers, int lit)
+    {
+        var f = new HomeFixture(absoluteLevel: level).Open();
+        f.Panel.HandlePageChanged(centre);
+        var dots = f.Panel.IndicatorItems;
+        Assert.Equal(numbers, string.Join(" ", dots.Select(d => d.NumberText!.Value)));
+        for (int k = 0; k < dots.Count; k++)
+        {
+            Assert.Equal(k == lit, dots[k].IsActive);
+            Assert.Equal(k == lit, dots[k].ActiveDot!.ActiveSelf);
+            Assert.Equal(k != lit, dots[k].NormalDot!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Back_from_a_win_the_row_stands_on_the_new_current_page_and_glides_to_the_one_just_won()
+    {
+        var f = new HomeFixture(absoluteLevel: 5, returnFromWin: true);
+        var changes = new List<int>();
+        f.T.World.SceneLoader.Load(MainScene.Name);
+        f.Carousel.OnPageChanged += changes.Add;
+        f.T.Frames(1);
+        Assert.False(DataManager.Instance!.IsReturnFromLevelWin);
+        Assert.True(f.Carousel.IsAutoJumping);
+        f.T.Frames(1);
+        Assert.Equal(4, changes[0]);
+        Assert.True(MathF.Abs(f.Offset(4)) < HomeFixture.Pitch / 2f, "the glide does not start from the new current page");
+
+        f.T.FramesUntil(() => !f.Carousel.IsAutoJumping, 20);
+        Assert.Equal(new[] { 4, 3 }, changes);
+        Assert.Equal(0f, f.Offset(3), 0.01f);
+        Assert.Equal(SagaLevelState.Passed, f.Panel.GalleryItems[3].State);
+        Assert.True(f.Panel.GalleryItems[3].LevelPicture!.Node.ActiveSelf);
+        Assert.Equal(SagaLevelState.Current, f.Panel.GalleryItems[4].State);
+        Assert.Equal(3, f.Panel.IndicatorItems.Single(d => d.IsActive).Number - 1);
+    }
+
+    [Fact]
+    public void Back_from_a_win_behind_the_loading_screen_the_glide_waits_for_its_wipe()
+    {
+        var f = new HomeFixture(absoluteLevel: 5, returnFromWin: true);
+        _ = UIManager.Instance!.ShowPopup<LoadingPopup>();
+        f.T.Frames(1);
+        f.Open();
+        UIManager.Instance.HidePopup<LoadingPopup>();
+        f.T.Frames(20);
+        Assert.True(f.Carousel.IsAutoJumping);
+        Assert.Equal(0f, f.Offset(4), 0.01f);
+        f.T.FramesUntil(() => !f.Carousel.IsAutoJumping, 60);
+        Assert.Equal(0f, f.Offset(3), 0.01f);
+    }
+
+    [Fact]
+    public void Back_from_a_win_that_opened_a_new_chapter_the_row_stays_on_its_first_page()
+    {
+        var f = new HomeFixture(absoluteLevel: 9, returnFromWin: true).Open();
+        f.T.Frames(25);
+        Assert.Equal(0, f.Carousel.CurrentIndex);
+        Assert.Equal(0f, f.Offset(0), 0.01f);
+        Assert.False(DataManager.Instance!.IsReturnFromLevelWin);
+    }
+
+    [Fact]
+    public void The_start_button_switches_to_the_level_and_then_reports_it()
+    {
+        var f = new HomeFixture(absoluteLevel: 2).Open();
+        f.T.Frames(2);
+        // the panel's start and the carousel's first frame each report the indicators
+        Assert.Equal(new[] { "Homepage_Enter", "Homepage_MapPage_Slide", "Homepage_MapPage_Slide" }, f.Events.Where(e => e.StartsWith("Homepage_")));
+        f.T.Click(f.Canvas.StartBtn!.Node);
+        f.T.FramesUntil(() => f.T.World.SceneLoader.ActiveSceneName == "LevelScene" || f.Events.Contains("Homepage_LevelBtn_Click"));
+        Assert.DoesNotContain("Homepage_LevelBtn_Click", f.Events);
+        f.T.FramesUntil(() => f.Events.Contains("Homepage_LevelBtn_Click"));
+        Assert.Equal("LevelScene", f.T.World.SceneLoader.ActiveSceneName);
+        Assert.Equal(1, f.Events.Count(e => e == "Homepage_LevelBtn_Click"));
+    }
+
+    [Fact]
+    public void With_every_level_passed_the_start_button_says_so_and_stays_home()
+    {
+        var f = new HomeFixture(absoluteLevel: HomeFixture.TotalLevels + 1, coordinates: (2, 3)).Open();
+        Assert.Equal(MainCanvas.COMING_SOON_LABEL, f.StartLabel.Value);
+        f.T.Click(f.Canvas.StartBtn!.Node);
+        f.T.Frames(60);
+        Assert.Equal(MainCanvas.COMING_SOON_TOAST, UIManager.Instance!.globalToast!.MsgText!.Value);
+        Assert.Equal("MainScene", f.T.World.SceneLoader.ActiveSceneName);
+        Assert.DoesNotContain("Homepage_LevelBtn_Click", f.Events);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_in_home_mode()
+    {
+        var f = new HomeFixture().Open();
+        f.T.Frames(2);
+        f.T.Click(f.Canvas.SettinigsBtn!.Node);
+        f.T.FramesUntil(() => UIManager.Instance!.ActivePopups.Count == 1 && f.Events.Contains("SettingBtn_Click"));
+        var popup = Assert.IsType<SettingsPopup>(UIManager.Instance!.ActivePopups[0]);
+        Assert.True(popup.PrivacyRoot!.ActiveSelf);
+        Assert.False(popup.BtnRoot!.ActiveSelf);
+
+        // the gallery behind it keeps still under the arrow keys
+        f.T.Frames(30);
+        f.T.Key("right");
+        Assert.False(f.Carousel.IsAutoJumping);
+    }
+
+    [Fact]
+    public void A_tap_on_a_side_page_brings_it_to_the_centre_and_one_on_the_centred_current_page_starts_it()
+    {
+        var f = new HomeFixture(absoluteLevel: 2).Open().Settle();
+        f.T.Click(TestWorldPoint(f, 0));
+        f.Settle();
+        Assert.Equal(0, f.Carousel.CurrentIndex);
+        f.T.Click(TestWorldPoint(f, 0));
+        f.T.Frames(5);
+        Assert.Equal("MainScene", f.T.World.SceneLoader.ActiveSceneName);
+
+        f.T.Click(TestWorldPoint(f, 1));
+        f.Settle();
+        Assert.Equal(1, f.Carousel.CurrentIndex);
+        f.T.Click(TestWorldPoint(f, 1));
+        f.T.FramesUntil(() => f.T.World.SceneLoader.ActiveSceneName == "LevelScene");
+    }
+
+    [Fact]
+    public void A_chapter_missing_from_the_map_leaves_the_gallery_empty_with_one_error_line()
+    {
+        var f = new HomeFixture(absoluteLevel: 1, coordinates: (9, 1));
+        f.T.ExpectError("SagaMapPanel初始化失败，找不到ChapterId9的配置");
+        f.Open();
+        f.T.Frames(10);
+        Assert.Empty(f.Panel.GalleryItems);
+        Assert.Empty(f.Panel.IndicatorItems);
+        Assert.Equal(1, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
+    }
+
+    // a point on the page's frame, clear of its title banner
+    private static System.Numerics.Vector2 TestWorldPoint(HomeFixture f, int index) =>
+        TestWorld.PointOf(f.Panel.GalleryItems[index].FrameImage!.Node);
+}
