@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velloran.Engine;
@@ -24,12 +25,9 @@ internal sealed class StateDumpWriter : IDrawingOrderVisitor<NoWalkState>
         return dump;
     }
 
-    public static void Write(World world, string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, Build(world).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-    }
+    // replaced whole, so a script watching the file never reads half a dump
+    public static void Write(World world, string path) =>
+        DurableFile.Write(path, Encoding.UTF8.GetBytes(Build(world).ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
 
     // inactive nodes are listed too, with their flag
     bool IDrawingOrderVisitor<NoWalkState>.Enter(Node node, ref NoWalkState state)
