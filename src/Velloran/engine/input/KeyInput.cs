@@ -15,7 +15,7 @@ public sealed class KeyInput : IDrawingOrderVisitor<NoWalkState>
     internal KeyInput(World world) => _world = world;
 
     /// <summary>
-    /// Queues a key press for the next frame, by name: "escape", "enter", "space", "a".."z", "0".."9",
+    /// Queues a key press for the next frame, by name: "escape", "enter", "space", "backspace", "tab", "a".."z", "0".."9",
     /// "f1".."f12", the arrows as "up", "down", "left", "right".
     /// </summary>
     public void Press(string key) => _pending.Add(key);
