@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Content;
 using Velloran.Engine;
 using Velloran.Platform;
 
@@ -76,20 +77,26 @@ public static class LoadingPopupTemplate
         return image;
     }
 
+    // the bar pictures' height: their round ends are its halves
+    private const float BarHeight = 64f;
+
     private static Slider Bar(Node group)
     {
-        var track = Box(group, "ProgressSlider", new Vector2(0.5f, 0.5f), new Vector2(800, 40));
+        var track = Box(group, "ProgressSlider", new Vector2(0.5f, 0.5f), new Vector2(800, BarHeight));
         track.Rect.AnchoredPosition = new Vector2(0, 30);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
-        trackImage.Corners = CornerRadii.All(20f);
+        trackImage.Corners = CornerRadii.All(BarHeight / 2f);
         var fill = track.AddChild("Fill");
         fill.Rect.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = new Vector2(0f, 1f);
         fill.Rect.SizeDelta = Vector2.Zero;
         var fillImage = fill.AddComponent<Image>();
         fillImage.Color = Fill;
-        fillImage.Corners = CornerRadii.All(20f);
+        fillImage.Corners = CornerRadii.All(BarHeight / 2f);
+        // the bar's pictures once they are there; until then the plain rounded bars stand in
+        UiLook.SlicedPicture(trackImage, ArtKeys.ProgressTrack, new Vector2(BarHeight / 2f));
+        UiLook.SlicedPicture(fillImage, ArtKeys.ProgressFill, new Vector2(BarHeight / 2f));
         var slider = track.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.Rect;
