@@ -62,7 +62,7 @@ public sealed class FramesBench : IBenchmark
     {
         string folder = Folder(work, name, cache, rows, cols, gridSize, spacing);
         var (output, _) = MeasuredProgram.Run(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
-            "--data-dir", "data", "--seed", "1", "--scene", "LevelScene", "--script", script));
+            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene", "--script", script));
         if (!Directory.Exists(cache)) MeasuredProgram.Copy(Path.Combine(folder, "data", "cache"), cache);
         var start = MeasuredProgram.ReadMark(output, "idle-start");
         var idleEnd = MeasuredProgram.ReadMark(output, "idle-end");
@@ -111,7 +111,7 @@ public sealed class FramesBench : IBenchmark
     {
         string folder = Folder(work, "idle", cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
         using var p = Process.Start(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
-            "--data-dir", "data", "--seed", "1", "--scene", "LevelScene"))!;
+            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene"))!;
         using var presented = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("first frame presented") == true) presented.Set(); };
         p.BeginOutputReadLine();

@@ -31,7 +31,7 @@ public sealed class LevelBench : IBenchmark
                 """);
             string folder = Folder(work);
             var start = MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
-                "--data-dir", "data", "--seed", "1", "--scene", "LevelScene", "--script", script);
+                "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene", "--script", script);
             // the first run generates the content; the measured one finds it cached, as a player's second start does
             MeasuredProgram.Run(start);
             File.Delete(Path.Combine(folder, "data", "prefs.json"));

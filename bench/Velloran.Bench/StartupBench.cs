@@ -64,7 +64,7 @@ public sealed partial class StartupBench : IBenchmark
     private static string RunUntilHome(string folder, VirtualScreen screen)
     {
         var output = new System.Text.StringBuilder();
-        using var p = new Process { StartInfo = MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data") };
+        using var p = new Process { StartInfo = MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player") };
         p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.Start();
@@ -93,7 +93,7 @@ public sealed partial class StartupBench : IBenchmark
     }
 
     private static System.Diagnostics.ProcessStartInfo Game(string folder, VirtualScreen screen, string script) =>
-        MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--script", script);
+        MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player", "--script", script);
 
     private static (double FirstFrame, double Rss) Figures(string output) =>
         (MeasuredProgram.Read(FirstFrame(), output, "first frame"), MeasuredProgram.Read(Resident(), output, "resident memory"));

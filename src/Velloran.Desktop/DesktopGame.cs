@@ -13,11 +13,13 @@ using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
+using Velloran.Desktop.Services;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Desktop;
 
@@ -53,6 +55,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
+    private readonly EventStoreAnalytics _analytics;
     private readonly FileAssetStore _assets;
     private readonly ContentCatalogue _catalogue;
     private PrefsUnreadableException? _unreadablePrefs;
@@ -70,7 +73,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _options = options;
         _folders = folders;
-        var log = new DebugLog(new ConsoleLogSink());
+        var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
         var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
         _world = new World(services).MakeCurrent();
         // files are read, missing content generated and the JSON readers compiled while the window opens
@@ -96,6 +99,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
         foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
+        var settings = ServiceSettings.Load(folders.Data, log);
+        services.Ads = new LocalAdSdk(settings, _world);
+        services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
+        _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);
+        AnalysisManager.Sdk = _analytics;
+        LoginManager.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
+        AdsRewardPlayer.Install();
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for
@@ -123,6 +133,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
+        _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }

@@ -24,6 +24,11 @@ internal static class Program
             return 0;
         }
         var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
+        if (options.Events)
+        {
+            Services.EventLogPrinter.Print(folders.Data, options.EventsFilter, Console.Out);
+            return 0;
+        }
         if (options.ContactSheet is { } sheet) return Locked(folders, () => WriteContactSheet(sheet, folders));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");

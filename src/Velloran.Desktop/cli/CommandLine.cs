@@ -20,6 +20,10 @@ internal static class CommandLine
                             write one PNG of every level picture, labelled by its key, beside it
                             pages of the other pictures (PATH-ui1.png, ...) and rough screens
                             made of them (PATH-screens1.png, ...), and exit
+          --account OPENID  start as if the store account OPENID were stored (the
+                            compliance answer still comes from services.json)
+          --events [NAME]   print the kept analytics events (oldest first, newest last),
+                            only those named NAME if given, and exit
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -33,7 +37,13 @@ internal static class CommandLine
                 o = o with { Help = true };
                 continue;
             }
-            if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font" or "--contact-sheet"))
+            if (name == "--events")
+            {
+                o = o with { Events = true };
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o = o with { EventsFilter = args[++i] };
+                continue;
+            }
+            if (name is not ("--data-dir" or "--seed" or "--window" or "--scene" or "--script" or "--font" or "--contact-sheet" or "--account"))
                 return (null, $"unknown argument '{name}'");
             if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return (null, $"{name} needs a value");
@@ -45,6 +55,11 @@ internal static class CommandLine
                 case "--script": o = o with { Script = value }; break;
                 case "--font": o = o with { Font = value }; break;
                 case "--contact-sheet": o = o with { ContactSheet = value }; break;
+                case "--account":
+                    if (value.Length > 64 || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                        return (null, $"--account needs letters, digits, '-' or '_' (at most 64), not '{value}'");
+                    o = o with { Account = value };
+                    break;
                 case "--seed":
                     if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seed))
                         return (null, $"--seed needs a whole number, not '{value}'");

@@ -17,4 +17,7 @@ internal sealed record GameOptions
     public string? Script { get; init; }
     public string? Font { get; init; }
     public string? ContactSheet { get; init; }
+    public string? Account { get; init; }
+    public bool Events { get; init; }
+    public string? EventsFilter { get; init; }
 }

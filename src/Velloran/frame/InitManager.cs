@@ -47,6 +47,23 @@ public sealed class InitManager : MonoSingleton<InitManager>
 
     protected internal override void Start() => Pipeline = RunPipelineAsync();
 
+    /// <summary>Attaches the on-screen debug console from the built-in templates; it survives scene switches. None when it is missing.</summary>
+    /// <remarks>Static: the start scene, and this controller with it, is gone once home has opened.</remarks>
+    public static DevTools.DebugConsole? InitDebugConsole()
+    {
+        var template = Host.Assets.LoadAsync<Engine.Template>(DevTools.DebugConsole.NAME).WaitForCompletion() as Engine.Template;
+        if (template is null || Engine.World.Current is not { } world)
+        {
+            Host.Log.Error("<color=red>【InitManager】内置资源中未找到调试控制台：" + DevTools.DebugConsole.NAME + "</color>");
+            return null;
+        }
+        var console = template.Instantiate(world.Persistent.Root);
+        console.Name = DevTools.DebugConsole.NAME;
+        world.DontDestroyOnLoad(console);
+        Host.Log.Info("<color=green>开发模式：真机调试控制台注入成功</color>");
+        return console.GetComponent<DevTools.DebugConsole>();
+    }
+
     private async Task RunPipelineAsync()
     {
         Host.Log.Info("<color=cyan>------------------ 游戏启动，开始初始化----------------------</color>");

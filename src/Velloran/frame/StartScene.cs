@@ -2,6 +2,7 @@ using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Progression;
+using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -31,7 +32,9 @@ public static class StartScene
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
         ActivityManagers.AddTo(managers);
-        managers.AddComponent<InstantLogin>();
+        managers.AddComponent<AdsManager>();
+        managers.AddComponent<LoginManager>();
+        managers.AddComponent<DevTools.GMHotkey>();
         UIRoot.Create(World.Running.Persistent.Root);
     }
 }

@@ -22,6 +22,8 @@ public static class Host
     public static IVideoOutput Video { get => Current.Video; set => Current.Video = value; }
     public static IHaptics Haptics { get => Current.Haptics; set => Current.Haptics = value; }
     public static IBrowser Browser { get => Current.Browser; set => Current.Browser = value; }
+    public static IAdSdk Ads { get => Current.Ads; set => Current.Ads = value; }
+    public static IStorePlatform Store { get => Current.Store; set => Current.Store = value; }
 
     /// <summary>Selects the facilities of the world that becomes current; the world calls this.</summary>
     internal static void Select(HostServices? services)

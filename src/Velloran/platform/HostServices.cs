@@ -15,4 +15,6 @@ public sealed class HostServices
     public IVideoOutput Video { get; set; } = new NoVideo();
     public IHaptics Haptics { get; set; } = new NoHaptics();
     public IBrowser Browser { get; set; } = new NoBrowser();
+    public IAdSdk Ads { get; set; } = new NoAdSdk();
+    public IStorePlatform Store { get; set; } = new AcceptingStorePlatform();
 }

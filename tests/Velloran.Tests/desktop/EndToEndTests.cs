@@ -106,7 +106,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
             """);
 
         var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", data.Path, "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
+            ["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.DoesNotContain("\nE ", "\n" + output);
@@ -157,7 +157,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
         string script = Path.Combine(_dir, "sound.script");
         File.WriteAllText(script, $"wait 20\nclick 540 1605\nwait 5\nclick 540 1605\nwait 5\ndump {dump}\nquit\n");
 
-        var (code, output, errors) = GameProcess.Run(["--data-dir", data.Path, "--scene", "demo", "--script", script], virtualScreen: true,
+        var (code, output, errors) = GameProcess.Run(["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--script", script], virtualScreen: true,
             environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
@@ -175,7 +175,7 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
         string shot = Path.Combine(_dir, "never.png");
         File.WriteAllText(script, $"screenshot {shot}\nwait 2\nclick 1\nquit\n");
 
-        var (code, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--script", script], virtualScreen: false);
+        var (code, _, errors) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--account", "e2e-player", "--script", script], virtualScreen: false);
 
         Assert.Equal(2, code);
         Assert.Contains("script line 3: cannot read 'click 1'", errors);

@@ -57,7 +57,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         string script = Path.Combine(_dir, "bad-save.script");
         File.WriteAllText(script, $"wait 60\ndump {dump}\nquit\n");
 
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--script", script], virtualScreen: true);
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Contains("【致命错误】初始化管线失败", output);
@@ -77,7 +77,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         string dump = Path.Combine(_dir, name + ".json");
         string script = Path.Combine(_dir, name + ".script");
         File.WriteAllText(script, $"{steps}\ndump {dump}\nquit\n");
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--seed", "7", "--script", script], virtualScreen: true);
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--seed", "7", "--script", script], virtualScreen: true);
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         return JsonNode.Parse(File.ReadAllText(dump))!;
     }

@@ -69,7 +69,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         File.WriteAllText(prefs, Archive);
         string script = Path.Combine(_dir, "long.script");
         File.WriteAllText(script, "wait 240\nquit\n");
-        using var first = Process.Start(GameProcess.StartInfo(["--data-dir", dataDir, "--script", script], virtualScreen: true))!;
+        using var first = Process.Start(GameProcess.StartInfo(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true))!;
         var firstOutput = new System.Text.StringBuilder();
         using var presented = new ManualResetEventSlim();
         first.OutputDataReceived += (_, line) =>
@@ -83,7 +83,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         {
             Assert.True(presented.Wait(TimeSpan.FromSeconds(240)), "the first copy never showed a frame\n" + firstOutput);
 
-            var (code, _, errors) = GameProcess.Run(["--data-dir", dataDir], virtualScreen: false);
+            var (code, _, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player"], virtualScreen: false);
 
             Assert.Equal(1, code);
             Assert.Contains($"another Velloran is using {dataDir}", errors);
@@ -160,7 +160,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
             File.SetUnixFileMode(script, (UnixFileMode)0x1A4);
             File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF); // the dump is written by whoever the game runs as
         }
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--script", script], virtualScreen: true,
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true,
             environment: environment, program: program, wrapper: wrapper);
         var state = expectDump && File.Exists(dump) ? JsonNode.Parse(File.ReadAllText(dump))! : new JsonObject();
         return (code, output, errors, state);

@@ -27,7 +27,8 @@ internal static class StartedManagers
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
         ActivityManagers.AddTo(node);
-        node.AddComponent<InstantLogin>();
+        node.AddComponent<AdsManager>();
+        node.AddComponent<LoginManager>();
         UIRoot.Create(world.Persistent.Root);
         Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
         data.LoadStartupData();

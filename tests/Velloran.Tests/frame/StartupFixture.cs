@@ -75,6 +75,10 @@ internal sealed class StartupFixture
     {
         private readonly RecordingAnalyticsSdk _inner = new();
 
+        /// <summary>Every event handed to the SDK, in order.</summary>
+        public List<RecordingAnalyticsSdk.Event> Events => _inner.Events;
+        public List<string> Names => _inner.Events.ConvertAll(e => e.Name);
+
         public async Task StartAsync(AnalyticsConfig config)
         {
             owner.Note("analytics start");

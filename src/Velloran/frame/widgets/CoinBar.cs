@@ -54,6 +54,5 @@ public sealed class CoinBar : Component
         else clickTimes++;
     }
 
-    // the cheat panel is not in the game yet
-    private static void OpenDeveloperPanel() => Host.Log.Info("<color=orange>【GM】开发者面板尚未开放</color>");
+    private static void OpenDeveloperPanel() => _ = UIManager.Instance?.ShowPopup<DevTools.GMPopup>();
 }

@@ -64,6 +64,9 @@ public static class AnalysisManager
         Sdk.Track(name, properties);
     }
 
+    /// <summary>Hands an event to the SDK without the gate; the SDK keeps it until it has started.</summary>
+    public static void TrackDirect(string name) => Sdk.Track(name, null);
+
     // one per world: a new run starts with its own SDK, not yet started
     private sealed class RunState
     {

@@ -96,7 +96,7 @@ public sealed class WidgetTests
         var bar = UiLook.CoinBar(f.T.Root, Vector2.Zero);
         f.T.Frames(1);
         var button = bar.Node.GetComponent<Button>()!;
-        int Panels() => f.T.Log.Lines.Count(l => l.Line.Contains("【GM】"));
+        int Panels() => f.Events.Count(e => e == "GMPopup_Show");
 
         for (int i = 0; i < 10; i++) button.OnPointerClick(null!);
         Assert.Equal(0, Panels());

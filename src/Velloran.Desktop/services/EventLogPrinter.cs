@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace Velloran.Desktop.Services;
+
+/// <summary>Prints the kept analytics events, oldest first, one line each: time, name, then its own properties.</summary>
+internal static class EventLogPrinter
+{
+    /// <returns>How many events were printed.</returns>
+    public static int Print(string dataDir, string? nameFilter, TextWriter output)
+    {
+        string path = Path.Combine(dataDir, EventStoreAnalytics.FileName);
+        if (!File.Exists(path))
+        {
+            output.WriteLine($"no events kept yet in {path}");
+            return 0;
+        }
+        int printed = 0;
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        while (reader.ReadLine() is { } line)
+        {
+            if (Format(line, nameFilter) is not { } text) continue;
+            output.WriteLine(text);
+            printed++;
+        }
+        return printed;
+    }
+
+    // a line torn by a crash, or not ours, is passed over
+    private static string? Format(string line, string? nameFilter)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            string name = root.GetProperty("event").GetString() ?? "";
+            if (nameFilter is not null && !name.Equals(nameFilter, StringComparison.Ordinal)) return null;
+            string time = root.TryGetProperty("time", out var t) ? t.GetString() ?? "" : "";
+            string props = root.TryGetProperty("properties", out var p) ? " " + p.GetRawText() : "";
+            return $"{time} {name}{props}";
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

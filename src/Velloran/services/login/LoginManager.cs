@@ -1,0 +1,161 @@
+using Velloran.Frame;
+using Velloran.Platform;
+
+namespace Velloran.Services;
+
+/// <summary>
+/// Logs the player in with a store-platform account and runs the platform's age-compliance check,
+/// telling the loading screen when to show its login button and when the player may go on.
+/// Results of the platform are handled on the main thread.
+/// </summary>
+public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
+{
+    public static readonly IReadOnlyList<string> LoginScopes = ["basic_info"];
+
+    /// <summary>The registration the host read from its settings; every new manager starts with it.</summary>
+    public static StoreRegistration Registration { get; set; } = new("", "");
+
+    public string clientId = Registration.ClientId;
+
+    /// <summary>The game's credential at the store platform: handed to the platform only, never logged or shown.</summary>
+    public string clientToken = Registration.ClientToken;
+
+    public bool HasCheckedCompliance { get; private set; }
+
+    public event Action? OnRequireLoginUI;
+    public event Action? OnLoginAndComplianceSuccess;
+
+    private SynchronizationContext? _mainThread;
+
+    protected override bool LogsUnlock => false;
+
+    protected override void InitOnGlobal()
+    {
+        _mainThread = World?.MainThread;
+        var core = new StoreCoreOptions(clientId, clientToken, EnableLog: false, Region: "CN", Language: "zh-Hans");
+        StoreModuleOptions[] modules = [new StoreEventOptions("Taptap", AutoIapEvents: true), new StoreComplianceOptions(ShowSwitchAccount: true, UseAgeRange: false)];
+        Host.Store.Initialise(core, modules);
+        Host.Store.RegisterComplianceCallback(OnComplianceResult);
+        Host.Log.Info("<color=green>【LoginManager】TapTap SDK 初始化完成</color>");
+        _ = CheckLoginStatus();
+    }
+
+    /// <summary>Checks for a stored login: asks for the login button without one, runs the compliance check with one.</summary>
+    public async Task CheckLoginStatus()
+    {
+        StoreAccount? account;
+        try
+        {
+            account = await Host.Store.GetCurrentAccountAsync();
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + e.Message);
+            OnRequireLoginUI?.Invoke();
+            return;
+        }
+        if (account is null)
+        {
+            Host.Log.Info("【TapTap】用户未登录，广播请求呼出登录 UI");
+            Analysis_Login.TrackLoginPageShow();
+            OnRequireLoginUI?.Invoke();
+            return;
+        }
+        Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + account.OpenId);
+        ReportUser(account.OpenId);
+        if (HasCheckedCompliance) OnLoginAndComplianceSuccess?.Invoke();
+        else StartCheckCompliance(account.OpenId);
+    }
+
+    public void TapLogin() => _ = TapLoginAsync();
+
+    /// <summary>The interactive login of the login button; a cancel or failure leaves the button up.</summary>
+    public async Task TapLoginAsync()
+    {
+        StoreAccount account;
+        try
+        {
+            account = await Host.Store.LoginAsync(LoginScopes);
+        }
+        catch (StoreLoginCancelledException)
+        {
+            Host.Log.Warning("【TapTap】用户取消登录");
+            UIManager.Instance?.ShowToast("TapTap登录已取消");
+            Analysis_Login.TrackTapLoginCancel();
+            return;
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error(string.Format("【TapTap】登录失败，出现异常：{0}", e.Message));
+            UIManager.Instance?.ShowToast("TapTap登录失败，请重试");
+            Analysis_Login.TrackTapLoginFail();
+            return;
+        }
+        Host.Log.Info("【TapTap】登录成功，当前用户 ID：" + account.OpenId);
+        Analysis_Login.TrackTapLoginSuccess();
+        ReportUser(account.OpenId);
+        if (HasCheckedCompliance)
+        {
+            OnLoginAndComplianceSuccess?.Invoke();
+            return;
+        }
+        Host.Log.Info("【TapTap】开始防沉迷合规认证检查...");
+        StartCheckCompliance(account.OpenId);
+    }
+
+    public void StartCheckCompliance(string id)
+    {
+        HasCheckedCompliance = false;
+        Host.Store.StartCompliance(id);
+    }
+
+    // the platform answers on a thread of its own
+    private void OnComplianceResult(int code, string message)
+    {
+        if (_mainThread is { } main && SynchronizationContext.Current != main) main.Post(_ => ComplianceCallback(code, message), null);
+        else ComplianceCallback(code, message);
+    }
+
+    public void ComplianceCallback(int code, string message)
+    {
+        Host.Log.Info(string.Format("【TapTap】合规认证回调，Code：{0}", code));
+        switch (code)
+        {
+            case 500:
+                HasCheckedCompliance = true;
+                OnLoginAndComplianceSuccess?.Invoke();
+                break;
+            case 1000 or 1001 or 9002:
+                Logout();
+                OnRequireLoginUI?.Invoke();
+                break;
+            case 1100:
+                Logout();
+                Host.Log.Error("【TapTap】年龄受限，无法进入游戏！");
+                UIManager.Instance?.ShowToast("年龄受限，无法进入游戏");
+                break;
+            case 1200:
+                Host.Log.Error("【TapTap】防沉迷网络验证失败，请检查网络！");
+                UIManager.Instance?.ShowToast("防沉迷网络验证失败，请检查网络");
+                break;
+            default:
+                Host.Log.Warning(string.Format("【TapTap】未处理的防沉迷回调 Code: {0}", code));
+                break;
+        }
+    }
+
+    public void Logout()
+    {
+        Host.Store.Logout();
+        HasCheckedCompliance = false;
+    }
+
+    /// <summary>Names the player to the store platform's event service (not to the game's analytics).</summary>
+    public void ReportUser(string openId) => Host.Store.SetEventUserId(openId, "{}");
+}
+
+/// <summary>The game's client ID and token at the store platform; the token never appears in a printed record.</summary>
+public sealed record StoreRegistration(string ClientId, string ClientToken)
+{
+    public override string ToString() => "StoreRegistration { ClientId = " + ClientId + " }";
+}
