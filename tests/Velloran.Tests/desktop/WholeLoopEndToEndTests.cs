@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Velloran.Tests.Desktop;
 
 /// <summary>
-/// The real program played from start to the second level as a player meets it: loading screen, home,
+/// The real program played from start to the second level as a player meets it: loading screen, login, home,
 /// the settings popup in both modes, the first level solved by drags, the win claimed, the glide home
 /// and the next level started. Every step is checked in a dump of the run.
 /// </summary>
@@ -14,8 +14,10 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    // canvas units: the home's settings and start buttons, the level's settings button, the settings
-    // popup's close button, the win popup's claim button
+    // canvas units: the loading screen's login button and the login dialog's confirm button, the home's
+    // settings and start buttons, the level's settings button, the settings popup's close button, the win
+    // popup's claim button
+    private const string Login = "540 1536", ConfirmLogin = "370 1130";
     private const string HomeSettings = "1005 108", Start = "540 1660", LevelSettings = "980 110", CloseSettings = "930 500", Claim = "310 1600";
 
     // up to the level with its board standing; the same steps in both runs give the same board for the seed
@@ -24,7 +26,12 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         dump {Dump("loading-early")}
         wait 12
         dump {Dump("loading-later")}
-        wait 137
+        wait 87
+        dump {Dump("login")}
+        click {Login}
+        wait 30
+        click {ConfirmLogin}
+        wait 150
         dump {Dump("home")}
         click {HomeSettings}
         wait 40
@@ -70,6 +77,12 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         Assert.True((bool)early["loading"]!["shown"]!);
         Assert.InRange((double)early["loading"]!["visual"]!, 0.0, 0.3);
         Assert.InRange((double)later["loading"]!["visual"]!, (double)early["loading"]!["visual"]! + 0.2, 1.0);
+
+        // a new player logs in with the store account before the loading screen lets go
+        var login = Read("login");
+        Assert.Equal("StartScene", Scene(login));
+        Assert.True((bool)login["loading"]!["waitingForLogin"]!);
+        Assert.True(Active(login, "/LoadingPopup/LoginBtn"));
 
         var home = Read("home");
         Assert.Equal("MainScene", Scene(home));

@@ -47,13 +47,9 @@ public static class LoadingPopupTemplate
         var slider = Bar(group);
         var text = Label(group, "ProgressText", new Vector2(0, -60), new Vector2(860, 70), "加载中...0%", 44f, Ink);
 
-        var login = Box(node, "LoginBtn", new Vector2(0.5f, 0.2f), new Vector2(560, 150));
-        var loginImage = login.AddComponent<Image>();
-        loginImage.Color = ColorF.FromBytes(0, 200, 190);
-        loginImage.Corners = CornerRadii.All(75f);
-        var button = login.AddComponent<Button>();
-        Label(login, "Label", Vector2.Zero, new Vector2(560, 150), "TapTap 登录", 56f, Ink);
-        login.SetActive(false);
+        // where the bar stands (a fifth of the height up from the bottom), in the game's green button
+        var button = UiLook.ColouredButton(node, "LoginBtn", new Vector2(0, 1920 * (0.2f - 0.5f)), new Vector2(560, 150), UiLook.Green, "TapTap 登录");
+        button.Node.SetActive(false);
 
         var popup = node.AddComponent<LoadingPopup>();
         popup.UseDarkMask = false;
