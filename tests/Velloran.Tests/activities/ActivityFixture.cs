@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Velloran.Activities;
 using Velloran.Data;
-using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Tests.Board;

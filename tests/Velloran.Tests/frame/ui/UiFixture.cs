@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
 
