@@ -24,8 +24,6 @@ internal sealed class SystemBrowser(ILog log, Func<string, string, bool>? launch
         return started;
     }
 
-    public static bool IsWebAddress(string url) => Normalised(url) is not null;
-
     /// <summary>
     /// The address as the opener gets it (the parser's own escaped form, so what is opened is what was
     /// checked), or none: not http(s), no host, or a control, blank or invisible character anywhere,

@@ -1,3 +1,5 @@
+using Velloran.Engine;
+
 namespace Velloran.Content;
 
 /// <summary>
@@ -16,9 +18,7 @@ public static class ContactSheet
         var pictures = ContentPlan.LevelPictures
             .Select(p => (p.Key, PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, p.Path)))))
             .ToList();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(pngPath));
-        if (directory is not null) Directory.CreateDirectory(directory);
-        File.WriteAllBytes(pngPath, Compose(pictures).ToPng(false));
+        DurableFile.Write(pngPath, Compose(pictures).ToPng(false));
         var ui = UiArt.All.Select(p => p.Key).ToHashSet();
         var others = ContentPlan.All
             .Where(p => p.Path.EndsWith(".png", StringComparison.Ordinal) && !ContentPlan.LevelPictures.Contains(p))
@@ -26,12 +26,12 @@ public static class ContactSheet
             .Select(p => (p.Key, PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, p.Path)))))
             .ToList();
         var pages = ComposeAtHalf(others);
-        for (int i = 0; i < pages.Count; i++) File.WriteAllBytes(SheetPath(pngPath, "ui", i + 1), pages[i].ToPng(false));
+        for (int i = 0; i < pages.Count; i++) DurableFile.Write(SheetPath(pngPath, "ui", i + 1), pages[i].ToPng(false));
         var loaded = new Dictionary<string, Raster>();
         Raster Load(string key) => loaded.TryGetValue(key, out var r) ? r : loaded[key] =
             ScreenMocks.FromPicture(PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, ContentPlan.All.First(a => a.Key == key).Path))));
         var screens = new ScreenMocks(Load).Pages();
-        for (int i = 0; i < screens.Count; i++) File.WriteAllBytes(SheetPath(pngPath, "screens", i + 1), screens[i].ToPng(false));
+        for (int i = 0; i < screens.Count; i++) DurableFile.Write(SheetPath(pngPath, "screens", i + 1), screens[i].ToPng(false));
     }
 
     /// <summary>Page <paramref name="page"/> of a further sheet: "sheet.png" gives "sheet-ui1.png", "sheet-screens2.png", ...</summary>

@@ -72,6 +72,12 @@ public sealed class JsonFormTests
     public void Text_that_is_not_a_record_fails_to_read(string json) =>
         Assert.ThrowsAny<JsonException>(() => ReadRecord(json));
 
+    private enum Wide : long { Far = 1L << 40 }
+
+    [Fact]
+    public void An_enumeration_wider_than_32_bits_is_refused_rather_than_misread() =>
+        Assert.Throws<NotSupportedException>(() => new NumberOrNameEnumConverter<Wide>());
+
     [Fact]
     public void Tables_read_enumerations_as_numbers_or_names_and_absent_members_as_defaults()
     {

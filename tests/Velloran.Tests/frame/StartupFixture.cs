@@ -1,6 +1,4 @@
-using Velloran.Board;
 using Velloran.Data;
-using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;

@@ -11,6 +11,13 @@ namespace Velloran.Data.Json;
 /// </summary>
 public sealed class NumberOrNameEnumConverter<T> : JsonConverter<T> where T : struct, Enum
 {
+    // the value is reinterpreted as an int both ways: a wider one would be read from beyond it
+    public NumberOrNameEnumConverter()
+    {
+        if (Enum.GetUnderlyingType(typeof(T)) != typeof(int))
+            throw new NotSupportedException($"{typeof(T).Name} is backed by {Enum.GetUnderlyingType(typeof(T)).Name}; the game's JSON form takes 32-bit enumerations only");
+    }
+
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number)) return FromInt(number);

@@ -11,6 +11,7 @@ public readonly struct NextFrame
 
     public Awaiter GetAwaiter() => new(_context);
 
+    /// <summary>Never complete when awaited: the continuation is posted to the main thread's next pump.</summary>
     public readonly struct Awaiter : INotifyCompletion
     {
         private readonly MainThreadContext _context;

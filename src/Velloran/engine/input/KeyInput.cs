@@ -5,17 +5,19 @@ namespace Velloran.Engine;
 /// back, in reverse drawing order (subtrees lifted by a <see cref="DrawLayer"/> are in front), through
 /// the active, enabled components that implement <see cref="IKeyHandler"/>, until one takes it.
 /// </summary>
-public sealed class KeyInput
+public sealed class KeyInput : IDrawingOrderVisitor<NoWalkState>
 {
     private readonly World _world;
     private readonly List<string> _pending = new();
     private readonly List<IKeyHandler> _handlers = new();
-    private readonly List<(Node Node, int Order, int Sequence)> _lifted = new();
-    private int _sequence;
+    private readonly DrawingOrder<NoWalkState> _order = new();
 
     internal KeyInput(World world) => _world = world;
 
-    /// <summary>Queues a key press by name for the next frame.</summary>
+    /// <summary>
+    /// Queues a key press for the next frame, by name: "escape", "enter", "space", "backspace", "tab", "a".."z", "0".."9",
+    /// "f1".."f12", the arrows as "up", "down", "left", "right".
+    /// </summary>
     public void Press(string key) => _pending.Add(key);
 
     internal void Dispatch()
@@ -54,34 +56,19 @@ public sealed class KeyInput
     private void CollectHandlers()
     {
         _handlers.Clear();
-        _lifted.Clear();
-        _sequence = 0;
-        foreach (var root in _world.Roots()) Collect(root, isLayerRoot: false);
-        while (_lifted.Count > 0)
-        {
-            int next = 0;
-            for (int i = 1; i < _lifted.Count; i++)
-                if ((_lifted[i].Order, _lifted[i].Sequence).CompareTo((_lifted[next].Order, _lifted[next].Sequence)) < 0) next = i;
-            var layer = _lifted[next].Node;
-            _lifted.RemoveAt(next);
-            Collect(layer, isLayerRoot: true);
-        }
+        _order.Walk(_world, default, this);
     }
 
-    private void Collect(Node node, bool isLayerRoot)
+    bool IDrawingOrderVisitor<NoWalkState>.Enter(Node node, ref NoWalkState state)
     {
-        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        if (!node.ActiveSelf) return false;
         var components = node.ComponentList;
-        if (!isLayerRoot)
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is DrawLayer { Enabled: true, OverrideOrder: true } layer)
-                {
-                    _lifted.Add((node, layer.Order, _sequence++));
-                    return;
-                }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IKeyHandler handler && components[i] is { IsDestroyed: false, EnabledCalled: true }) _handlers.Add(handler);
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], isLayerRoot: false);
+        return true;
     }
+
+    void IDrawingOrderVisitor<NoWalkState>.Leave(Node node, in NoWalkState outer, in NoWalkState inner) { }
+
+    NoWalkState IDrawingOrderVisitor<NoWalkState>.Lift(in NoWalkState inherited) => inherited;
 }

@@ -33,7 +33,4 @@ public sealed class PointerEventData
 
     public Vector2 WorldPosition => _canvas.ScreenToWorld(Position);
     public Vector2 PressWorldPosition => _canvas.ScreenToWorld(PressPosition);
-
-    /// <summary>The pointer delta in canvas units.</summary>
-    public Vector2 WorldDelta => Delta / _canvas.ScaleFactor;
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Velloran.Engine;
 
 /// <summary>
-/// Places the active children top to bottom at their own sizes, with padding and spacing; the column
-/// sits in the rectangle by <see cref="ChildAlignment"/>.
+/// Places the active children top to bottom at their own sizes, from <see cref="PaddingTop"/> down with
+/// <see cref="Spacing"/> between them; <see cref="ChildAlignment"/> places each child across the column
+/// only (left after <see cref="PaddingLeft"/>, centre or right).
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutPart, ILayoutGroup
 {

@@ -8,12 +8,11 @@ namespace Velloran.Engine;
 /// drawing layers by order) and records what is to be drawn into <see cref="Commands"/>, together with
 /// the graphics that can take pointer hits. Records without allocating once its lists have grown.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState>
 {
-    private readonly List<LiftedLayer> _layers = new();
+    private readonly DrawingOrder<WalkState> _order = new();
     private readonly List<HitTarget> _hits = new();
     private readonly HashSet<Type> _undrawable = new();
-    private int _layerSequence;
 
     public DrawList Commands { get; } = new();
 
@@ -28,37 +27,16 @@ public sealed class SceneRenderer
         Recordings++;
         Commands.Begin();
         _hits.Clear();
-        _layers.Clear();
-        _layerSequence = 0;
-        foreach (var root in world.Roots()) Walk(root, new WalkState(1f, false, default, false), lifted: false);
-        while (_layers.Count > 0)
-        {
-            int next = LowestLayer();
-            var layer = _layers[next];
-            _layers.RemoveAt(next);
-            Walk(layer.Node, new WalkState(layer.Alpha, layer.IgnoresInput, default, false), lifted: true);
-        }
+        _order.Walk(world, new WalkState(1f, false, default, false, false), this);
         Commands.End();
     }
 
-    private int LowestLayer()
+    bool IDrawingOrderVisitor<WalkState>.Enter(Node node, ref WalkState state)
     {
-        int best = 0;
-        for (int i = 1; i < _layers.Count; i++)
-        {
-            var l = _layers[i];
-            var b = _layers[best];
-            if (l.Order < b.Order || (l.Order == b.Order && l.Sequence < b.Sequence)) best = i;
-        }
-        return best;
-    }
-
-    private void Walk(Node node, WalkState state, bool lifted)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (!node.ActiveSelf) return false;
         var components = node.ComponentList;
-        var outer = state;
-        bool clips = false, draws = false;
+        bool draws = false;
+        state.Clips = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -73,12 +51,8 @@ public sealed class SceneRenderer
                     state.IgnoresInput |= group.IgnoresInput;
                     break;
                 case ClipRect:
-                    clips = true;
+                    state.Clips = true;
                     break;
-                case DrawLayer { OverrideOrder: true } layer when !lifted:
-                    // drawn later, from the state it inherits here
-                    _layers.Add(new LiftedLayer(node, layer.Order, _layerSequence++, outer.Alpha, outer.IgnoresInput));
-                    return;
             }
         }
 
@@ -86,11 +60,17 @@ public sealed class SceneRenderer
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g) Emit(g, state);
 
-        if (clips) PushClip(node, ref state);
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], state, lifted: false);
-        if (clips) PopClip(node, outer);
+        if (state.Clips) PushClip(node, ref state);
+        return true;
     }
+
+    void IDrawingOrderVisitor<WalkState>.Leave(Node node, in WalkState outer, in WalkState inner)
+    {
+        if (inner.Clips) PopClip(node, outer);
+    }
+
+    // a lifted subtree keeps the fading above it but not the clipping
+    WalkState IDrawingOrderVisitor<WalkState>.Lift(in WalkState inherited) => inherited with { Clip = default, HasClip = false };
 
     private void Emit(Graphic g, WalkState state)
     {
@@ -201,7 +181,6 @@ public sealed class SceneRenderer
         return new RectF(c.X - w / 2f, c.Y - h / 2f, w, h);
     }
 
-    private record struct WalkState(float Alpha, bool IgnoresInput, RectF Clip, bool HasClip);
-
-    private readonly record struct LiftedLayer(Node Node, int Order, int Sequence, float Alpha, bool IgnoresInput);
+    /// <summary>What a node hands down to its subtree; <c>Clips</c> tells whether the node itself pushed a clip.</summary>
+    internal record struct WalkState(float Alpha, bool IgnoresInput, RectF Clip, bool HasClip, bool Clips);
 }

@@ -40,7 +40,4 @@ public sealed class Canvas
         var min = WorldToScreen(world.Min);
         return new RectF(min.X, min.Y, world.Width * ScaleFactor, world.Height * ScaleFactor);
     }
-
-    /// <summary>The part of the window the canvas covers, in screen pixels.</summary>
-    public RectF ScreenRect => new(Offset.X, Offset.Y, ReferenceSize.X * ScaleFactor, ReferenceSize.Y * ScaleFactor);
 }

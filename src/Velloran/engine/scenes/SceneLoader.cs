@@ -26,8 +26,6 @@ public sealed class SceneLoader
     public void Register(string name, Action<Node> build, Func<IReadOnlyList<IAssetHandle>>? assets = null) =>
         _scenes[name] = (build, assets ?? Nothing);
 
-    public bool IsRegistered(string name) => _scenes.ContainsKey(name);
-
     /// <summary>Switches to the scene at once; its assets arrive afterwards.</summary>
     public Scene Load(string name)
     {

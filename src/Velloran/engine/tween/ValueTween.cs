@@ -18,9 +18,6 @@ public sealed class ValueTween<T> : Tween where T : struct
         Duration = Math.Max(0f, duration);
     }
 
-    public T StartValue => _start;
-    public T EndValue => _end;
-
     protected override bool Begin()
     {
         try

@@ -1,5 +1,3 @@
-using Velloran.Platform;
-
 namespace Velloran.Engine;
 
 /// <summary>Draws a sprite (a region of a texture), or a plain colour without one, with four rounded corners.</summary>

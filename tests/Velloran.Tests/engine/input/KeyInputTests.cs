@@ -68,7 +68,7 @@ public class KeyInputTests
     }
 
     [Fact]
-    public void Escape_closes_one_popup_per_press_and_the_static_front_feeds_the_world()
+    public void Escape_closes_one_popup_per_press_even_in_one_frame()
     {
         var f = new Fixture();
         var first = f.Add("First", "escape");
@@ -76,8 +76,8 @@ public class KeyInputTests
         first.OnTake = first.Node.Destroy;
         second.OnTake = second.Node.Destroy;
 
-        Keyboard.Press("escape");
-        Keyboard.Press("escape");
+        f.T.World.Keys.Press("escape");
+        f.T.World.Keys.Press("escape");
         f.Host.Frames(1);
 
         Assert.True(first.Node.IsDestroyed);

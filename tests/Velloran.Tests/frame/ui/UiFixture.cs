@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
 
@@ -90,9 +89,12 @@ internal sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>False stands for a machine with nothing to open addresses with.</summary>
+    public bool Works { get; set; } = true;
+
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Works;
     }
 }
