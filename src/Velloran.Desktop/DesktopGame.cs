@@ -35,6 +35,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
     public const float ScriptStep = 1f / 60f;
 
+    // a scripted frame that paints little takes next to no time; this much real time still passes, so
+    // work on other threads (pictures loading, a service answering) keeps pace with a script's frame counts
+    private const int ScriptFrameRealMs = 1;
+
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
 
@@ -185,7 +189,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
-        if (!scripted) _pacer.WaitForNextFrame();
+        if (scripted) Thread.Sleep(ScriptFrameRealMs);
+        else _pacer.WaitForNextFrame();
     }
 
     private bool NeedsPaint()
