@@ -11,8 +11,9 @@ namespace Velloran.Bench;
 /// </summary>
 public sealed class FramesBench : IBenchmark
 {
-    private const int LoadingFrames = 120, WarmUp = 210, Phase = 600;
+    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600;
     private const double IdleSeconds = 10;
+    private const string LevelOpened = "成功打开新场景 LevelScene"; // the scene manager's line
 
     public string Name => "frames";
 
@@ -22,12 +23,9 @@ public sealed class FramesBench : IBenchmark
         Directory.CreateDirectory(work);
         using var screen = new VirtualScreen();
         string script = Path.Combine(work, "frames.script");
-        // a fresh save signs in first: the sign-in button, then the dialog's confirm
+        // the named account signs a fresh save in, so the loading screen goes on to the level by itself
         File.WriteAllText(script, $"""
             wait {LoadingFrames}
-            click 540 1536
-            wait 60
-            click 370 1126
             wait {WarmUp}
             mark idle-start
             wait {Phase}
@@ -117,11 +115,11 @@ public sealed class FramesBench : IBenchmark
         string folder = Folder(work, "idle", cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
         using var p = Process.Start(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
             "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene"))!;
-        using var presented = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("first frame presented") == true) presented.Set(); };
+        using var level = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains(LevelOpened) == true) level.Set(); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        if (!presented.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game did not present a frame");
+        if (!level.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game did not open the level screen");
         Thread.Sleep(3000); // the level's pictures and first tweens settle
         double before = MeasuredProgram.CpuMs(p.Id);
         var clock = Stopwatch.StartNew();
