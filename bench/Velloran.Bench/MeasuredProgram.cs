@@ -82,7 +82,9 @@ public static partial class MeasuredProgram
         throw new InvalidOperationException($"no mark '{name}' in:\n{output}");
     }
 
-    private static double Number(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+    // the bare window keeps no percentiles: they read as nothing
+    private static double Number(Match m, int group) =>
+        m.Groups[group].Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : 0;
 
     public static double Median(List<double> values)
     {
@@ -100,7 +102,7 @@ public static partial class MeasuredProgram
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 
-    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+), draw calls (\d+), process cpu ([\d.]+) ms, main thread cpu ([\d.]+) ms.*main thread cpu p99 (\d+) us, other threads p99 (\d+) us")]
+    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+), draw calls (\d+), process cpu ([\d.]+) ms, main thread cpu ([\d.]+) ms(?:.*main thread cpu p99 (\d+) us, other threads p99 (\d+) us)?")]
     private static partial Regex MarkLine();
 }
 
