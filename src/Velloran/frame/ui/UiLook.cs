@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;

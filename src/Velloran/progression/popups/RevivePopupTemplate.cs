@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Board;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
