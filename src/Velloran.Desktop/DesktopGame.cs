@@ -105,7 +105,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);
         AnalysisManager.Sdk = _analytics;
         LoginManager.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
-        AdsRewardPlayer.Install();
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for

@@ -6,13 +6,14 @@ using Velloran.Platform;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
 using Velloran.Tests.Frame;
+using Velloran.Tests.Services;
 
 namespace Velloran.Tests.Activities;
 
 /// <summary>
 /// The persistent managers with the activities in a headless world: the game's tables (any of them
-/// replaceable), every template, sound clips and a recording sound device, a rewarded-video player the
-/// test answers, and a manual clock at noon local time on 23 December 2026. A fixture made from
+/// replaceable), every template, sound clips and a recording sound device, an advertising SDK whose videos
+/// the test answers, and a manual clock at noon local time on 23 December 2026. A fixture made from
 /// another one's preferences is the next start of the same player.
 /// </summary>
 internal sealed class ActivityFixture
@@ -28,14 +29,19 @@ internal sealed class ActivityFixture
         foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
-        RewardAds.Player = Ads;
+        Velloran.Platform.Host.Ads = Ads;
         StartedManagers.Start(T.World);
         T.Frames(1);
     }
 
     public TestWorld T { get; }
     public RecordingSounds Sounds { get; } = new();
-    public AnsweredAds Ads { get; } = new();
+    /// <summary>The advertising SDK behind the real ad manager; each video plays until the test answers it.</summary>
+    public FakeAdSdk Ads { get; } = new() { Held = true };
+
+    /// <summary>The source label of every rewarded video shown, in order.</summary>
+    public List<string> AdRequests =>
+        T.Analytics.Events.Where(e => e.Name == "RewardAd_Show").Select(e => (string)e.Properties!["ad_from"]!).ToList();
     public ManualClock Clock => T.Clock;
     public DataManager Data => DataManager.Instance!;
     public ActivityRouter Router => ActivityRouter.Instance!;
@@ -88,30 +94,4 @@ internal sealed class ActivityFixture
     public List<string> EventNames => T.Analytics.Events.ConvertAll(e => e.Name);
 
     public object? EventProperty(string name, string key) => T.Analytics.Events.Last(e => e.Name == name).Properties![key];
-}
-
-/// <summary>A rewarded-video player whose requests the test answers; each answer arrives on a later frame, as a real one would.</summary>
-internal sealed class AnsweredAds : IRewardAdPlayer
-{
-    private readonly List<(string From, Action<bool> Callback)> _waiting = new();
-
-    public List<string> Requests { get; } = new();
-
-    public void PlayRewardAd(string adFromType, Action<bool> callback)
-    {
-        Requests.Add(adFromType);
-        _waiting.Clear();
-        _waiting.Add((adFromType, callback));
-    }
-
-    public bool IsWaiting => _waiting.Count > 0;
-
-    /// <summary>Answers the waiting request on the next frame of <paramref name="world"/>.</summary>
-    public void Answer(TestWorld world, bool success)
-    {
-        var (_, callback) = _waiting.Single();
-        _waiting.Clear();
-        world.World.MainThread.Post(_ => callback(success), null);
-        world.Frames(1);
-    }
 }

@@ -105,16 +105,16 @@ public sealed class DailyRewardTests
         int coins = f.Coins;
         f.T.Click(tiles[0].AdBtn!.Node);
         f.T.Click(tiles[0].AdBtn!.Node);
-        Assert.Equal(["DailyReward"], f.Ads.Requests);
+        Assert.Equal(["DailyReward"], f.AdRequests);
         Assert.False(tiles[0].AdBtn!.Interactable);
-        f.Ads.Answer(f.T, success: false);
+        f.Ads.Answer(f.T, rewarded: false);
         Assert.True(tiles[0].AdBtn!.Interactable);
         Assert.Equal("完整看完视频后才能获得奖励哦！", f.UI.globalToast!.MsgText!.Value);
         Assert.Equal(0, Manager.GetAdClaimedCount());
         Assert.Equal(coins, f.Coins);
 
         f.T.Click(tiles[0].AdBtn!.Node);
-        f.Ads.Answer(f.T, success: true);
+        f.Ads.Answer(f.T, rewarded: true);
         Assert.Equal(coins + 50, f.Coins);
         Assert.Single(f.T.Analytics.Events, e => e.Name == "Coin_Gain" && Equals(e.Properties!["coin_from"], FromPosition.DailyReward));
         Assert.Equal(0, f.EventProperty("DailyReward_AdReward_Claim", "claim_num"));

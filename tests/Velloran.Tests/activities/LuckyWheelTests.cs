@@ -114,12 +114,12 @@ public sealed class LuckyWheelTests
             Assert.True(popup.AdSpinBtn!.Node.ActiveSelf);
             f.T.Click(popup.AdSpinBtn.Node);
             f.T.Click(popup.AdSpinBtn.Node);
-            Assert.Equal(i + 1, f.Ads.Requests.Count);
+            Assert.Equal(i + 1, f.AdRequests.Count);
             Assert.False(popup.AdSpinBtn.Interactable);
-            f.Ads.Answer(f.T, success: true);
+            f.Ads.Answer(f.T, rewarded: true);
             f.Seconds(4.2f);
         }
-        Assert.Equal(["LuckyWheel", "LuckyWheel", "LuckyWheel"], f.Ads.Requests);
+        Assert.Equal(["LuckyWheel", "LuckyWheel", "LuckyWheel"], f.AdRequests);
         Assert.True(popup.DisabledSpinBtn!.Node.ActiveSelf);
         Assert.Equal("今天转盘次数用完啦", popup.RemainSpinsText.Value);
         f.T.Click(popup.DisabledSpinBtn.Node);
@@ -140,7 +140,7 @@ public sealed class LuckyWheelTests
         f.T.Click(popup.FreeSpinBtn!.Node);
         f.Seconds(4.2f);
         f.T.Click(popup.AdSpinBtn!.Node);
-        f.Ads.Answer(f.T, success: false);
+        f.Ads.Answer(f.T, rewarded: false);
         Assert.True(popup.AdSpinBtn.Interactable);
         Assert.False(popup.IsSpinning);
         Assert.Equal(3, Manager.GetRemainingAdSpins());

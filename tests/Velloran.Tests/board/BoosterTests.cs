@@ -105,15 +105,24 @@ public sealed class BoosterTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Earning_by_a_video(bool watched)
+    [InlineData("watched")]
+    [InlineData("skipped")]
+    [InlineData("not loaded")]     // the manager's own failure: no video in stock
+    [InlineData("no ad manager")]  // a host without the ad service fails the request instead of crashing
+    public void Earning_by_a_video(string video)
     {
-        var f = new LevelFixture().Loaded();
-        f.Ads.Succeeds = watched;
+        var f = new LevelFixture(withAds: video != "no ad manager");
+        bool watched = video == "watched";
+        f.Ads.Rewards = watched;
+        if (video == "not loaded")
+        {
+            f.T.ExpectError("视频加载失败");
+            f.Ads.Loads = false;
+        }
+        f.Loaded();
         var popup = OpenShop(f, ItemType.CheckBooster, 0);
         f.T.Click(popup.AdBtn!.Node);
-        Assert.False(popup.AdBtn.Interactable);
+        if (video is "watched" or "skipped") Assert.False(popup.AdBtn.Interactable);
         f.T.FramesUntil(() => popup.AdBtn.Interactable, maxFrames: 120);
         f.T.Frames(20);
 
@@ -121,6 +130,9 @@ public sealed class BoosterTests
         Assert.Equal(!watched, popup.Node.ActiveSelf);
         Assert.True(f.T.Log.Contains(watched ? "<color=green>广告观看成功，发放道具CheckBooster</color>" : "广告位完整观看或加载失败，取消发奖"));
         if (!watched) Assert.Equal(BoosterPopup.AD_FAILED_TOAST, Toast(f));
+        Assert.Equal(video == "not loaded", f.T.Log.Contains("广告尚未加载完毕，请稍后再试"));
+        Assert.Equal(video is "watched" or "skipped" ? ["CheckBooster"] : [],
+            f.Analytics.Events.Where(e => e.Name == "RewardAd_Show").Select(e => e.Properties!["ad_from"]!.ToString()));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ internal sealed class LevelFixture
           {"LevelId":3,"LevelName":"三","TimeLimit":90,"Rows":8,"Cols":6,"GridSize":150,"Spacing":4}]}]}
         """;
 
-    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true)
+    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true, bool withAds = true)
     {
         T = new TestWorld(seed);
         Velloran.Platform.Host.Audio = Sounds;
@@ -35,10 +35,10 @@ internal sealed class LevelFixture
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
         foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
-        Velloran.Tests.Frame.StartedManagers.Start(T.World);
+        Velloran.Platform.Host.Ads = Ads;
+        Velloran.Tests.Frame.StartedManagers.Start(T.World, withAds);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         T.World.SceneLoader.Register(Velloran.Frame.GameSceneManager.SCENE_MAIN, root => root.AddChild("Home"));
-        RewardAds.Player = Ads;
         LevelScene.Build(T.Root);
     }
 
@@ -48,8 +48,8 @@ internal sealed class LevelFixture
     public RecordingHaptics Haptics { get; } = new();
     public RecordingAnalyticsSdk Analytics { get; } = new();
 
-    /// <summary>The rewarded videos: watched to the end after a second, unless a test makes them fail.</summary>
-    public StandInRewardAds Ads { get; } = new();
+    /// <summary>The advertising SDK behind the real ad manager: each video ends with its reward a second after it shows, unless a test changes that.</summary>
+    public Velloran.Tests.Services.FakeAdSdk Ads { get; } = new();
 
     public DataManager Data => DataManager.Instance!;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Content;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -90,6 +91,22 @@ public sealed class LoadingScreenTests
         s.T.FramesUntil(() => done.IsCompleted);
         Assert.True(s.Arrived);
         Assert.True(s.Popup.VisualProgress >= 0.99f);
+    }
+
+    [Fact]
+    public void The_bar_wears_its_pictures_in_nine_parts_over_the_plain_stand_ins()
+    {
+        var s = new Switch();
+        var track = new Sprite(new Board.FakeTexture(760, 64), new RectF(0, 0, 760, 64));
+        var fill = new Sprite(new Board.FakeTexture(760, 64), new RectF(0, 0, 760, 64));
+        s.T.Assets.Add(ArtKeys.ProgressTrack, track);
+        s.T.Assets.Add(ArtKeys.ProgressFill, fill);
+        var slider = s.Show().ProgressSlider!;
+        s.T.Frames(2);
+
+        Assert.Same(track, slider.Node.GetComponent<SlicedImage>()?.Sprite);
+        Assert.Same(fill, slider.FillRect!.Node.GetComponent<SlicedImage>()?.Sprite);
+        Assert.Equal(ColorF.Clear, slider.Node.GetComponent<Image>()!.Color);
     }
 
     [Fact]

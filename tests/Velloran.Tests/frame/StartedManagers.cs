@@ -10,12 +10,13 @@ namespace Velloran.Tests.Frame;
 
 /// <summary>
 /// The start scene's managers on the persistent root, brought up in start-up's order within the calling
-/// frame (with the recording analytics SDK, whose start completes at once), for tests of what comes after.
+/// frame (with the recording analytics SDK, whose start completes at once), for tests of what comes after;
+/// without the ad manager for tests of a host that lacks it.
 /// The test world's asset store gets the game's interface templates, as the desktop's store holds them.
 /// </summary>
 internal static class StartedManagers
 {
-    public static void Start(World world)
+    public static void Start(World world, bool withAds = true)
     {
         var assets = (MemoryAssetStore)Host.Assets;
         foreach (var template in UiTemplates.All()) assets.Add(template.Name, template);
@@ -27,7 +28,7 @@ internal static class StartedManagers
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
         ActivityManagers.AddTo(node);
-        node.AddComponent<AdsManager>();
+        if (withAds) node.AddComponent<AdsManager>();
         node.AddComponent<LoginManager>();
         UIRoot.Create(world.Persistent.Root);
         Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);

@@ -37,7 +37,7 @@ public sealed class LevelEndPopupTests
     public void Claiming_the_win(bool viaVideo, bool watched, int coinsAfter, string? from)
     {
         var (f, win) = Won();
-        f.Ads.Succeeds = watched;
+        f.Ads.Rewards = watched;
         f.T.Click(viaVideo ? win.DoubleBtn!.Node : win.ClaimBtn!.Node);
         if (viaVideo) f.T.FramesUntil(() => f.T.Log.Contains(watched ? "<color=green>广告观看成功，发放双倍通关奖励</color>" : "广告位完整观看或加载失败，取消发奖"), maxFrames: 120);
 
@@ -96,13 +96,13 @@ public sealed class LevelEndPopupTests
     {
         var f = new LevelFixture(level: 2).Loaded();
         var revive = TimedOut(f);
-        f.Ads.Succeeds = false;
+        f.Ads.Rewards = false;
         f.T.Click(revive.AdBtn!.Node);
         f.T.FramesUntil(() => revive.AdBtn.Interactable, maxFrames: 120);
         Assert.False(f.Level.IsTimerRunning);
         Assert.Equal(Aborted, f.UI.globalToast!.MsgText!.Value);
 
-        f.Ads.Succeeds = true;
+        f.Ads.Rewards = true;
         f.T.Click(revive.AdBtn.Node);
         f.T.FramesUntil(() => f.Level.IsTimerRunning, maxFrames: 120);
         Assert.True(f.Level.RemainTime > 29.9f);

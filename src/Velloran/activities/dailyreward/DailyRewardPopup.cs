@@ -2,6 +2,7 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Activities;
 
@@ -115,7 +116,7 @@ public sealed class DailyRewardPopup : PopupBase
     public void OnAdRewardBtnClicked(DailyRewardItem clickedItem, AdRewardConfig config)
     {
         clickedItem.SetInteractable(false);
-        RewardAds.PlayRewardAd(AD_FROM, isSuccess =>
+        void Answered(bool isSuccess)
         {
             if (!clickedItem.IsDestroyed) clickedItem.SetInteractable(true);
             if (!isSuccess)
@@ -127,6 +128,8 @@ public sealed class DailyRewardPopup : PopupBase
             if (DailyRewardManager.Instance?.ClaimAdReward() is not { } step) return;
             Host.Log.Info("<color=green>广告观看成功，发放道具" + step.RewardType + " X " + step.RewardAmount + "</color>");
             RefreshUI();
-        });
+        }
+        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(AD_FROM, Answered);
+        else Answered(false);
     }
 }

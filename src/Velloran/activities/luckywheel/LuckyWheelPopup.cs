@@ -2,6 +2,7 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Services;
 
 namespace Velloran.Activities;
 
@@ -91,7 +92,8 @@ public sealed class LuckyWheelPopup : PopupBase
             return;
         }
         if (AdSpinBtn is not null) AdSpinBtn.Interactable = false;
-        RewardAds.PlayRewardAd(AD_FROM, isSuccess => _ = OnSpinAdAnswered(isSuccess));
+        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(AD_FROM, isSuccess => _ = OnSpinAdAnswered(isSuccess));
+        else _ = OnSpinAdAnswered(false);
     }
 
     private async Task OnSpinAdAnswered(bool isSuccess)

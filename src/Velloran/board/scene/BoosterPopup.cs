@@ -89,7 +89,7 @@ public sealed class BoosterPopup : PopupBase
         if (AdBtn is null) return;
         AdBtn.Interactable = false;
         var offered = _itemType;
-        RewardAds.PlayRewardAd(offered.ToString(), success =>
+        void Answered(bool success)
         {
             if (IsDestroyed) return;
             AdBtn.Interactable = true;
@@ -102,6 +102,9 @@ public sealed class BoosterPopup : PopupBase
             Host.Log.Info(string.Format("<color=green>广告观看成功，发放道具{0}</color>", offered));
             DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup);
             if (Node.ActiveSelf && !IsClosing) Hide(null);
-        });
+        }
+        // without the ad service the video cannot play: the failed answer's toast says so
+        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(offered.ToString(), Answered);
+        else Answered(false);
     }
 }

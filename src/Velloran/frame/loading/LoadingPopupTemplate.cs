@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velloran.Content;
 using Velloran.Engine;
 
 namespace Velloran.Frame;
@@ -45,13 +46,9 @@ public static class LoadingPopupTemplate
         var slider = Bar(group);
         var text = Label(group, "ProgressText", new Vector2(0, -60), new Vector2(860, 70), "加载中...0%", 44f, Ink);
 
-        var login = Box(node, "LoginBtn", new Vector2(0.5f, 0.2f), new Vector2(560, 150));
-        var loginImage = login.AddComponent<Image>();
-        loginImage.Color = ColorF.FromBytes(0, 200, 190);
-        loginImage.Corners = CornerRadii.All(75f);
-        var button = login.AddComponent<Button>();
-        Label(login, "Label", Vector2.Zero, new Vector2(560, 150), "TapTap 登录", 56f, Ink);
-        login.SetActive(false);
+        // where the bar stands (a fifth of the height up from the bottom), in the game's green button
+        var button = UiLook.ColouredButton(node, "LoginBtn", new Vector2(0, 1920 * (0.2f - 0.5f)), new Vector2(560, 150), UiLook.Green, "TapTap 登录");
+        button.Node.SetActive(false);
 
         var popup = node.AddComponent<LoadingPopup>();
         popup.UseDarkMask = false;
@@ -75,20 +72,26 @@ public static class LoadingPopupTemplate
         return image;
     }
 
+    // the bar pictures' height: their round ends are its halves
+    private const float BarHeight = 64f;
+
     private static Slider Bar(Node group)
     {
-        var track = Box(group, "ProgressSlider", new Vector2(0.5f, 0.5f), new Vector2(800, 40));
+        var track = Box(group, "ProgressSlider", new Vector2(0.5f, 0.5f), new Vector2(800, BarHeight));
         track.Rect.AnchoredPosition = new Vector2(0, 30);
         var trackImage = track.AddComponent<Image>();
         trackImage.Color = Track;
-        trackImage.Corners = CornerRadii.All(20f);
+        trackImage.Corners = CornerRadii.All(BarHeight / 2f);
         var fill = track.AddChild("Fill");
         fill.Rect.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = new Vector2(0f, 1f);
         fill.Rect.SizeDelta = Vector2.Zero;
         var fillImage = fill.AddComponent<Image>();
         fillImage.Color = Fill;
-        fillImage.Corners = CornerRadii.All(20f);
+        fillImage.Corners = CornerRadii.All(BarHeight / 2f);
+        // the bar's pictures once they are there; until then the plain rounded bars stand in
+        UiLook.SlicedPicture(trackImage, ArtKeys.ProgressTrack, new Vector2(BarHeight / 2f));
+        UiLook.SlicedPicture(fillImage, ArtKeys.ProgressFill, new Vector2(BarHeight / 2f));
         var slider = track.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill.Rect;

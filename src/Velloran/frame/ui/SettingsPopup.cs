@@ -16,6 +16,8 @@ public sealed class SettingsPopup : PopupBase
     public SwitchSlider? VibrationSlider;
     public Button? HomeBtn;
     public Button? RestartBtn;
+    public const string NO_BROWSER_TOAST = "无法打开浏览器，隐私政策请见：{0}";
+
     public Button? PrivacyBtn;
     public Node? BtnRoot;
     public Node? PrivacyRoot;
@@ -61,7 +63,8 @@ public sealed class SettingsPopup : PopupBase
 
     private void OnPrivacyBtnClicked()
     {
-        Host.Browser.Open(privacyUrl);
+        // without a browser to hand it to, the player still learns where the policy is
+        if (!Host.Browser.Open(privacyUrl)) UIManager.Instance?.ShowToast(string.Format(NO_BROWSER_TOAST, privacyUrl));
         Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
     }
 }

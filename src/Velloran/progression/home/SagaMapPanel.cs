@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
@@ -13,6 +14,8 @@ namespace Velloran.Progression;
 /// </summary>
 public sealed class SagaMapPanel : Component
 {
+    public const string DUMP_MEMBER = "gallery";
+
     public Image? ChapterTitleImg;
     public Text? ChapterNameText;
     public Image? ChapterBgImg;
@@ -39,11 +42,28 @@ public sealed class SagaMapPanel : Component
     {
         InitPanel();
         if (CarouselController is not null) CarouselController.OnPageChanged += HandlePageChanged;
+        StateDump.Register(DUMP_MEMBER, DumpGallery);
     }
 
     protected internal override void OnDestroy()
     {
         if (CarouselController is { IsDestroyed: false } carousel) carousel.OnPageChanged -= HandlePageChanged;
+        StateDump.Unregister(DUMP_MEMBER);
+    }
+
+    // pages count from 1, like the indicators' numbers; "moving" while a drag or a glide still runs
+    private JsonNode DumpGallery()
+    {
+        var carousel = CarouselController;
+        var states = new JsonArray();
+        foreach (var item in _galleryItems) states.Add(item.State.ToString());
+        return new JsonObject
+        {
+            ["page"] = (carousel?.CurrentIndex ?? -1) + 1,
+            ["pages"] = _galleryItems.Count,
+            ["moving"] = carousel is { IsDragging: true } or { IsAutoJumping: true },
+            ["states"] = states,
+        };
     }
 
     public void InitPanel()

@@ -86,22 +86,25 @@ public sealed class RevivePopup : PopupBase
     {
         if (AdBtn is null || IsClosing) return;
         AdBtn.Interactable = false;
-        RewardAds.PlayRewardAd(REVIVE_KEY, success =>
+        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(REVIVE_KEY, OnAdAnswered);
+        else OnAdAnswered(false);
+    }
+
+    private void OnAdAnswered(bool success)
+    {
+        if (IsDestroyed || AdBtn is null) return;
+        AdBtn.Interactable = true;
+        if (!success)
         {
-            if (IsDestroyed) return;
-            AdBtn.Interactable = true;
-            if (!success)
-            {
-                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-                UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
-                return;
-            }
-            // closed meanwhile (given up): the round has ended, nothing to revive
-            if (_reviveConfig is null || !Node.ActiveSelf || IsClosing) return;
-            Host.Log.Info("<color=green>广告观看成功，复活</color>");
-            LevelManager.Instance?.ReviveGame(_reviveConfig.ReviveAddTime);
-            Hide(null);
-        });
+            Host.Log.Info("广告位完整观看或加载失败，取消发奖");
+            UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
+            return;
+        }
+        // closed meanwhile (given up): the round has ended, nothing to revive
+        if (_reviveConfig is null || !Node.ActiveSelf || IsClosing) return;
+        Host.Log.Info("<color=green>广告观看成功，复活</color>");
+        LevelManager.Instance?.ReviveGame(_reviveConfig.ReviveAddTime);
+        Hide(null);
     }
 
     /// <summary>Giving up: the popup closes and the lose popup opens.</summary>

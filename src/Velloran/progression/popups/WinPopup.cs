@@ -180,21 +180,24 @@ public sealed class WinPopup : PopupBase
         if (_leaving || DoubleBtn is null) return;
         DoubleBtn.Interactable = false;
         if (ClaimBtn is not null) ClaimBtn.Interactable = false;
-        RewardAds.PlayRewardAd("LevelWin_Double", success =>
+        if (AdsManager.Instance is { } ads) ads.PlayRewardAd("LevelWin_Double", OnDoubleAdAnswered);
+        else OnDoubleAdAnswered(false);
+    }
+
+    private void OnDoubleAdAnswered(bool success)
+    {
+        if (IsDestroyed || DoubleBtn is null) return;
+        DoubleBtn.Interactable = true;
+        if (ClaimBtn is not null) ClaimBtn.Interactable = true;
+        if (!success)
         {
-            if (IsDestroyed) return;
-            DoubleBtn.Interactable = true;
-            if (ClaimBtn is not null) ClaimBtn.Interactable = true;
-            if (!success)
-            {
-                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-                UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
-                return;
-            }
-            Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
-            DataManager.Instance?.AddItem(ItemType.Coin, DOUBLE_REWARD, FromPosition.LevelWin_Double);
-            GoHome();
-        });
+            Host.Log.Info("广告位完整观看或加载失败，取消发奖");
+            UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
+            return;
+        }
+        Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
+        DataManager.Instance?.AddItem(ItemType.Coin, DOUBLE_REWARD, FromPosition.LevelWin_Double);
+        GoHome();
     }
 
     // once the reward is granted the popup only waits for the switch: a second tap grants nothing

@@ -49,7 +49,8 @@ public static class WinPopupTemplate
 
         var ribbon = Place(root, "Ribbon", new Vector2(0, 790), new Vector2(900, 240));
         Picture(Rounded(ribbon, RibbonColor, 40f, raycast: false), ArtKeys.WinRibbon);
-        Label(ribbon, "TitleText", new Vector2(0, -16), new Vector2(600, 110), "恭喜过关", 72f, ColorF.White);
+        // a little below the band's centre and smaller than the art's room for it, so the stars stand clear of the glyphs
+        Label(ribbon, "TitleText", new Vector2(0, -26), new Vector2(600, 110), "恭喜过关", 60f, ColorF.White);
 
         var desc = Place(root, "DescBgImage", new Vector2(0, -350), new Vector2(880, 240));
         Rounded(desc, PanelColor, 40f, raycast: false);

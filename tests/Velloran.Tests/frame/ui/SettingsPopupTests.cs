@@ -137,19 +137,26 @@ public sealed class SettingsPopupTests
         Assert.Contains("SettingsPopup_RestartBtn_Click", f.Events);
     }
 
-    [Fact]
-    public void Privacy_opens_the_build_address_in_the_browser_and_the_popup_stays()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // nothing to open it with: a toast names the address instead of a dead tap
+    public void Privacy_opens_the_build_address_in_the_browser_and_the_popup_stays(bool browserWorks)
     {
         var f = new UiFixture();
+        f.Browser.Works = browserWorks;
         var popup = f.Open<SettingsPopup>();
         popup.InitData(false);
 
         f.Host.Click(popup.PrivacyBtn!.Node);
+        f.T.Frames(2);
 
         Assert.Equal([BuildSettings.PrivacyPolicyUrl], f.Browser.Opened);
         Assert.StartsWith("https://", BuildSettings.PrivacyPolicyUrl);
         Assert.False(popup.IsClosing);
         Assert.Contains("SettingsPopup_PrivacyBtn_Click", f.Events);
+        var toast = f.UI.globalToast!;
+        Assert.Equal(!browserWorks, toast.Node.ActiveSelf);
+        if (!browserWorks) Assert.Contains(BuildSettings.PrivacyPolicyUrl, toast.MsgText!.Value);
     }
 
     [Fact]

@@ -89,9 +89,12 @@ internal sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>False stands for a machine with nothing to open addresses with.</summary>
+    public bool Works { get; set; } = true;
+
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Works;
     }
 }
