@@ -39,12 +39,13 @@ internal static class ActivitySlot
 
     /// <summary>
     /// The table under <paramref name="key"/>, loaded through the asset loader, blocking like every
-    /// configuration table; text that is not valid JSON throws. A missing table closes its activity
-    /// and the rest of the game goes on.
+    /// configuration table; text that is not valid JSON throws. A missing table is a warning: its
+    /// activity stays closed and the rest of the game goes on.
     /// </summary>
     public static T? LoadTable<T>(string key, JsonTypeInfo<T> info) where T : class
     {
-        if (ResourceManager.Instance.LoadAssetSync<TextAsset>(key) is not { } asset)
+        // the loader's cache keeps the handle; joined as a preload, a missing table is not the loader's error
+        if (ResourceManager.Instance.PreloadAsset<TextAsset>(key).WaitForCompletion() is not TextAsset asset)
         {
             Host.Log.Warning("<color=yellow>【活动】配置表" + key + "缺失，该活动不开放</color>");
             return null;
