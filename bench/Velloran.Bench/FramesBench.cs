@@ -5,13 +5,13 @@ namespace Velloran.Bench;
 
 /// <summary>
 /// Runs the real program on the level screen of a 3 × 3 and of a 40 × 40 board (the second from a table
-/// of its own), each standing idle and then with a group dragged the whole time, and a bare raylib
+/// of its own), signed in, each standing idle and then with a group dragged the whole time, and a bare raylib
 /// window in the same run. CPU per frame comes from the kernel's counters of the process and of its
 /// main thread; draw calls from the painter. Last, the level screen stands idle outside a script.
 /// </summary>
 public sealed class FramesBench : IBenchmark
 {
-    private const int WarmUp = 210, Phase = 600; // the warm-up includes the loading screen's 1.5 s
+    private const int LoadingFrames = 120, WarmUp = 210, Phase = 600;
     private const double IdleSeconds = 10;
 
     public string Name => "frames";
@@ -22,7 +22,12 @@ public sealed class FramesBench : IBenchmark
         Directory.CreateDirectory(work);
         using var screen = new VirtualScreen();
         string script = Path.Combine(work, "frames.script");
+        // a fresh save signs in first: the sign-in button, then the dialog's confirm
         File.WriteAllText(script, $"""
+            wait {LoadingFrames}
+            click 540 1536
+            wait 60
+            click 370 1126
             wait {WarmUp}
             mark idle-start
             wait {Phase}

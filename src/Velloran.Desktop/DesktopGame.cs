@@ -28,11 +28,16 @@ namespace Velloran.Desktop;
 /// display refresh (or, while a script runs, frames of a fixed 1/60 s as fast as they go) until the
 /// window closes or the script quits. Start-up runs inside those frames: the generated content is
 /// awaited, then the start scene's pipeline brings the managers up behind the loading screen. A frame
-/// whose picture would not change is stepped but not painted: the last image stays on screen.
+/// whose picture would not change is stepped but not painted: the last image stays on screen; one that
+/// changes part of it paints only that part.
 /// </summary>
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
     public const float ScriptStep = 1f / 60f;
+
+    // a scripted frame that paints little takes next to no time; this much real time still passes, so
+    // work on other threads (pictures loading, a service answering) keeps pace with a script's frame counts
+    private const int ScriptFrameRealMs = 1;
 
     // by then the first scene's pictures are decoded and uploaded, and their buffers freed
     private const int TrimAfterFrames = 60;
@@ -65,7 +70,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private volatile bool _quit;
     private bool _homeReported;
     private long _frames, _painted, _drawCalls;
-    private int _shownFingerprint;
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -185,15 +189,16 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
-        if (!scripted) _pacer.WaitForNextFrame();
+        if (scripted) Thread.Sleep(ScriptFrameRealMs);
+        else _pacer.WaitForNextFrame();
     }
 
     private bool NeedsPaint()
     {
         if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
-        int fingerprint = FrameFingerprint.Of(_world.Renderer.Commands.AsSpan(), _world.Canvas.ScreenSize);
-        bool changed = fingerprint != _shownFingerprint;
-        _shownFingerprint = fingerprint;
+        // a video's pictures change under the same texture
+        if (_video.AnyPlaying) _painter.Invalidate();
+        bool changed = _painter.FindChanges(_world);
         return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
             || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
     }
@@ -261,12 +266,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _inputArrived = true;
     }
 
-    // draws the last recorded frame again and reads it back before it is presented
+    // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
         Raylib.BeginDrawing();
+        _painter.FindChanges(_world);
         _painter.Paint(_world);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -9,7 +9,8 @@ namespace Velloran.Desktop.Render;
 /// <summary>
 /// Draws the engine's recorded draw list into the window, in its order: reference units go through
 /// the canvas to window pixels (raylib's origin is the top-left corner, y down), every graphic becomes
-/// a quad of one batch, and clips become scissor rectangles between runs.
+/// a quad of one batch, and clips become scissor rectangles between runs. Only the area whose pixels the
+/// list changes is painted, into a kept picture that is then shown whole.
 /// </summary>
 internal sealed class FramePainter : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed class FramePainter : IDisposable
     private readonly GlyphAtlas? _atlas;
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
+    private readonly DirtyRegion _region = new();
+    private readonly RetainedFrame _frame = new();
+    private PixelRect _area;
 
     public FramePainter(GlyphAtlas? atlas)
     {
@@ -40,14 +44,43 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Draw calls of the last painted frame.</summary>
     public int Flushes => _batch.Flushes;
 
+    /// <summary>Finds what the world's draw list changes on screen; true when anything would.</summary>
+    public bool FindChanges(World world)
+    {
+        var screen = world.Canvas.ScreenSize;
+        if (_frame.Fit((int)screen.X, (int)screen.Y)) _region.Invalidate();
+        _region.Find(world.Renderer.Commands.AsSpan(), world.Canvas);
+        return !_region.Area.IsEmpty;
+    }
+
+    /// <summary>The whole window is painted again at the next frame, as when a video's pictures change under the same texture.</summary>
+    public void Invalidate() => _region.Invalidate();
+
+    /// <summary>Paints what <see cref="FindChanges"/> found into the kept picture and shows it in the window.</summary>
     public void Paint(World world)
+    {
+        var area = _region.Area;
+        _batch.Begin(world.Canvas.ScreenSize);
+        if (!area.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _frame.Begin();
+            PaintArea(world, area);
+            _frame.End();
+            _region.Painted(world.Renderer.Commands.AsSpan(), world.Canvas.ScreenSize);
+        }
+        _frame.CopyToWindow();
+    }
+
+    // only the commands that reach the area are drawn, and none outside it
+    private void PaintArea(World world, PixelRect area)
     {
         var commands = world.Renderer.Commands.AsSpan();
         var canvas = world.Canvas;
         PrepareGlyphs(commands, canvas.ScaleFactor);
         float screenHeight = canvas.ScreenSize.Y;
-        Rlgl.DrawRenderBatchActive();
-        _batch.Begin(canvas.ScreenSize);
+        _area = area;
+        Scissor(area);
         int first = ClearToBackdrop(commands, canvas);
         _occlusion.Find(commands, canvas.ScaleFactor);
         for (int i = first; i < commands.Length; i++)
@@ -61,12 +94,13 @@ internal sealed class FramePainter : IDisposable
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible && !_occlusion.IsHidden(i)) DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
+                    if (c.Visible && !_occlusion.IsHidden(i) && _region.Footprint(i).Overlaps(area))
+                        DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }
         }
         _batch.Flush();
-        Raylib.EndScissorMode();
+        Rlgl.DisableScissorTest();
     }
 
     // An opaque, plain, unturned first quad over the whole window is a backdrop: clearing to its colour
@@ -180,14 +214,25 @@ internal sealed class FramePainter : IDisposable
         }
     }
 
-    private static void SetClip(in DrawCommand c, Canvas canvas, float screenHeight)
+    private void SetClip(in DrawCommand c, Canvas canvas, float screenHeight)
     {
-        Raylib.EndScissorMode();
-        if (!c.HasClip) return;
+        if (!c.HasClip)
+        {
+            Scissor(_area);
+            return;
+        }
         var min = ToWindow(new Vector2(c.Clip.X, c.Clip.Top), canvas, screenHeight);
         var max = ToWindow(new Vector2(c.Clip.Right, c.Clip.Y), canvas, screenHeight);
-        Raylib.BeginScissorMode((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y),
-            (int)MathF.Ceiling(max.X - min.X), (int)MathF.Ceiling(max.Y - min.Y));
+        int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
+        var clip = new PixelRect(x, y, x + (int)MathF.Ceiling(max.X - min.X), y + (int)MathF.Ceiling(max.Y - min.Y));
+        Scissor(clip.Intersect(_area));
+    }
+
+    // GL counts the scissor's rows from the bottom of the target, which is the picture's top when drawn top down
+    private void Scissor(PixelRect r)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X0, RetainedFrame.TopDown ? r.Y0 : _frame.Height - r.Y1, r.Width, r.Height);
     }
 
     private static Vector2 ToWindow(Vector2 world, Canvas canvas, float screenHeight)
@@ -203,6 +248,7 @@ internal sealed class FramePainter : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _frame.Dispose();
         Raylib.UnloadTexture(_white);
     }
 }

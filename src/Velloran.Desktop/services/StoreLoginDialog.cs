@@ -23,7 +23,7 @@ internal sealed class StoreLoginDialog : Component
         root.AddComponent<Image>().Color = new ColorF(0f, 0f, 0f, 0.7f);
         root.AddComponent<Button>();
         var panel = Place(root, "Panel", Vector2.Zero, PanelSize);
-        PopupPanel(panel, PanelSize, "TapTap 登录");
+        PopupPanel(panel, PanelSize, "账号登录");
         Label(panel, "Hint", new Vector2(0, 120), new Vector2(740, 80), "账号", 46f, Ink);
         var field = Place(panel, "AccountInput", new Vector2(0, 20), new Vector2(600, 110));
         Rounded(field, ColorF.White, 24f);

@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int width, int height)
     {
         using var probe = DisplayProbe.Connect() ?? throw new NoWindowException();
+        SoftwareRasteriser.AskForFewThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new NoWindowException();

@@ -15,8 +15,12 @@ public static class ContentCache
 
     public const string StampFile = "content.stamp";
 
+    // each picture holds tens of megabytes while it is made: more at once would raise the first start's
+    // peak memory well beyond what the game itself needs, for little time saved
+    private const int MaxWorkers = 3;
+
     /// <summary>
-    /// Generates every planned file missing from <paramref name="cacheDir"/>, in parallel. Progress
+    /// Generates every planned file missing from <paramref name="cacheDir"/>, a few at a time. Progress
     /// (done, total, key just finished) is reported from worker threads, one call at a time.
     /// </summary>
     public static void Ensure(string cacheDir, Action<int, int, string>? progress) => Ensure(cacheDir, ContentPlan.All, progress);
@@ -34,7 +38,8 @@ public static class ContentCache
         int done = 0;
         var gate = new object();
         // One item at a time to each worker, dearest first, so no worker is left with a row of big ones.
-        Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), asset =>
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MaxWorkers) };
+        Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), workers, asset =>
         {
             DurableFile.Write(Path.Combine(cacheDir, asset.Path), asset.Make());
             lock (gate) progress?.Invoke(++done, todo.Count, asset.Key);

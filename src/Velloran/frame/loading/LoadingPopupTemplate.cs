@@ -47,7 +47,7 @@ public static class LoadingPopupTemplate
         var text = Label(group, "ProgressText", new Vector2(0, -60), new Vector2(860, 70), "加载中...0%", 44f, Ink);
 
         // where the bar stands (a fifth of the height up from the bottom), in the game's green button
-        var button = UiLook.ColouredButton(node, "LoginBtn", new Vector2(0, 1920 * (0.2f - 0.5f)), new Vector2(560, 150), UiLook.Green, "TapTap 登录");
+        var button = UiLook.ColouredButton(node, "LoginBtn", new Vector2(0, 1920 * (0.2f - 0.5f)), new Vector2(560, 150), UiLook.Green, "账号登录");
         button.Node.SetActive(false);
 
         var popup = node.AddComponent<LoadingPopup>();

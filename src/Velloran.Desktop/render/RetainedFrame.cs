@@ -1,0 +1,75 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Velloran.Desktop.Render;
+
+/// <summary>
+/// The picture on screen, kept in a texture of the window's size: a frame repaints only what changed in
+/// it and then copies the whole of it to the window, whose own buffer is not kept between frames.
+/// </summary>
+internal sealed unsafe class RetainedFrame : IDisposable
+{
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    private RenderTexture2D _target;
+
+    /// <summary>Makes the texture the window's size; true when it is new, so nothing in it is painted yet.</summary>
+    public bool Fit(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return false;
+        Release();
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        _target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        return true;
+    }
+
+    public int Height => _target.Texture.Height;
+
+    /// <summary>Whether the kept picture's rows run from the top (see <see cref="ClipOrigin"/>).</summary>
+    public static bool TopDown => ClipOrigin.Available;
+
+    /// <summary>Drawing goes into the kept picture until <see cref="End"/>.</summary>
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(_target);
+        ClipOrigin.TopDown(true);
+    }
+
+    public void End()
+    {
+        ClipOrigin.TopDown(false);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies the kept picture to the window, pixel for pixel, the right way up.</summary>
+    public void CopyToWindow()
+    {
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        if (TopDown) BlitFramebuffer(0, 0, w, h, 0, h, w, 0, ColorBufferBit);
+        else BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    private void Release()
+    {
+        if (_target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Texture.Id);
+        _target = default;
+    }
+
+    public void Dispose() => Release();
+
+    // the binding's own declaration of this call lacks its parameters
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}

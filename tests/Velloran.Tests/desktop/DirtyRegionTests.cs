@@ -1,0 +1,123 @@
+using System.Numerics;
+using Velloran.Desktop.Render;
+using Velloran.Engine;
+
+namespace Velloran.Tests.Desktop;
+
+public class DirtyRegionTests
+{
+    // the canvas at its reference size: a world unit is a window pixel
+    private sealed class Scene
+    {
+        public readonly TestWorld T = new();
+        public readonly DirtyRegion Region = new();
+        public readonly Node Box, Far;
+        public readonly Image Image;
+        public readonly Text Label;
+        public readonly Material Material = new("LoadingWipe");
+
+        public Scene()
+        {
+            Box = Add("Box", new(-300, 0), new(100, 100));
+            Image = Box.AddComponent<Image>();
+            Image.Material = Material;
+            Far = Add("Far", new(300, 600), new(100, 100));
+            Far.AddComponent<Image>();
+            Label = Add("Label", new(0, -600), new(200, 50)).AddComponent<Text>();
+            Label.Value = "01:18";
+        }
+
+        private Node Add(string name, Vector2 at, Vector2 size)
+        {
+            var node = T.Root.AddChild(name);
+            node.Rect.SizeDelta = size;
+            node.Rect.AnchoredPosition = at;
+            return node;
+        }
+
+        // what the next frame would repaint, once the one before it is on screen
+        public PixelRect Next()
+        {
+            T.Frames(1);
+            var commands = T.World.Renderer.Commands.AsSpan();
+            Region.Find(commands, T.World.Canvas);
+            var area = Region.Area;
+            Region.Painted(commands, T.World.Canvas.ScreenSize);
+            return area;
+        }
+
+        public PixelRect Pixels(Node node) => Pixels(node.Rect.WorldRect);
+
+        public static PixelRect Pixels(RectF world)
+        {
+            var r = Canvas.ToTopLeft(world);
+            return new PixelRect((int)r.X, (int)r.Y, (int)r.Right, (int)r.Top);
+        }
+    }
+
+    private static bool Contains(PixelRect outer, PixelRect inner) =>
+        outer.X0 <= inner.X0 && outer.Y0 <= inner.Y0 && outer.X1 >= inner.X1 && outer.Y1 >= inner.Y1;
+
+    [Fact]
+    public void The_first_picture_is_painted_whole_and_an_unchanged_one_not_at_all()
+    {
+        var s = new Scene();
+        var window = new PixelRect(0, 0, (int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y);
+        Assert.Equal(window, s.Next());
+        Assert.True(s.Next().IsEmpty);
+        s.Region.Invalidate();
+        Assert.Equal(window, s.Next());
+    }
+
+    [Fact]
+    public void A_change_repaints_where_the_thing_was_and_where_it_is_and_leaves_the_rest()
+    {
+        var s = new Scene();
+        var changes = new (string What, Action Change, Node Changed)[]
+        {
+            ("moved", () => s.Box.Rect.AnchoredPosition = new(-250, 40), s.Box),
+            ("faded", () => s.Image.Alpha = 0.5f, s.Box),
+            ("rounded", () => s.Image.Corners = CornerRadii.All(4), s.Box),
+            ("parameter", () => s.Material.SetFloat("_Radius", 0.3f), s.Box),
+            ("retexted", () => s.Label.Value = "01:17", s.Label.Node),
+            ("hidden", () => s.Box.SetActive(false), s.Box),
+            ("shown again", () => s.Box.SetActive(true), s.Box),
+        };
+        s.Next();
+        foreach (var (what, change, changed) in changes)
+        {
+            var before = s.Pixels(changed);
+            change();
+            var area = s.Next();
+            foreach (var r in new[] { before, s.Pixels(changed) }) Assert.True(Contains(area, r), $"{what}: {area} misses {r}");
+            Assert.False(area.Overlaps(s.Pixels(s.Far)), $"{what}: {area} repaints the unchanged box");
+            Assert.True(s.Next().IsEmpty, what);
+        }
+    }
+
+    [Fact]
+    public void A_text_whose_lines_stand_out_of_its_box_repaints_the_lines()
+    {
+        var s = new Scene();
+        s.Label.Node.Rect.SizeDelta = new(20, 50);
+        s.Label.Value = "一行比盒子宽得多的文字";
+        s.Next();
+        s.Label.Value = "另一行比盒子宽得多的文字";
+        var area = s.Next();
+        var box = s.Pixels(s.Label.Node);
+        foreach (var line in s.Label.LayOut().Lines)
+        {
+            var drawn = new PixelRect(box.X0 + (int)line.X, box.Y0 + (int)line.Y, box.X0 + (int)(line.X + line.Width), box.Y0 + (int)(line.Y + s.Label.FontSize));
+            Assert.True(Contains(area, drawn), $"{area} misses the line at {drawn}");
+        }
+    }
+
+    [Fact]
+    public void A_new_window_size_repaints_everything()
+    {
+        var s = new Scene();
+        s.Next();
+        s.T.Resize(540, 960);
+        Assert.Equal(new PixelRect(0, 0, 540, 960), s.Next());
+    }
+}
