@@ -5,7 +5,7 @@ namespace Velloran.Bench;
 /// <summary>
 /// The real program on the level screen of a 6 × 8 board while one group is dragged without a break for
 /// 10 s (600 frames at the script's fixed 1/60 s). Per frame: the main thread's CPU, and that of the
-/// process's other threads (the GL driver rasterises on threads of its own).
+/// process's other threads (the GL driver rasterises on threads of its own), as 99th percentiles and means.
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -40,6 +40,8 @@ public sealed class LevelBench : IBenchmark
             if (drag.Frame < Dragged) throw new InvalidOperationException($"only {drag.Frame} frames ran during the drag");
             // the main thread runs the game and submits the GL calls; the process's other threads are the
             // GL driver's rasteriser (and the audio mixer)
+            Metric.Report("level.frame_cpu_p99", drag.MainP99Us, "us");
+            Metric.Report("level.frame_gl_p99", drag.OtherP99Us, "us");
             Metric.Report("level.frame_cpu_mean", drag.MainMs / drag.Frame * 1000.0, "us");
             Metric.Report("level.frame_gl_mean", (drag.ProcessMs - drag.MainMs) / drag.Frame * 1000.0, "us");
             Metric.Report("level.frames_painted", drag.Painted, "count");

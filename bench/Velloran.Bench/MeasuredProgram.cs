@@ -78,7 +78,7 @@ public static partial class MeasuredProgram
     {
         foreach (Match m in MarkLine().Matches(output))
             if (m.Groups[1].Value == name)
-                return new Mark(Number(m, 2), Number(m, 3), Number(m, 4), Number(m, 5), Number(m, 6));
+                return new Mark(Number(m, 2), Number(m, 3), Number(m, 4), Number(m, 5), Number(m, 6), Number(m, 7), Number(m, 8));
         throw new InvalidOperationException($"no mark '{name}' in:\n{output}");
     }
 
@@ -100,13 +100,17 @@ public static partial class MeasuredProgram
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 
-    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+), draw calls (\d+), process cpu ([\d.]+) ms, main thread cpu ([\d.]+) ms")]
+    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+), draw calls (\d+), process cpu ([\d.]+) ms, main thread cpu ([\d.]+) ms.*main thread cpu p99 (\d+) us, other threads p99 (\d+) us")]
     private static partial Regex MarkLine();
 }
 
-/// <summary>Counters at one point of a run.</summary>
-public readonly record struct Mark(double Frame, double Painted, double DrawCalls, double ProcessMs, double MainMs)
+/// <summary>
+/// Counters at one point of a run, and the 99th percentiles of a frame's CPU time on the main thread and
+/// on the other threads over the frames since the mark before it.
+/// </summary>
+public readonly record struct Mark(double Frame, double Painted, double DrawCalls, double ProcessMs, double MainMs, double MainP99Us, double OtherP99Us)
 {
+    // the later mark's percentiles are those of the span between the two
     public static Mark operator -(Mark a, Mark b) =>
-        new(a.Frame - b.Frame, a.Painted - b.Painted, a.DrawCalls - b.DrawCalls, a.ProcessMs - b.ProcessMs, a.MainMs - b.MainMs);
+        new(a.Frame - b.Frame, a.Painted - b.Painted, a.DrawCalls - b.DrawCalls, a.ProcessMs - b.ProcessMs, a.MainMs - b.MainMs, a.MainP99Us, a.OtherP99Us);
 }

@@ -70,6 +70,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private volatile bool _quit;
     private bool _homeReported;
     private long _frames, _painted, _drawCalls;
+    private readonly FrameCpuLog _cpu = new();
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -169,6 +170,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         float dt = _pacer.BeginFrame();
+        _cpu.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
         if (_quit) return;
@@ -189,6 +191,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        _cpu.EndFrame();
         if (scripted) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame();
     }
@@ -285,8 +288,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
-    void IScriptTarget.Mark(string name) => Host.Log.Info(FormattableString.Invariant(
-        $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}"));
+    void IScriptTarget.Mark(string name)
+    {
+        var (mainP99, otherP99) = _cpu.P99SinceLastMark();
+        Host.Log.Info(FormattableString.Invariant(
+            $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us"));
+    }
 
     void IScriptTarget.Quit() => _quit = true;
 

@@ -61,6 +61,17 @@ public sealed class TestWorld
         Assert.Fail($"condition not met within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Runs frames until a task of the game has ended, then rethrows its failure; fails after
+    /// <paramref name="maxFrames"/>. Never await such a task in a test: its continuations wait in the
+    /// world's main-thread queue for a frame that only the test can run, so the await never returns.
+    /// </summary>
+    public void FramesUntilDone(Task task, int maxFrames = 600)
+    {
+        FramesUntil(() => task.IsCompleted, maxFrames);
+        if (task.Exception is { } e) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException ?? e);
+    }
+
     /// <summary>Gives the window a new size in pixels; the canvas scales to fit it.</summary>
     public void Resize(float width, float height) => World.Canvas.Resize(width, height);
 

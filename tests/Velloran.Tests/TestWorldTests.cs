@@ -73,4 +73,21 @@ public class TestWorldTests
         Assert.Equal(new RectF(190, 410, 100, 100), t.Drawn().Single(d => d.Node == node).Bounds);
         Assert.Equal(new Vector2(240, 460), TestWorld.PointOf(node));
     }
+
+    // awaited on the test's thread, the game's continuation would wait in the main-thread queue forever
+    [Fact]
+    public void A_game_task_ends_in_frames_and_one_that_never_ends_fails_the_test_after_the_frames_given()
+    {
+        var t = new TestWorld();
+        var answer = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int got = 0;
+        async Task Game() => got = await answer.Task + 1;
+        var game = Game();
+        answer.SetResult(1);
+        t.FramesUntilDone(game);
+        Assert.Equal(2, got);
+
+        var never = new TaskCompletionSource<int>().Task;
+        Assert.ThrowsAny<Exception>(() => t.FramesUntilDone(never, maxFrames: 5));
+    }
 }

@@ -1,3 +1,4 @@
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;
@@ -22,6 +23,7 @@ public sealed class LoginManagerTests
     private LoginManager Login => LoginManager.Instance!;
     private List<string> Events => _s.Analytics.Names;
     private string? Toast => UIManager.Instance?.globalToast?.MsgText?.Value;
+    private Node ToastNode => UIManager.Instance!.globalToast!.Node;
 
     // the start scene up to its global-init announcement, with the login's events counted
     private void StartUp(string? storedAccount)
@@ -146,6 +148,30 @@ public sealed class LoginManagerTests
         PressLoginButton();
         LoginEnds("player-8");
         Assert.Equal(["player-8"], _store.ComplianceChecks);
+    }
+
+    // the toast sits on the persistent top layer and is still rising or fading when the scene switches
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_login_after_a_failed_one_opens_home_while_the_failure_toast_is_still_up(bool cancelled)
+    {
+        _s.T.ExpectError("【TapTap】登录失败");
+        Watchdog.Run(() =>
+        {
+            StartUp(storedAccount: null);
+            PressLoginButton();
+            _store.Login!.SetException(cancelled ? new StoreLoginCancelledException() : new IOException("store unreachable"));
+            _s.T.Frames(1);
+            PressLoginButton();
+            LoginEnds("player-8");
+            _store.AnswerCompliance(500);
+
+            _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN);
+            Assert.True(ToastNode.ActiveInHierarchy);
+            _s.T.FramesUntil(() => !_s.Popup!.Node.ActiveInHierarchy && !ToastNode.ActiveInHierarchy, maxFrames: 120);
+            Assert.Equal(1, _succeeded);
+        });
     }
 
     [Fact]

@@ -1,0 +1,46 @@
+namespace Velloran.Desktop;
+
+/// <summary>
+/// Each frame's CPU time on the main thread and on the process's other threads (the GL driver
+/// rasterises on threads of its own), kept in a fixed ring so that recording allocates nothing.
+/// </summary>
+internal sealed class FrameCpuLog
+{
+    private const int Capacity = 1 << 14;
+    private readonly float[] _mainUs = new float[Capacity];
+    private readonly float[] _otherUs = new float[Capacity];
+    private long _count, _sinceMark;
+    private double _threadAtBegin, _processAtBegin;
+
+    public void BeginFrame()
+    {
+        _threadAtBegin = CpuCounters.ThreadMs();
+        _processAtBegin = CpuCounters.ProcessMs();
+    }
+
+    public void EndFrame()
+    {
+        double main = CpuCounters.ThreadMs() - _threadAtBegin;
+        double all = CpuCounters.ProcessMs() - _processAtBegin;
+        int slot = (int)(_count++ % Capacity);
+        _mainUs[slot] = (float)(main * 1000.0);
+        _otherUs[slot] = (float)(Math.Max(0.0, all - main) * 1000.0);
+    }
+
+    /// <summary>The 99th percentiles of the frames since the last call (as many as the ring holds), and starts a new span.</summary>
+    public (float MainUs, float OtherUs) P99SinceLastMark()
+    {
+        int n = (int)Math.Min(_count - _sinceMark, Capacity);
+        _sinceMark = _count;
+        return (P99(_mainUs, n), P99(_otherUs, n));
+    }
+
+    private float P99(float[] ring, int n)
+    {
+        if (n == 0) return 0f;
+        var recent = new float[n];
+        for (int i = 0; i < n; i++) recent[i] = ring[(int)((_count - n + i) % Capacity)];
+        Array.Sort(recent);
+        return recent[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
+    }
+}
