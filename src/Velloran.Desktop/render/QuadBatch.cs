@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Velloran.Engine;
 using Material = Velloran.Engine.Material;
 
 namespace Velloran.Desktop.Render;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Velloran.Engine;
 using Material = Velloran.Engine.Material;
 using Velloran.Platform;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Progression;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Desktop.Scenes;
@@ -24,19 +25,10 @@ internal static class ActivitiesScene
         Label(root, "Title", new Vector2(0, 640), new Vector2(900, 100), "活动演示", 72f, ColorF.White);
         CoinBar(root, new Vector2(330, 840));
         if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
-        ActivityColumn.Fill(Column(root, "LeftColumn", -430), HomepagePosition.Left);
-        ActivityColumn.Fill(Column(root, "RightColumn", 430), HomepagePosition.Right);
+        ActivityColumn.Fill(MainScene.IconColumn(root, "LeftIconContainer", -450f).Node, HomepagePosition.Left);
+        ActivityColumn.Fill(MainScene.IconColumn(root, "RightIconContainer", 450f).Node, HomepagePosition.Right);
         // the cheat panel's online-time command, for reaching a timed reward without waiting
         ColouredButton(root, "Add10MinutesBtn", new Vector2(0, -700), new Vector2(420, 130), Blue, "在线+10分钟")
             .OnClick += () => DailyRewardManager.Instance?.GMAddOnlineTime(10);
-    }
-
-    private static Node Column(Node root, string name, float x)
-    {
-        var column = Place(root, name, new Vector2(x, 100), new Vector2(200, 1000));
-        var stack = column.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 24f;
-        stack.ChildAlignment = TextAlignment.UpperCenter;
-        return column;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Velloran.Data;
+using Velloran.Frame;
 using Velloran.Platform;
 
 namespace Velloran.Activities;
@@ -37,13 +38,14 @@ internal static class ActivitySlot
     }
 
     /// <summary>
-    /// The table under <paramref name="key"/>, loaded synchronously; text that is not valid JSON throws.
-    /// A missing table is a warning: its activity stays closed and the rest of the game goes on.
+    /// The table under <paramref name="key"/>, loaded through the asset loader, blocking like every
+    /// configuration table; text that is not valid JSON throws. A missing table is a warning: its
+    /// activity stays closed and the rest of the game goes on.
     /// </summary>
     public static T? LoadTable<T>(string key, JsonTypeInfo<T> info) where T : class
     {
-        // straight from the store: tables are read once, and a missing one is not the asset loader's error
-        if (Host.Assets.LoadAsync<TextAsset>(key).WaitForCompletion() is not TextAsset asset)
+        // the loader's cache keeps the handle; joined as a preload, a missing table is not the loader's error
+        if (ResourceManager.Instance.PreloadAsset<TextAsset>(key).WaitForCompletion() is not TextAsset asset)
         {
             Host.Log.Warning("<color=yellow>【活动】配置表" + key + "缺失，该活动不开放</color>");
             return null;

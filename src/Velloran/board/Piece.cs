@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
 
 namespace Velloran.Board;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.DevTools;
@@ -13,9 +12,7 @@ public static class GMPopupTemplate
 
     public static Template Build() => new(nameof(GMPopup), root =>
     {
-        PopupPanel(root, PanelSize, "GM");
-        var p = root.AddComponent<GMPopup>();
-        p.CloseBtn = CloseButton(root, PanelSize);
+        var p = PopupFrame<GMPopup>(root, PanelSize, "GM");
         p.ClickMaskToClose = true;
         int row = 0;
         (p.CoinInput, p.CoinBtn) = InputRow(root, row++, "金币", "CoinInput", "CoinBtn", "设置");

@@ -1,4 +1,3 @@
-using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Frame;

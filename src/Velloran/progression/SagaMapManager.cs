@@ -1,5 +1,4 @@
 using Velloran.Data.Json;
-using System.Text.Json;
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;

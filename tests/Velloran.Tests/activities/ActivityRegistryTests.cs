@@ -1,6 +1,5 @@
 using Velloran.Activities;
 using Velloran.Data;
-using Velloran.Engine;
 
 namespace Velloran.Tests.Activities;
 

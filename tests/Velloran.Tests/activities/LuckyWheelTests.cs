@@ -1,6 +1,5 @@
 using Velloran.Activities;
 using Velloran.Data;
-using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Tests.Board;
 

@@ -1,5 +1,4 @@
 using Velloran.Board;
-using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Tests.Board;

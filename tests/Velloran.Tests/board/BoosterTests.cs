@@ -1,7 +1,6 @@
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Frame;
 
 namespace Velloran.Tests.Board;
 

@@ -1,4 +1,3 @@
-using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Board;
 using Velloran.Data;
-using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Velloran.Content;
-using Velloran.Engine;
 
 namespace Velloran.Tests.Content;
 

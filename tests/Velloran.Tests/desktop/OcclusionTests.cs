@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velloran.Desktop.Render;
 using Velloran.Engine;
 

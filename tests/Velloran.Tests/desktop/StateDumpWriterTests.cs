@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Velloran.Desktop.Automation;
-using Velloran.Desktop.Scenes;
 using Velloran.Engine;
 
 namespace Velloran.Tests.Desktop;

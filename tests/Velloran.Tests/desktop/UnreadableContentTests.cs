@@ -1,6 +1,5 @@
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Window;
-using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 

@@ -3,8 +3,6 @@ using Velloran.Data;
 using Velloran.DevTools;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
-using Velloran.Services;
 using Velloran.Tests.Frame;
 using Velloran.Tests.Frame.Ui;
 

@@ -1,6 +1,5 @@
 using Velloran.Data;
 using Velloran.Fuzz;
-using Velloran.Services;
 using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Fuzz;

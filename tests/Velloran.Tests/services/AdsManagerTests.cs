@@ -1,4 +1,3 @@
-using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Services;

@@ -67,10 +67,19 @@ public sealed partial class DailyRewardManager : GlobalInitManager<DailyRewardMa
     {
         EnsureDataLoaded();
         if (_myData is null || _myData.LastRefreshDate == ActivityDate.TodayText) return;
-        _myData.LastRefreshDate = ActivityDate.TodayText;
-        _myData.OnlineRewardClaimedCount = 0;
-        _myData.AccumulatedOnlineSeconds = 0f;
-        _myData.AdRewardClaimedCount = 0;
+        ResetCounters(ActivityDate.TodayText);
+    }
+
+    // Every daily counter back to zero, the record dated refreshDate.
+    private void ResetCounters(string refreshDate)
+    {
+        if (_myData is not null)
+        {
+            _myData.LastRefreshDate = refreshDate;
+            _myData.OnlineRewardClaimedCount = 0;
+            _myData.AccumulatedOnlineSeconds = 0f;
+            _myData.AdRewardClaimedCount = 0;
+        }
         _lastCheckSeconds = 0f;
         SaveMyData();
         CheckOnlineRewardStatus();
@@ -160,16 +169,8 @@ public sealed partial class DailyRewardManager : GlobalInitManager<DailyRewardMa
 
     public void GMClearDailyReward()
     {
-        if (_myData is not null)
-        {
-            _myData.LastRefreshDate = "";
-            _myData.OnlineRewardClaimedCount = 0;
-            _myData.AccumulatedOnlineSeconds = 0f;
-            _myData.AdRewardClaimedCount = 0;
-        }
-        _lastCheckSeconds = 0f;
-        SaveMyData();
-        CheckOnlineRewardStatus();
+        // an empty date, so the next query starts the day afresh as well
+        ResetCounters("");
         ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
         Host.Log.Info("<color=orange>【GM】每日奖励系统已重置</color>");
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Activities;
@@ -15,9 +14,7 @@ public static class DailyRewardPopupTemplate
 
     public static Template Build() => new(nameof(DailyRewardPopup), root =>
     {
-        PopupPanel(root, PanelSize, "每日奖励");
-        var popup = root.AddComponent<DailyRewardPopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<DailyRewardPopup>(root, PanelSize, "每日奖励");
         Label(root, "OnlineTitle", new Vector2(0, 460), new Vector2(860, 70), "在线奖励", 50f, Ink);
         var well = Place(root, "OnlineWell", new Vector2(0, 270), new Vector2(860, 300));
         SlicedPicture(Rounded(well, PanelRim.WithAlpha(0.15f), 36f, raycast: false), ArtKeys.PanelInset, new Vector2(44, 44));

@@ -12,16 +12,13 @@ public sealed class DailySignPopup : PopupBase
     public Button? ClaimBtn;
     public Node? ClaimedHintObj;
 
-    private ActivityConfigItem? _myConfig;
-
     public override void InitData(object? data)
     {
-        if (data is not ActivityConfigItem config)
+        if (data is not ActivityConfigItem)
         {
             Host.Log.Error("致命错误：" + Node.Name + "期望接收ActivityConfigItem类型的数据，但传入了错误的数据类型或null");
             return;
         }
-        _myConfig = config;
         if (ClaimBtn is not null)
         {
             // once however often it opens; the button's own click feel stays subscribed

@@ -15,9 +15,7 @@ public static class DailySignPopupTemplate
 
     public static Template Build() => new(nameof(DailySignPopup), root =>
     {
-        PopupPanel(root, PanelSize, "七日签到");
-        var popup = root.AddComponent<DailySignPopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<DailySignPopup>(root, PanelSize, "七日签到");
         for (int i = 0; i < 6; i++)
             popup.SignItems[i] = Tile(root, i + 1, new Vector2(-250 + 250 * (i % 3), 350 - 320 * (i / 3)), TileSize,
                 ArtKeys.SignDayClaimed, ArtKeys.SignDayToday, ArtKeys.SignDayLater);

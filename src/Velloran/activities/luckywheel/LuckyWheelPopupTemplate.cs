@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Activities;
@@ -17,9 +16,7 @@ public static class LuckyWheelPopupTemplate
 
     public static Template Build() => new(nameof(LuckyWheelPopup), root =>
     {
-        PopupPanel(root, PanelSize, "幸运转盘");
-        var popup = root.AddComponent<LuckyWheelPopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<LuckyWheelPopup>(root, PanelSize, "幸运转盘");
 
         var wheel = ActivityLook.PictureOr(root, "RotateNode", WheelCentre, new Vector2(WheelSize, WheelSize), ArtKeys.Wheel, Orange, WheelSize / 2f).Node;
         popup.RotateNode = wheel.Rect;

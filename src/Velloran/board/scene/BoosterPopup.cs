@@ -37,8 +37,8 @@ public sealed class BoosterPopup : PopupBase
 
     protected internal override void OnDestroy()
     {
-        AdBtn?.RemoveAllClickListeners();
         if (BuyBtn is not null) BuyBtn.OnClick -= OnBuyBtnClicked;
+        if (AdBtn is not null) AdBtn.OnClick -= OnAdBtnClicked;
     }
 
     public void ShowBooster(ItemType itemType)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Board;
@@ -13,9 +12,7 @@ public static class BoosterPopupTemplate
 
     public static Template Build() => new(nameof(BoosterPopup), root =>
     {
-        PopupPanel(root, PanelSize, "");
-        var popup = root.AddComponent<BoosterPopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<BoosterPopup>(root, PanelSize, "");
         popup.TitleText = root.Find("Ribbon")!.Find("TitleText")!.GetComponent<Text>();
 
         var well = Place(root, "IconWell", new Vector2(0, 200), new Vector2(320, 320));

@@ -67,7 +67,8 @@ public sealed class SceneLoader
         }
         catch (Exception e)
         {
-            _world.Log.Error($"scene {name} failed to load: {e.Message}");
+            // the whole exception: the message alone does not say which builder line threw
+            _world.Log.Error($"scene {name} failed to load: {e}");
             return e;
         }
     }

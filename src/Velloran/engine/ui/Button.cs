@@ -7,8 +7,6 @@ public sealed class Button : Component, IPointerClickHandler
 
     public event Action? OnClick;
 
-    public void RemoveAllClickListeners() => OnClick = null;
-
     public void OnPointerClick(PointerEventData e)
     {
         if (Interactable) OnClick?.Invoke();

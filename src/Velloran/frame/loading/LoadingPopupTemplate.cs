@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

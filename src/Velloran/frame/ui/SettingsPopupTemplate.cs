@@ -13,9 +13,7 @@ public static class SettingsPopupTemplate
 
     public static Template Build() => new(nameof(SettingsPopup), root =>
     {
-        PopupPanel(root, PanelSize, "设置");
-        var popup = root.AddComponent<SettingsPopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<SettingsPopup>(root, PanelSize, "设置");
         popup.MusicSlider = Row(root, "Music", "音乐", 280, SettingType.Music);
         popup.SoundSlider = Row(root, "Sound", "音效", 130, SettingType.Sound);
         popup.VibrationSlider = Row(root, "Vibration", "震动", -20, SettingType.Vibration);

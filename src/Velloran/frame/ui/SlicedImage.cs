@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 
@@ -63,6 +62,18 @@ public static class UiLook
         return text;
     }
 
+    /// <summary>
+    /// A popup's root: the panel of <paramref name="size"/> with its ribbon title, the popup component and,
+    /// unless the popup has none, the close button at the panel's corner.
+    /// </summary>
+    public static T PopupFrame<T>(Node root, Vector2 size, string title, bool closeButton = true) where T : PopupBase, new()
+    {
+        PopupPanel(root, size, title);
+        var popup = root.AddComponent<T>();
+        if (closeButton) popup.CloseBtn = CloseButton(root, size);
+        return popup;
+    }
+
     /// <summary>Gives a popup's root its panel: the rim, the body and a ribbon with the title across the top edge.</summary>
     public static void PopupPanel(Node root, Vector2 size, string title)
     {
@@ -91,7 +102,7 @@ public static class UiLook
     }
 
     /// <summary>A round red button with a cross at the panel's top-right corner.</summary>
-    public static Button CloseButton(Node root, Vector2 panelSize)
+    private static Button CloseButton(Node root, Vector2 panelSize)
     {
         var node = Place(root, "CloseBtn", panelSize / 2f - new Vector2(40, 40), new Vector2(104, 104));
         var button = PlainButton(node, CloseRed, 52f);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

@@ -1,5 +1,4 @@
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

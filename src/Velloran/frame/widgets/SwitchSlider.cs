@@ -1,6 +1,5 @@
 using Velloran.Data;
 using Velloran.Engine;
-using Velloran.Platform;
 
 namespace Velloran.Frame;
 

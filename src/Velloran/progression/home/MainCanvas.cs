@@ -2,7 +2,6 @@ using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
 using Velloran.Services;
 
 namespace Velloran.Progression;

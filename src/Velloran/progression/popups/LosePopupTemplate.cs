@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
@@ -13,8 +12,7 @@ public static class LosePopupTemplate
 
     public static Template Build() => new(nameof(LosePopup), root =>
     {
-        PopupPanel(root, PanelSize, "挑战失败");
-        var popup = root.AddComponent<LosePopup>();
+        var popup = PopupFrame<LosePopup>(root, PanelSize, "挑战失败", closeButton: false);
         var art = Place(root, "LoseArt", new Vector2(0, 130), new Vector2(400, 400));
         Picture(Rounded(art, PanelRim.WithAlpha(0.3f), 200f, raycast: false), ArtKeys.LoseArt);
         Label(root, "HintText", new Vector2(0, -130), new Vector2(760, 80), "时间用完了，再试一次吧", 44f, Ink);

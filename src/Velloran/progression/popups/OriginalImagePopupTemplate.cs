@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
@@ -12,10 +11,8 @@ public static class OriginalImagePopupTemplate
 
     public static Template Build() => new(nameof(OriginalImagePopup), root =>
     {
-        PopupPanel(root, PanelSize, "原图");
-        var popup = root.AddComponent<OriginalImagePopup>();
+        var popup = PopupFrame<OriginalImagePopup>(root, PanelSize, "原图");
         popup.ClickMaskToClose = true;
-        popup.CloseBtn = CloseButton(root, PanelSize);
         var well = Place(root, "PictureWell", new Vector2(0, -30), new Vector2(880, 960));
         var picture = well.AddChild("OriginalImage");
         picture.Rect.StretchToParent();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velloran.Board;
 using Velloran.Content;
 using Velloran.Engine;
-using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
@@ -14,9 +13,7 @@ public static class RevivePopupTemplate
 
     public static Template Build() => new(nameof(RevivePopup), root =>
     {
-        PopupPanel(root, PanelSize, "时间到！");
-        var popup = root.AddComponent<RevivePopup>();
-        popup.CloseBtn = CloseButton(root, PanelSize);
+        var popup = PopupFrame<RevivePopup>(root, PanelSize, "时间到！");
         var art = Place(root, "ReviveArt", new Vector2(0, 190), new Vector2(400, 400));
         Picture(Rounded(art, CloseRed.WithAlpha(0.3f), 200f, raycast: false), ArtKeys.ReviveArt);
         Label(root, "HintText", new Vector2(0, -80), new Vector2(760, 80), "复活后继续挑战，时间增加", 44f, Ink);

@@ -100,8 +100,8 @@ public static class MainScene
         return panel;
     }
 
-    // a column of activity icons beside the gallery, filled from the top
-    private static RectTransform IconColumn(Node parent, string name, float x)
+    /// <summary>A column of activity icons beside the gallery, filled from the top.</summary>
+    public static RectTransform IconColumn(Node parent, string name, float x)
     {
         var column = Place(parent, name, new Vector2(x, 220), new Vector2(160, 720));
         var stack = column.AddComponent<VerticalLayoutGroup>();

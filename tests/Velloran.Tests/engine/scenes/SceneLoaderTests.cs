@@ -140,7 +140,9 @@ public class SceneLoaderTests
         Assert.Equal("MainScene", t.World.SceneLoader.ActiveSceneName);
         Assert.NotNull(t.World.ActiveScene.Root.Find("Gallery"));
         Assert.Empty(Probe.Journal);
-        Assert.Equal(1, t.Log.Count(LogLevel.Error));
+        var error = Assert.Single(t.Log.Lines, l => l.Level == LogLevel.Error).Line;
+        Assert.Contains("missing table", error);
+        Assert.Contains(nameof(WithScenes), error);
     }
 
     [Fact]

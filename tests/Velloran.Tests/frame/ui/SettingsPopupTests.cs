@@ -1,7 +1,6 @@
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
 
 namespace Velloran.Tests.Frame.Ui;
 

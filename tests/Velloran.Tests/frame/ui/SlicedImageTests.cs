@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
-using Velloran.Platform;
 using Velloran.Tests.Board;
 
 namespace Velloran.Tests.Frame.Ui;
