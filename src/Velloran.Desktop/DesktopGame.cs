@@ -39,8 +39,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     // work on other threads (pictures loading, a service answering) keeps pace with a script's frame counts
     private const int ScriptFrameRealMs = 1;
 
-    // by then the first scene's pictures are decoded and uploaded, and their buffers freed
-    private const int TrimAfterFrames = 60;
 
     // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
     private const double FirstPictureWaitSeconds = 1.0;
@@ -69,6 +67,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported;
+    private bool _picturesLoading;
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
     private bool _inputArrived;
@@ -190,10 +189,18 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             LogSinceStart("home interactive");
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
-        if (_frames == TrimAfterFrames) NativeHeap.Trim();
+        TrimOnceLoaded();
         _cpu.EndFrame();
         if (scripted) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame();
+    }
+
+    // each time a scene's pictures are all uploaded, their decoding buffers are handed back, off this thread
+    private void TrimOnceLoaded()
+    {
+        bool loading = _assets.PendingPictures > 0;
+        if (_picturesLoading && !loading) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
+        _picturesLoading = loading;
     }
 
     private bool NeedsPaint()
