@@ -9,11 +9,18 @@ namespace Velloran.Desktop;
 internal static partial class NativeHeap
 {
     private const int M_ARENA_MAX = -8;
+    private const int M_MMAP_THRESHOLD = -3;
+
+    // pictures' pixels and the driver's textures get pages of their own, given back whole when freed,
+    // instead of the heap's growing threshold moving them into the heap, where they leave holes
+    private const int MmapThreshold = 256 * 1024;
 
     /// <summary>Call first thing: arenas are made lazily, so later threads share the few allowed.</summary>
     public static void LimitArenas()
     {
-        if (OperatingSystem.IsLinux()) TryNative(() => MallOpt(M_ARENA_MAX, 2));
+        if (!OperatingSystem.IsLinux()) return;
+        TryNative(() => MallOpt(M_ARENA_MAX, 2));
+        TryNative(() => MallOpt(M_MMAP_THRESHOLD, MmapThreshold));
     }
 
     /// <summary>Hands the heap's free pages back, after start-up has dropped its decoding buffers.</summary>
