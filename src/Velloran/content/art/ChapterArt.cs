@@ -40,18 +40,17 @@ public static class ChapterArt
         var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
-        var full = new Raster(1080, 1920);
-        for (int y = 0; y < full.Height; y++)
-            for (int x = 0; x < full.Width; x++)
+        // enlarged row by row into the encoder: the full-size picture is never held
+        return PngWriter.Encode(1080, 1920, 3, (y, row) =>
+        {
+            for (int x = 0; x < 1080; x++)
             {
                 var (r, g, b, _) = e.R.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
-                int i = (y * full.Width + x) * 4;
-                full.Data[i] = r;
-                full.Data[i + 1] = g;
-                full.Data[i + 2] = b;
-                full.Data[i + 3] = 1f;
+                row[x * 3] = Raster.ToByte(r);
+                row[x * 3 + 1] = Raster.ToByte(g);
+                row[x * 3 + 2] = Raster.ToByte(b);
             }
-        return full.ToPng(alpha: false);
+        });
     }
 
     /// <summary>
