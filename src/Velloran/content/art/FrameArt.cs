@@ -31,8 +31,7 @@ public static class FrameArt
         for (int i = 0; i < 16; i++) e.Pine(e.Rng.Range(0, 540), e.Rng.Range(900, 975), e.Rng.Range(110, 190), C(0x2A1236), C(0x5A2A5A));
         e.R.Shade(0, 0, 540, 960, (_, y) => C(0x2A1236).WithA(0.5f * Easel.Smooth(880, 960, y)));
         e.Vignette(0.35f);
-        var full = UiStyle.Double(e.R);
-        Array.Copy(full.Data, target.Data, target.Data.Length);
+        UiStyle.Double(e.R, target);
     }
 
     // Every motif is also drawn one tile over on each side it crosses, so the tile repeats seamlessly.

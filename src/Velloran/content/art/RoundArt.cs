@@ -53,7 +53,7 @@ public static class RoundArt
         });
         foreach (var (x, y, s) in new[] { (46f, 60f, 34f), (500f, 84f, 26f), (60f, 900f, 28f), (486f, 880f, 36f), (20f, 480f, 18f), (522f, 560f, 16f) })
             Flake(r, x, y, s);
-        Array.Copy(UiStyle.Double(r).Data, target.Data, target.Data.Length);
+        UiStyle.Double(r, target);
     }
 
     private static void Flake(Raster r, float cx, float cy, float size)

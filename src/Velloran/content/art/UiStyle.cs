@@ -89,10 +89,13 @@ public static class UiStyle
         return Shapes.Subtract(body, Shapes.Circle(cx, cy + h - k * 0.45f, k));
     }
 
-    /// <summary>Enlarges a picture twice in each direction, bilinear: soft backdrops are painted small.</summary>
-    public static Raster Double(Raster small)
+    /// <summary>
+    /// Enlarges a picture twice in each direction into <paramref name="full"/> (twice its size), bilinear:
+    /// soft backdrops are painted small.
+    /// </summary>
+    public static void Double(Raster small, Raster full)
     {
-        var full = new Raster(small.Width * 2, small.Height * 2);
+        if (full.Width != small.Width * 2 || full.Height != small.Height * 2) throw new ArgumentException("not twice the size", nameof(full));
         Parallel.For(0, full.Height, y =>
         {
             for (int x = 0; x < full.Width; x++)
@@ -105,6 +108,5 @@ public static class UiStyle
                 full.Data[i + 3] = ca;
             }
         });
-        return full;
     }
 }
