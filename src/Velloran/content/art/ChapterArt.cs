@@ -40,17 +40,7 @@ public static class ChapterArt
         var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
-        // enlarged row by row into the encoder: the full-size picture is never held
-        return PngWriter.Encode(1080, 1920, 3, (y, row) =>
-        {
-            for (int x = 0; x < 1080; x++)
-            {
-                var (r, g, b, _) = e.R.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
-                row[x * 3] = Raster.ToByte(r);
-                row[x * 3 + 1] = Raster.ToByte(g);
-                row[x * 3 + 2] = Raster.ToByte(b);
-            }
-        });
+        return e.R.ToPngDoubled(alpha: false);
     }
 
     /// <summary>
