@@ -14,6 +14,18 @@ public static class ChapterArt
         new(C(0x5A6AD8), C(0x1A1A50), C(0xFFD86A), C(0xE8ECFF), 1),
     ];
 
+    /// <summary>Megabytes a chapter picture holds while it is made, from the size each is painted at.</summary>
+    public static int MemoryMb(string suffix) => suffix switch
+    {
+        "MapBg" => ContentPlan.PictureMb(540 * 960, 1080 * 1920),
+        "MapTitle" => ContentPlan.PictureMb(900 * 260, 900 * 260),
+        "LevelFrame" => ContentPlan.PictureMb(1000 * 1000, 1000 * 1000),
+        "LevelTitleBg" => ContentPlan.PictureMb(800 * 140, 800 * 140),
+        "LevelLock" => ContentPlan.PictureMb(900 * 1200, 900 * 1200),
+        "LevelDescBg" => ContentPlan.PictureMb(900 * 320, 900 * 320),
+        _ => throw new ArgumentException("no chapter picture " + suffix, nameof(suffix)),
+    };
+
     public static byte[] Make(ChapterPlan chapter, int chapterIndex, string suffix)
     {
         var theme = Themes[chapterIndex % Themes.Length];

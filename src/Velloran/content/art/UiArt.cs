@@ -9,6 +9,8 @@ public sealed record UiPicture(string Key, int Width, int Height, Action<Raster>
 {
     public string Path => $"pictures/ui/{Key}.png";
 
+    public int MemoryMb => ContentPlan.PictureMb(Doubled ? Width * Height / 4 : Width * Height, Width * Height);
+
     public byte[] Make()
     {
         int scale = Doubled ? 2 : 1;
