@@ -15,12 +15,13 @@ public static class ContentCache
 
     public const string StampFile = "content.stamp";
 
-    // each picture holds tens of megabytes while it is made: more at once would raise the first start's
-    // peak memory well beyond what the game itself needs, for little time saved
-    private const int MaxWorkers = 3;
+    // what the files being made may hold at once, by their own estimates: big pictures hold tens of
+    // megabytes each, so a few of them fill it, while small ones run on every core
+    internal const int MemoryBudgetMb = 100;
 
     /// <summary>
-    /// Generates every planned file missing from <paramref name="cacheDir"/>, a few at a time. Progress
+    /// Generates every planned file missing from <paramref name="cacheDir"/>, as many at a time as
+    /// the memory budget allows. Progress
     /// (done, total, key just finished) is reported from worker threads, one call at a time.
     /// </summary>
     public static void Ensure(string cacheDir, Action<int, int, string>? progress) => Ensure(cacheDir, ContentPlan.All, progress);
@@ -36,13 +37,22 @@ public static class ContentCache
         Directory.CreateDirectory(cacheDir);
         if (!current) File.Delete(stampPath);
         int done = 0;
-        var gate = new object();
+        var progressLock = new object();
+        var memory = new MemoryGate(MemoryBudgetMb);
         // One item at a time to each worker, dearest first, so no worker is left with a row of big ones.
-        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MaxWorkers) };
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), workers, asset =>
         {
-            DurableFile.Write(Path.Combine(cacheDir, asset.Path), asset.Make());
-            lock (gate) progress?.Invoke(++done, todo.Count, asset.Key);
+            memory.Enter(asset.MemoryMb);
+            try
+            {
+                DurableFile.Write(Path.Combine(cacheDir, asset.Path), asset.Make());
+            }
+            finally
+            {
+                memory.Exit(asset.MemoryMb);
+            }
+            lock (progressLock) progress?.Invoke(++done, todo.Count, asset.Key);
         });
         DurableFile.Write(stampPath, System.Text.Encoding.UTF8.GetBytes(Version));
     }

@@ -1,7 +1,10 @@
 namespace Velloran.Content;
 
-/// <summary>One file the generator makes: the first key that names it, its path under the cache, and how.</summary>
-public sealed record GeneratedAsset(string Key, string Path, int Cost, Func<byte[]> Make);
+/// <summary>
+/// One file the generator makes: the first key that names it, its path under the cache, how dear it is
+/// to make, how and roughly how many megabytes it holds while it is made.
+/// </summary>
+public sealed record GeneratedAsset(string Key, string Path, int Cost, Func<byte[]> Make, int MemoryMb = 1);
 
 /// <summary>A chapter as the generator sees it: its key, its painter and the board of each level.</summary>
 public sealed record ChapterPlan(string Key, Action<Easel, int> Paint, (int Cols, int Rows)[] Boards, int[] VideoLevels);
@@ -33,6 +36,12 @@ public static class ContentPlan
 
     public static IReadOnlyList<GeneratedAsset> All { get; } = BuildAll();
 
+    /// <summary>
+    /// Megabytes a picture holds while it is made: 16 bytes a painted pixel (float RGBA) and up to 8 an
+    /// encoded one (filtered rows and their compressed stream).
+    /// </summary>
+    public static int PictureMb(int paintedPixels, int encodedPixels) => (int)(((long)paintedPixels * 16 + (long)encodedPixels * 8) >> 20) + 1;
+
     /// <summary>The key (and seed) of a level picture.</summary>
     public static string LevelImageKey(string chapterKey, int levelId) => $"Img_{chapterKey}_Level_{levelId}";
 
@@ -54,8 +63,9 @@ public static class ContentPlan
                 int levelId = id;
                 string key = LevelImageKey(chapter.Key, levelId);
                 var (cols, rows) = chapter.Boards[id - 1];
+                int pixels = PictureWidth * (PictureWidth * rows / cols);
                 list.Add(new(key, $"pictures/levels/{key}.png", 10 * rows / cols + 10,
-                    () => PaintLevel(chapter, levelId, PictureWidth).ToPng(alpha: false)));
+                    () => PaintLevel(chapter, levelId, PictureWidth).ToPng(alpha: false), PictureMb(pixels, pixels)));
             }
         return list;
     }
@@ -68,21 +78,23 @@ public static class ContentPlan
             foreach (int levelId in chapter.VideoLevels)
             {
                 string key = $"Video_{chapter.Key}_Level_{levelId}";
-                list.Add(new(key, $"videos/{key}.gif", 40, () => LevelVideo.Make(chapter, levelId)));
+                list.Add(new(key, $"videos/{key}.gif", 40, () => LevelVideo.Make(chapter, levelId), LevelVideo.MemoryMb));
             }
             foreach (string suffix in ChapterPictureSuffixes)
             {
                 string key = $"Img_{chapter.Key}_{suffix}";
                 int index = Chapters.ToList().IndexOf(chapter);
-                list.Add(new(key, $"pictures/chapters/{key}.png", suffix == "MapBg" ? 30 : 4, () => ChapterArt.Make(chapter, index, suffix)));
+                list.Add(new(key, $"pictures/chapters/{key}.png", suffix == "MapBg" ? 30 : 4, () => ChapterArt.Make(chapter, index, suffix),
+                    ChapterArt.MemoryMb(suffix)));
             }
             string music = "Bgm_" + chapter.Key;
-            list.Add(new(music, $"audio/music/{music}.wav", 20, () => Music.Make(music)));
+            list.Add(new(music, $"audio/music/{music}.wav", 20, () => Music.Make(music), 4));
         }
-        list.Add(new("BGM_Main", "audio/music/BGM_Main.wav", 20, () => Music.Make("BGM_Main")));
-        foreach (string key in IconKeys) list.Add(new(key, $"pictures/icons/{key}.png", 2, () => IconArt.Make(key)));
-        list.Add(new(ArtKeys.RewardAdVideo, $"videos/{ArtKeys.RewardAdVideo}.gif", 30, AdVideo.Make));
-        foreach (var picture in UiArt.All) list.Add(new(picture.Key, picture.Path, picture.Cost, picture.Make));
+        list.Add(new("BGM_Main", "audio/music/BGM_Main.wav", 20, () => Music.Make("BGM_Main"), 4));
+        foreach (string key in IconKeys) list.Add(new(key, $"pictures/icons/{key}.png", 2, () => IconArt.Make(key),
+            PictureMb(IconArt.Size * IconArt.Size, IconArt.Size * IconArt.Size)));
+        list.Add(new(ArtKeys.RewardAdVideo, $"videos/{ArtKeys.RewardAdVideo}.gif", 30, AdVideo.Make, AdVideo.MemoryMb));
+        foreach (var picture in UiArt.All) list.Add(new(picture.Key, picture.Path, picture.Cost, picture.Make, picture.MemoryMb));
         foreach (string key in SoundEffects.Ids) list.Add(new(key, $"audio/sounds/{key}.wav", 2, () => SoundEffects.Make(key)));
         return list;
     }

@@ -89,6 +89,34 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void Files_made_at_once_never_claim_more_than_the_budget_and_one_larger_than_it_runs_alone()
+    {
+        int held = 0, mostOfSmaller = 0, alongsideHuge = -1;
+        var gate = new object();
+        GeneratedAsset Claiming(string key, int mb) => new(key, key + ".bin", mb, () =>
+        {
+            lock (gate)
+            {
+                held += mb;
+                if (mb > ContentCache.MemoryBudgetMb) alongsideHuge = held - mb;
+                else mostOfSmaller = Math.Max(mostOfSmaller, held);
+            }
+            Thread.Sleep(15);
+            lock (gate) held -= mb;
+            return [1];
+        }, mb);
+        var plan = Enumerable.Range(0, 12).Select(i => Claiming($"Mid{i}", ContentCache.MemoryBudgetMb / 3 + 1))
+            .Append(Claiming("Huge", ContentCache.MemoryBudgetMb * 2)).ToList();
+
+        ContentCache.Ensure(_dir, plan, null);
+
+        Assert.True(File.Exists(Path.Combine(_dir, "Huge.bin")));
+        Assert.InRange(mostOfSmaller, 1, ContentCache.MemoryBudgetMb);
+        Assert.Equal(0, alongsideHuge);
+        Assert.All(plan.Where(a => a.Key != "Huge"), a => Assert.True(File.Exists(Path.Combine(_dir, a.Path))));
+    }
+
+    [Fact]
     public void A_failing_generator_leaves_no_stamp_so_the_next_start_tries_again()
     {
         var plan = Plan();

@@ -8,6 +8,9 @@ public static class AdVideo
 {
     public const int Width = 320, Height = 568, Frames = 40, DelayCs = 10;
 
+    /// <summary>Held while it is made: every frame, and a float picture for each frame being drawn.</summary>
+    public const int MemoryMb = 48;
+
     private const int Grid = 3, Picture = 270, Left = (Width - Picture) / 2, Top = 150;
 
     public static byte[] Make()

@@ -14,6 +14,18 @@ public static class ChapterArt
         new(C(0x5A6AD8), C(0x1A1A50), C(0xFFD86A), C(0xE8ECFF), 1),
     ];
 
+    /// <summary>Megabytes a chapter picture holds while it is made, from the size each is painted at.</summary>
+    public static int MemoryMb(string suffix) => suffix switch
+    {
+        "MapBg" => ContentPlan.PictureMb(540 * 960, 1080 * 1920),
+        "MapTitle" => ContentPlan.PictureMb(900 * 260, 900 * 260),
+        "LevelFrame" => ContentPlan.PictureMb(1000 * 1000, 1000 * 1000),
+        "LevelTitleBg" => ContentPlan.PictureMb(800 * 140, 800 * 140),
+        "LevelLock" => ContentPlan.PictureMb(900 * 1200, 900 * 1200),
+        "LevelDescBg" => ContentPlan.PictureMb(900 * 320, 900 * 320),
+        _ => throw new ArgumentException("no chapter picture " + suffix, nameof(suffix)),
+    };
+
     public static byte[] Make(ChapterPlan chapter, int chapterIndex, string suffix)
     {
         var theme = Themes[chapterIndex % Themes.Length];
@@ -40,18 +52,7 @@ public static class ChapterArt
         var e = new Easel(540, 960, Noise.Seed("Img_" + chapter.Key + "_MapBg"));
         chapter.Paint(e, theme.BackdropLevel);
         e.R.Shade((_, y) => theme.Deep.WithA(0.25f + 0.2f * y / 960f));
-        var full = new Raster(1080, 1920);
-        for (int y = 0; y < full.Height; y++)
-            for (int x = 0; x < full.Width; x++)
-            {
-                var (r, g, b, _) = e.R.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
-                int i = (y * full.Width + x) * 4;
-                full.Data[i] = r;
-                full.Data[i + 1] = g;
-                full.Data[i + 2] = b;
-                full.Data[i + 3] = 1f;
-            }
-        return full.ToPng(alpha: false);
+        return e.R.ToPngDoubled(alpha: false);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ public static class FrameArt
 
     public static IEnumerable<UiPicture> Pictures =>
     [
-        new(ArtKeys.LoadingBg, 1080, 1920, Background, Alpha: false, Cost: 30),
+        new(ArtKeys.LoadingBg, 1080, 1920, Background, Alpha: false, Cost: 30, Doubled: true),
         new(ArtKeys.LoadingPattern, PatternSize, PatternSize, Pattern, Cost: 6),
         new(ArtKeys.Logo, 900, 460, Logo, Cost: 12),
         new(ArtKeys.ProgressTrack, 760, 64, Track, SliceX: 32),
@@ -19,7 +19,7 @@ public static class FrameArt
     private static void Background(Raster target)
     {
         // Painted at half size and enlarged, like the chapter backdrops: behind the logo it wants calm.
-        var e = new Easel(540, 960, Noise.Seed(ArtKeys.LoadingBg));
+        var e = new Easel(target, Noise.Seed(ArtKeys.LoadingBg));
         const float horizon = 640;
         e.Sky(C(0x22164A), C(0x8A3E78), C(0xFFB46A), horizon, 270, 600, C(0xFFD890).WithA(0.9f), 260);
         e.Stars(70, 0, 330, C(0xFFF4E0), 2f);
@@ -31,8 +31,6 @@ public static class FrameArt
         for (int i = 0; i < 16; i++) e.Pine(e.Rng.Range(0, 540), e.Rng.Range(900, 975), e.Rng.Range(110, 190), C(0x2A1236), C(0x5A2A5A));
         e.R.Shade(0, 0, 540, 960, (_, y) => C(0x2A1236).WithA(0.5f * Easel.Smooth(880, 960, y)));
         e.Vignette(0.35f);
-        var full = UiStyle.Double(e.R);
-        Array.Copy(full.Data, target.Data, target.Data.Length);
     }
 
     // Every motif is also drawn one tile over on each side it crosses, so the tile repeats seamlessly.

@@ -8,6 +8,9 @@ public static class LevelVideo
 {
     public const int Width = 300, Frames = 24, DelayCs = 10;
 
+    /// <summary>Held while one is made: the source painted at 1.5× and every frame, until the palette is built.</summary>
+    public const int MemoryMb = 24;
+
     public static byte[] Make(ChapterPlan chapter, int levelId)
     {
         var source = ContentPlan.PaintLevel(chapter, levelId, Width * 3 / 2);

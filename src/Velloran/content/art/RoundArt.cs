@@ -10,7 +10,7 @@ public static class RoundArt
         new(ArtKeys.BoosterSlot, 200, 200, Slot),
         new(ArtKeys.BadgeCount, 64, 64, r => Badge(r, UiStyle.Red, false)),
         new(ArtKeys.BadgeAdd, 64, 64, r => Badge(r, UiStyle.Green, true)),
-        new(ArtKeys.FrostOverlay, 1080, 1920, Frost, Cost: 30),
+        new(ArtKeys.FrostOverlay, 1080, 1920, Frost, Cost: 30, Doubled: true),
         new(ArtKeys.ReviveArt, 400, 400, Revive, Cost: 4),
         new(ArtKeys.LoseArt, 400, 400, Lose, Cost: 4),
         new(ArtKeys.WinBurst, 1000, 1000, Burst, Cost: 10),
@@ -27,9 +27,10 @@ public static class RoundArt
     }
 
     // Ice creeps in from the edges and thickest in the corners; the middle stays clear for the board.
+    // Painted at half size, enlarged on encoding.
     private static void Frost(Raster target)
     {
-        var e = new Easel(540, 960, Noise.Seed(ArtKeys.FrostOverlay));
+        var e = new Easel(target, Noise.Seed(ArtKeys.FrostOverlay));
         uint n = e.NextSeed(), m = e.NextSeed();
         var r = e.R;
         Parallel.For(0, r.Height, y =>
@@ -53,7 +54,6 @@ public static class RoundArt
         });
         foreach (var (x, y, s) in new[] { (46f, 60f, 34f), (500f, 84f, 26f), (60f, 900f, 28f), (486f, 880f, 36f), (20f, 480f, 18f), (522f, 560f, 16f) })
             Flake(r, x, y, s);
-        Array.Copy(UiStyle.Double(r).Data, target.Data, target.Data.Length);
     }
 
     private static void Flake(Raster r, float cx, float cy, float size)

@@ -88,23 +88,4 @@ public static class UiStyle
         body = Shapes.Subtract(body, Shapes.Circle(cx - h + k * 0.45f, cy, k));
         return Shapes.Subtract(body, Shapes.Circle(cx, cy + h - k * 0.45f, k));
     }
-
-    /// <summary>Enlarges a picture twice in each direction, bilinear: soft backdrops are painted small.</summary>
-    public static Raster Double(Raster small)
-    {
-        var full = new Raster(small.Width * 2, small.Height * 2);
-        Parallel.For(0, full.Height, y =>
-        {
-            for (int x = 0; x < full.Width; x++)
-            {
-                var (cr, cg, cb, ca) = small.Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
-                int i = (y * full.Width + x) * 4;
-                full.Data[i] = cr;
-                full.Data[i + 1] = cg;
-                full.Data[i + 2] = cb;
-                full.Data[i + 3] = ca;
-            }
-        });
-        return full;
-    }
 }

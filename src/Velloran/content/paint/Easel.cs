@@ -7,9 +7,12 @@ namespace Velloran.Content;
 /// </summary>
 public sealed class Easel
 {
-    public Easel(int width, int height, uint seed)
+    public Easel(int width, int height, uint seed) : this(new Raster(width, height), seed) { }
+
+    /// <summary>An easel over a picture that already exists.</summary>
+    public Easel(Raster picture, uint seed)
     {
-        R = new Raster(width, height);
+        R = picture;
         Seed = seed;
         Rng = new Prng(seed);
     }

@@ -99,19 +99,51 @@ public sealed class Raster
     public byte[] ToBytes(int channels)
     {
         var bytes = new byte[Width * Height * channels];
-        for (int p = 0; p < Width * Height; p++)
-        {
-            float a = Data[p * 4 + 3];
-            float unmul = channels == 4 && a > 0f ? 1f / a : 1f;
-            for (int c = 0; c < 3; c++) bytes[p * channels + c] = ToByte(Data[p * 4 + c] * unmul);
-            if (channels == 4) bytes[p * 4 + 3] = ToByte(a);
-        }
+        for (int y = 0; y < Height; y++) RowBytes(y, bytes.AsSpan(y * Width * channels, Width * channels), channels);
         return bytes;
     }
 
-    public byte[] ToPng(bool alpha) => PngWriter.Encode(Width, Height, alpha ? 4 : 3, ToBytes(alpha ? 4 : 3));
+    public byte[] ToPng(bool alpha)
+    {
+        int channels = alpha ? 4 : 3;
+        return PngWriter.Encode(Width, Height, channels, (y, row) => RowBytes(y, row, channels));
+    }
 
-    private static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
+    /// <summary>
+    /// Encodes the picture enlarged twice in each direction, bilinear, a row at a time: soft backdrops are
+    /// painted small, and the full size is never held as floats.
+    /// </summary>
+    public byte[] ToPngDoubled(bool alpha)
+    {
+        int channels = alpha ? 4 : 3;
+        return PngWriter.Encode(Width * 2, Height * 2, channels, (y, row) =>
+        {
+            for (int x = 0; x < Width * 2; x++)
+            {
+                var (r, g, b, a) = Sample((x + 0.5f) * 0.5f, (y + 0.5f) * 0.5f);
+                PixelBytes(row.Slice(x * channels, channels), r, g, b, a);
+            }
+        });
+    }
+
+    private void RowBytes(int y, Span<byte> row, int channels)
+    {
+        for (int x = 0, i = y * Width * 4; x < Width; x++, i += 4)
+            PixelBytes(row.Slice(x * channels, channels), Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
+    }
+
+    // straight alpha when the pixel has room for it
+    private static void PixelBytes(Span<byte> to, float r, float g, float b, float a)
+    {
+        float unmul = to.Length == 4 && a > 0f ? 1f / a : 1f;
+        to[0] = ToByte(r * unmul);
+        to[1] = ToByte(g * unmul);
+        to[2] = ToByte(b * unmul);
+        if (to.Length == 4) to[3] = ToByte(a);
+    }
+
+    /// <summary>One 8-bit channel of a float value in 0..1.</summary>
+    public static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
 
     private (int, int, int, int) Clip(float x0, float y0, float x1, float y1) =>
         (Math.Max(0, (int)MathF.Floor(x0)), Math.Max(0, (int)MathF.Floor(y0)),
