@@ -23,14 +23,15 @@ public sealed class FramesBench : IBenchmark
         Directory.CreateDirectory(work);
         using var screen = new VirtualScreen();
         string script = Path.Combine(work, "frames.script");
-        // the named account signs a fresh save in, so the loading screen goes on to the level by itself
+        // the named account signs a fresh save in, so the loading screen goes on to the level by itself; the
+        // drag starts off the board's centre, which on a board of even width is the gap between two columns
         File.WriteAllText(script, $"""
             wait {LoadingFrames}
             wait {WarmUp}
             mark idle-start
             wait {Phase}
             mark idle-end
-            drag 540 944 240 644 {Phase}
+            drag 463 898 163 598 {Phase}
             mark drag-end
             quit
             """);
