@@ -66,7 +66,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
-    private bool _homeReported;
+    private bool _homeReported, _contentChecked, _startupFailed;
     private bool _picturesLoading;
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
@@ -142,7 +142,11 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     // the fatal line is logged; the player is told where the save is, and that it was left alone
-    private void ShowStartupFailure(Exception failure) => StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+    private void ShowStartupFailure(Exception failure)
+    {
+        _startupFailed = true;
+        StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+    }
 
     // a save the game cannot read is never replaced: the game stops on a panel that says where it is
     private IPreferences OpenPrefs(string path, ILog log)
@@ -187,6 +191,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         {
             _homeReported = true;
             LogSinceStart("home interactive");
+        }
+        // the saga map is read at the announcement, whatever scene start-up ends in; a map that failed
+        // there has had its fatal line already
+        if (!_contentChecked && !_startupFailed && InitManager.IsGlobalInitDone)
+        {
+            _contentChecked = true;
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         TrimOnceLoaded();
