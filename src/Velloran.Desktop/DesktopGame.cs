@@ -67,7 +67,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported, _contentChecked, _startupFailed;
-    private bool _picturesLoading;
+    private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
     private bool _inputArrived;
@@ -199,19 +199,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             _contentChecked = true;
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
-        TrimOnceLoaded();
+        _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
         _cpu.EndFrame();
         if (scripted) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame();
     }
 
-    // each time a scene's pictures are all uploaded, their decoding buffers are handed back, off this thread
-    private void TrimOnceLoaded()
-    {
-        bool loading = _assets.PendingPictures > 0;
-        if (_picturesLoading && !loading) ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
-        _picturesLoading = loading;
-    }
 
     private bool NeedsPaint()
     {
