@@ -67,6 +67,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported, _contentChecked, _startupFailed;
+    private readonly PictureReduction _pictures = new();
     private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
@@ -95,12 +96,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);
+        _pictures.Follow(_world.Canvas.ScaleFactor);
         _video = new GifVideoOutput(_world.MainThread);
         services.Audio = _audio;
         services.Video = _video;
         services.Haptics = _haptics;
         services.Browser = new SystemBrowser(log);
-        _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio), _world.MainThread);
+        _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio, _pictures), _world.MainThread);
         foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
         var settings = ServiceSettings.Load(folders.Data, log);
@@ -169,6 +171,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        _pictures.Follow(_world.Canvas.ScaleFactor);
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;

@@ -11,15 +11,16 @@ namespace Velloran.Desktop.Assets;
 /// <summary>
 /// Decodes texts, pictures, sounds and GIF clips; pictures and sounds reach the device on the main thread.
 /// A picture or clip that would decode to more than <see cref="DecodedSize"/> allows throws <see cref="InvalidDataException"/>.
+/// A picture <see cref="PictureReduction"/> halves is halved on the worker and keeps its own size for its sprite.
 /// </summary>
-internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDecoder
+internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduction? reduction = null) : IAssetDecoder
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // a file that does not decode fails its load, which the loader reports; raylib's own line would be a second one
     public object? Decode(string key, CatalogueEntry entry, byte[] bytes) => Window.RaylibLog.Muted(() => DecodeBytes(key, entry, bytes));
 
-    private static object? DecodeBytes(string key, CatalogueEntry entry, byte[] bytes)
+    private object? DecodeBytes(string key, CatalogueEntry entry, byte[] bytes)
     {
         string type = Path.GetExtension(entry.Path).ToLowerInvariant();
         switch (entry.Kind)
@@ -30,7 +31,7 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
             case AssetKind.Sprite or AssetKind.Texture:
                 DecodedSize.Check(type, bytes, clip: false);
                 var image = Raylib.LoadImageFromMemory(type, bytes);
-                return image.Data == null ? null : image;
+                return image.Data == null ? null : ToUpload(image);
             case AssetKind.AudioClip:
                 var wave = Raylib.LoadWaveFromMemory(type, bytes);
                 return wave.Data == null ? null : wave;
@@ -42,10 +43,26 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
         }
     }
 
+    private PictureToUpload ToUpload(Image image)
+    {
+        var picture = new PictureToUpload(image, image.Width, image.Height);
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || image.Mipmaps != 1 || reduction?.Halves(image.Width, image.Height) != true) return picture;
+        PixelHalving.Halve(new Span<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
+        image.Width /= 2;
+        image.Height /= 2;
+        return picture with { Pixels = image };
+    }
+
     public object? Finish(string key, CatalogueEntry entry, object decoded) => (entry.Kind, decoded) switch
     {
-        (AssetKind.Texture, Image image) => RaylibTexture.Upload(image),
-        (AssetKind.Sprite, Image image) => Sprite.Whole(RaylibTexture.Upload(image)),
+        (AssetKind.Texture, PictureToUpload p) => RaylibTexture.Upload(p.Pixels, p.Width, p.Height),
+        (AssetKind.Sprite, PictureToUpload p) => Sprite.Whole(RaylibTexture.Upload(p.Pixels, p.Width, p.Height)),
         (AssetKind.AudioClip, Wave wave) => RaylibAudio.MakeClip(audio, key, wave),
         _ => decoded,
     };
@@ -56,7 +73,7 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio) : IAssetDeco
         {
             case RaylibTexture t: t.Unload(); break;
             case Sprite { Texture: RaylibTexture t }: t.Unload(); break;
-            case Image image: Raylib.UnloadImage(image); break;
+            case PictureToUpload p: Raylib.UnloadImage(p.Pixels); break;
             case Wave wave: Raylib.UnloadWave(wave); break;
         }
     }

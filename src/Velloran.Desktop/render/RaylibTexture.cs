@@ -3,7 +3,11 @@ using Velloran.Platform;
 
 namespace Velloran.Desktop.Render;
 
-/// <summary>A texture uploaded to the GPU; created and unloaded on the main thread only.</summary>
+/// <summary>
+/// A texture uploaded to the GPU; created and unloaded on the main thread only. The handle's width and
+/// height are the picture's own size, in which sprite regions count, even where the device holds it at
+/// fewer texels (a halved background): texture coordinates are fractions of it either way.
+/// </summary>
 internal sealed unsafe class RaylibTexture : ITexture
 {
     public RaylibTexture(Texture2D handle, bool opaque = false)
@@ -21,11 +25,15 @@ internal sealed unsafe class RaylibTexture : ITexture
     public int Height => Handle.Height;
 
     /// <summary>Uploads a decoded image and frees it.</summary>
-    public static RaylibTexture Upload(Image image)
+    public static RaylibTexture Upload(Image image) => Upload(image, image.Width, image.Height);
+
+    /// <summary>Uploads a decoded image that stands for a picture of <paramref name="width"/> × <paramref name="height"/>, and frees it.</summary>
+    public static RaylibTexture Upload(Image image, int width, int height)
     {
         var texture = Raylib.LoadTextureFromImage(image);
         bool opaque = Opaque(image);
         Raylib.UnloadImage(image);
+        if (texture.Id != 0) (texture.Width, texture.Height) = (width, height);
         return new RaylibTexture(texture, opaque);
     }
 
