@@ -7,7 +7,7 @@ namespace Velloran.Frame;
 /// <summary>
 /// The loading screen's template: the two background layers with their materials, the title logo, the
 /// bar with its percentage, and the login button. Pictures come by key and replace plain colours when
-/// they arrive. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
+/// they arrive; the backgrounds and the logo are handed back while the screen is hidden. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
 /// cover the screen and take the pointer.
 /// </summary>
 public static class LoadingPopupTemplate
@@ -39,7 +39,7 @@ public static class LoadingPopupTemplate
         logoImage.Color = ColorF.FromBytes(250, 190, 70);
         logoImage.Corners = CornerRadii.All(60f);
         var title = Label(logo, "Title", Vector2.Zero, new Vector2(900, 460), "拼图物语", 120f, Backdrop);
-        LoadSprite(logoImage, LOGO_KEY, () => title.Node.SetActive(false));
+        PictureWhileShown.Load(logoImage, LOGO_KEY, () => title.Node.SetActive(false));
 
         var group = Box(node, "ProgressBarGroup", new Vector2(0.5f, 0.2f), new Vector2(860, 200));
         var fade = group.AddComponent<FadeGroup>();
@@ -68,7 +68,7 @@ public static class LoadingPopupTemplate
         var image = node.AddComponent<Image>();
         image.Color = color;
         image.Material = new Material(shader);
-        LoadSprite(image, key);
+        PictureWhileShown.Load(image, key);
         return image;
     }
 
@@ -117,14 +117,4 @@ public static class LoadingPopupTemplate
         text.Color = color;
         return text;
     }
-
-    // a picture that is not there keeps the plain colour; the loader has logged it
-    private static void LoadSprite(Image image, string key, Action? arrived = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
-        {
-            if (sprite is null || image.IsDestroyed) return;
-            image.Sprite = sprite;
-            image.Color = ColorF.White;
-            arrived?.Invoke();
-        });
 }

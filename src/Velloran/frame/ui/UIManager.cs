@@ -35,7 +35,8 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 
     /// <summary>
     /// Shows the popup of type <typeparamref name="T"/>, creating it on first use; none when its
-    /// template is missing or cannot be built. Completes at once when the popup is cached.
+    /// template is missing or cannot be built. Completes at once when the popup is cached, unless it
+    /// handed pictures back while hidden: it shows once they are there again, the pointer held off meanwhile.
     /// </summary>
     public async Task<T?> ShowPopup<T>() where T : PopupBase
     {
@@ -43,7 +44,11 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
         Analysis_UI.TrackPopupShow(name);
         if (_uiCache.TryGetValue(name, out var cached))
         {
-            if (IsLive(cached)) return Reveal<T>(cached);
+            if (IsLive(cached))
+            {
+                await PicturesBack(cached);
+                if (IsLive(cached)) return Reveal<T>(cached);
+            }
             _uiCache.Remove(name);
         }
 
@@ -144,6 +149,18 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
     }
 
     public bool IsInputBlocked => _entering.Count > 0;
+
+    private async Task PicturesBack(Node node)
+    {
+        var pictures = new List<PictureWhileShown>();
+        node.GetComponentsInChildren(pictures, includeInactive: true);
+        var reloads = pictures.ConvertAll(p => p.Reload()).FindAll(t => !t.IsCompleted);
+        if (reloads.Count == 0) return;
+        var popup = node.GetComponent<PopupBase>();
+        if (popup is not null) SetEntering(popup, true);
+        await Task.WhenAll(reloads);
+        if (popup is not null) SetEntering(popup, false);
+    }
 
     private T? Reveal<T>(Node node) where T : PopupBase
     {
