@@ -295,17 +295,17 @@ public sealed class LoadingScreenTests
         Assert.Equal("Untitled", s.T.World.SceneLoader.ActiveSceneName);
     }
 
-    // the screen's large pictures, handed back while it is hidden
-    private static readonly string[] HandedBack = [LoadingPopupTemplate.BG_KEY, LoadingPopupTemplate.BG2_KEY, LoadingPopupTemplate.LOGO_KEY];
+    // the pictures handed back while the screen is hidden; the background, slow to decode, stays
+    private static readonly string[] HandedBack = [LoadingPopupTemplate.BG2_KEY, LoadingPopupTemplate.LOGO_KEY];
 
     private static Switch WithPictures()
     {
         var s = new Switch();
-        foreach (var key in HandedBack) s.T.Assets.Add(key, new Sprite(new Board.FakeTexture(8, 8), new RectF(0, 0, 8, 8)));
+        foreach (var key in HandedBack.Append(LoadingPopupTemplate.BG_KEY)) s.T.Assets.Add(key, new Sprite(new Board.FakeTexture(8, 8), new RectF(0, 0, 8, 8)));
         return s;
     }
 
-    private static Image[] Pictures(LoadingPopup popup) => [popup.BgImage!, popup.Bg2Image!, popup.TitleLogo!.Node.GetComponent<Image>()!];
+    private static Image[] Pictures(LoadingPopup popup) => [popup.Bg2Image!, popup.TitleLogo!.Node.GetComponent<Image>()!];
 
     [Fact]
     public void The_screen_hands_its_pictures_back_while_hidden_and_shows_again_only_with_them()
@@ -315,16 +315,15 @@ public sealed class LoadingScreenTests
         s.T.FramesUntil(() => first.IsCompleted && !s.Popup.Node.ActiveSelf);
         var popup = s.Popup;
         Assert.All(Pictures(popup), image => Assert.Null(image.Sprite));
+        Assert.NotNull(popup.BgImage!.Sprite);
         Assert.Equal(HandedBack.Order(), s.T.Assets.Released.Select(h => h.Key).Order());
         int fetches = s.T.Assets.Fetches;
 
+        // shown in the same call, with its pictures
         var second = s.Scenes.LoadSceneAsync("Other");
-        Assert.False(popup.Node.ActiveSelf);
-        Assert.True(s.UI.IsInputBlocked); // the old scene takes no taps meanwhile
-        s.T.FramesUntil(() => popup.Node.ActiveSelf, 5);
+        Assert.True(popup.Node.ActiveSelf);
         Assert.All(Pictures(popup), image => Assert.Equal((true, ColorF.White), (image.Sprite is not null, image.Color)));
         Assert.Equal(fetches + HandedBack.Length, s.T.Assets.Fetches);
-        Assert.False(s.UI.IsInputBlocked);
         s.T.FramesUntil(() => second.IsCompleted);
         Assert.Equal("Other", s.T.World.SceneLoader.ActiveSceneName);
     }
@@ -340,8 +339,7 @@ public sealed class LoadingScreenTests
         Assert.Equal(HandedBack.Length, s.T.Assets.Released.Count);
         Assert.All(Pictures(popup), image => Assert.Null(image.Sprite));
 
-        var again = s.UI.ShowPopup<LoadingPopup>();
-        s.T.FramesUntil(() => again.IsCompleted, 5);
+        Assert.True(s.UI.ShowPopup<LoadingPopup>().IsCompletedSuccessfully);
         Assert.True(popup.Node.ActiveSelf);
         Assert.All(Pictures(popup), image => Assert.NotNull(image.Sprite));
     }

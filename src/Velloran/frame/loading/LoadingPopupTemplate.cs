@@ -7,7 +7,7 @@ namespace Velloran.Frame;
 /// <summary>
 /// The loading screen's template: the two background layers with their materials, the title logo, the
 /// bar with its percentage, and the login button. Pictures come by key and replace plain colours when
-/// they arrive; the backgrounds and the logo are handed back while the screen is hidden. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
+/// they arrive; the second layer and the logo are handed back while the screen is hidden. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
 /// cover the screen and take the pointer.
 /// </summary>
 public static class LoadingPopupTemplate
@@ -31,8 +31,10 @@ public static class LoadingPopupTemplate
     private static void Build(Node node)
     {
         node.Rect.StretchToParent();
-        var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER, BG_KEY);
-        var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER, BG2_KEY);
+        var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER);
+        LoadSprite(bg, BG_KEY);
+        var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER);
+        PictureWhileShown.Load(bg2, BG2_KEY);
 
         var logo = Box(node, "TitleLogo", new Vector2(0.5f, 0.68f), new Vector2(900, 460));
         var logoImage = logo.AddComponent<Image>();
@@ -61,16 +63,24 @@ public static class LoadingPopupTemplate
         popup.LoginBtn = button;
     }
 
-    private static Image Layer(Node parent, string name, ColorF color, string shader, string key)
+    private static Image Layer(Node parent, string name, ColorF color, string shader)
     {
         var node = parent.AddChild(name);
         node.Rect.StretchToParent();
         var image = node.AddComponent<Image>();
         image.Color = color;
         image.Material = new Material(shader);
-        PictureWhileShown.Load(image, key);
         return image;
     }
+
+    // kept while the screen is hidden: it takes too long to decode for the next show to wait for it
+    private static void LoadSprite(Image image, string key) =>
+        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        {
+            if (sprite is null || image.IsDestroyed) return;
+            image.Sprite = sprite;
+            image.Color = ColorF.White;
+        });
 
     // the bar pictures' height: their round ends are its halves
     private const float BarHeight = 64f;

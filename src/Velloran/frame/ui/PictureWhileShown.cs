@@ -1,18 +1,21 @@
 using Velloran.Engine;
+using Velloran.Platform;
 
 namespace Velloran.Frame;
 
 /// <summary>
 /// An image's picture that is handed back to the loader whenever its popup is hidden and loaded again
-/// before the popup manager shows the popup once more (<see cref="Reload"/>), so the large pictures of
-/// a screen that comes back now and then take no memory in between. Until the picture first arrives,
-/// and when it cannot be loaded, the image keeps its plain colour.
+/// before the popup manager shows the popup once more (<see cref="Reload"/>, then
+/// <see cref="WaitUntilThere"/>), so the large pictures of a screen that comes back now and then take
+/// no memory in between. Until the picture first arrives, and when it cannot be loaded, the image keeps
+/// its plain colour.
 /// </summary>
 public sealed class PictureWhileShown : Component
 {
     private Image? _image;
     private ColorF _plain;
     private Action? _arrived;
+    private IAssetHandle? _loading;
     private bool _wanted, _held, _handedBack;
 
     public string Key { get; private set; } = "";
@@ -25,19 +28,22 @@ public sealed class PictureWhileShown : Component
         picture._plain = image.Color;
         picture._arrived = arrived;
         picture.Key = key;
-        _ = picture.Request();
+        picture.Request();
         return picture;
     }
 
-    /// <summary>
-    /// Loads the picture handed back at the last hide again; completes once it is on the image or has
-    /// failed. Completes at once when nothing was handed back (a picture still held, or one that never came).
-    /// </summary>
-    public Task Reload()
+    /// <summary>Starts loading the picture handed back at the last hide again; nothing when none was (a picture still held, or one that never came).</summary>
+    public void Reload()
     {
-        if (!_handedBack || IsDestroyed) return Task.CompletedTask;
+        if (!_handedBack || IsDestroyed) return;
         _handedBack = false;
-        return Request();
+        Request();
+    }
+
+    /// <summary>Blocks until a load started by <see cref="Reload"/> has put the picture on the image, or has failed.</summary>
+    public void WaitUntilThere()
+    {
+        if (_loading is { IsDone: false } loading) loading.WaitForCompletion();
     }
 
     protected internal override void OnDisable()
@@ -50,27 +56,18 @@ public sealed class PictureWhileShown : Component
         ResourceManager.Instance.UnloadAsset(Key);
     }
 
-    private Task Request()
+    private void Request()
     {
         _wanted = true;
-        var handle = ResourceManager.Instance.PreloadAsset<Sprite>(Key);
-        if (handle.IsDone)
-        {
-            Take(handle.Result as Sprite);
-            return Task.CompletedTask;
-        }
-        var there = new TaskCompletionSource();
-        handle.Completed += h =>
-        {
-            Take(h.Result as Sprite);
-            there.TrySetResult();
-        };
-        return there.Task;
+        var handle = _loading = ResourceManager.Instance.PreloadAsset<Sprite>(Key);
+        if (handle.IsDone) Take(handle.Result as Sprite);
+        else handle.Completed += h => Take(h.Result as Sprite);
     }
 
     // a picture that arrives after its popup was hidden again goes straight back
     private void Take(Sprite? sprite)
     {
+        _loading = null;
         if (IsDestroyed || _image is null) return;
         if (sprite is null)
         {

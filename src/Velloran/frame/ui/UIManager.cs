@@ -35,8 +35,8 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 
     /// <summary>
     /// Shows the popup of type <typeparamref name="T"/>, creating it on first use; none when its
-    /// template is missing or cannot be built. Completes at once when the popup is cached, unless it
-    /// handed pictures back while hidden: it shows once they are there again, the pointer held off meanwhile.
+    /// template is missing or cannot be built. Completes at once when the popup is cached; pictures it
+    /// handed back while hidden are loaded again first, so it shows with them.
     /// </summary>
     public async Task<T?> ShowPopup<T>() where T : PopupBase
     {
@@ -46,8 +46,8 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
         {
             if (IsLive(cached))
             {
-                await PicturesBack(cached);
-                if (IsLive(cached)) return Reveal<T>(cached);
+                PicturesBack(cached);
+                return Reveal<T>(cached);
             }
             _uiCache.Remove(name);
         }
@@ -150,16 +150,13 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 
     public bool IsInputBlocked => _entering.Count > 0;
 
-    private async Task PicturesBack(Node node)
+    // all loads start before the first is waited for, so they decode side by side
+    private static void PicturesBack(Node node)
     {
         var pictures = new List<PictureWhileShown>();
         node.GetComponentsInChildren(pictures, includeInactive: true);
-        var reloads = pictures.ConvertAll(p => p.Reload()).FindAll(t => !t.IsCompleted);
-        if (reloads.Count == 0) return;
-        var popup = node.GetComponent<PopupBase>();
-        if (popup is not null) SetEntering(popup, true);
-        await Task.WhenAll(reloads);
-        if (popup is not null) SetEntering(popup, false);
+        foreach (var picture in pictures) picture.Reload();
+        foreach (var picture in pictures) picture.WaitUntilThere();
     }
 
     private T? Reveal<T>(Node node) where T : PopupBase
