@@ -67,7 +67,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private (Vector2 Position, bool Pressed) _lastPointer;
     private volatile bool _quit;
     private bool _homeReported, _contentChecked, _startupFailed;
-    private readonly PictureReduction _pictures = new();
+    private readonly PictureReduction _pictures;
     private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
@@ -96,6 +96,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);
+        _pictures = new PictureReduction(key => services.Assets.LoadAsync<object>(key), () => _painter.Invalidate());
         _pictures.Follow(_world.Canvas.ScaleFactor);
         _video = new GifVideoOutput(_world.MainThread);
         services.Audio = _audio;

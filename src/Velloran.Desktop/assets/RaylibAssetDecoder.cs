@@ -61,11 +61,20 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
 
     public object? Finish(string key, CatalogueEntry entry, object decoded) => (entry.Kind, decoded) switch
     {
-        (AssetKind.Texture, PictureToUpload p) => RaylibTexture.Upload(p.Pixels, p.Width, p.Height),
-        (AssetKind.Sprite, PictureToUpload p) => Sprite.Whole(RaylibTexture.Upload(p.Pixels, p.Width, p.Height)),
+        (AssetKind.Texture, PictureToUpload p) => Upload(key, p),
+        (AssetKind.Sprite, PictureToUpload p) => Sprite.Whole(Upload(key, p)),
         (AssetKind.AudioClip, Wave wave) => RaylibAudio.MakeClip(audio, key, wave),
         _ => decoded,
     };
+
+    // a halved picture takes over the whole one's pixels when the window grows; its sprites stay as they are
+    private RaylibTexture Upload(string key, PictureToUpload picture)
+    {
+        bool halved = picture.Pixels.Width != picture.Width;
+        var texture = RaylibTexture.Upload(picture.Pixels, picture.Width, picture.Height);
+        if (halved) reduction?.Halved(key, whole => texture.TakeOver(whole is Sprite s ? s.Texture : whole));
+        return texture;
+    }
 
     public void Release(object asset)
     {

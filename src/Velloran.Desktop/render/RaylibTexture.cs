@@ -47,6 +47,24 @@ internal sealed unsafe class RaylibTexture : ITexture
         return true;
     }
 
+    /// <summary>
+    /// Shows the pixels of <paramref name="other"/> (a texture of the same picture) from now on, in place
+    /// of its own; <paramref name="other"/> is left empty. Nothing happens to a texture unloaded meanwhile.
+    /// </summary>
+    public void TakeOver(object other)
+    {
+        if (other is not RaylibTexture { Handle.Id: > 0 } whole) return;
+        var pixels = whole.Handle;
+        whole.Handle = default;
+        if (Handle.Id == 0)
+        {
+            Raylib.UnloadTexture(pixels);
+            return;
+        }
+        Raylib.UnloadTexture(Handle);
+        Handle = pixels;
+    }
+
     public void Unload()
     {
         if (Handle.Id == 0) return;

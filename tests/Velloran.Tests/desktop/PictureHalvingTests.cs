@@ -46,7 +46,7 @@ public class PictureHalvingTests
     [InlineData(new[] { 0.5f, 0.75f, 0.5f }, 1080, 1920, false)] // the window was larger once
     public void Backgrounds_are_halved_while_the_window_is_at_most_half_the_canvas(float[] scales, int width, int height, bool halved)
     {
-        var reduction = new PictureReduction();
+        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { });
         foreach (float s in scales) reduction.Follow(s);
         Assert.Equal(halved, reduction.Halves(width, height));
     }
@@ -57,7 +57,7 @@ public class PictureHalvingTests
     [InlineData(1f, 3, 1080, 1920)]
     public void A_halved_background_keeps_its_own_size_for_its_sprite(float scale, int channels, int pixelsWide, int pixelsHigh)
     {
-        var reduction = new PictureReduction();
+        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { });
         reduction.Follow(scale);
         var decoder = new RaylibAssetDecoder(new SilentAudio(), reduction);
         var colour = new byte[1080 * 1920 * channels];
@@ -73,5 +73,30 @@ public class PictureHalvingTests
         {
             Raylib.UnloadImage(picture.Pixels);
         }
+    }
+
+    [Fact]
+    public void Once_the_window_grows_past_half_each_halved_picture_is_loaded_whole_once()
+    {
+        var store = new MemoryAssetStore();
+        store.Add("Bg", "whole Bg");
+        var loads = new List<IAssetHandle>();
+        var taken = new List<string>();
+        int repaints = 0;
+        var reduction = new PictureReduction(key => { var h = store.LoadAsync<object>(key); loads.Add(h); return h; }, () => repaints++);
+        reduction.Follow(0.5f);
+        reduction.Halved("Bg", whole => taken.Add((string)whole));
+        reduction.Halved("Gone", _ => taken.Add("none"));
+
+        reduction.Follow(0.4f);
+        reduction.Follow(0.5f);
+        Assert.Empty(loads);
+        reduction.Follow(0.6f);
+        reduction.Follow(0.8f);
+        Assert.Equal(["Bg", "Gone"], loads.ConvertAll(h => h.Key));
+        foreach (var h in loads) h.WaitForCompletion();
+        Assert.Equal(["whole Bg"], taken); // a picture that no longer loads keeps its halved pixels
+        Assert.Equal(1, repaints);
+        Assert.False(reduction.Halves(1080, 1920));
     }
 }
