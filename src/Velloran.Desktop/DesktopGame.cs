@@ -227,7 +227,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         Raylib.BeginDrawing();
         _painter.Paint(_world);
-        Raylib.EndDrawing();
+        _painter.Present();
         _drawCalls += _painter.Flushes;
         _lastPaint = _world.Time.UnscaledTime;
         if (++_painted == 1) LogSinceStart("first frame presented");
@@ -294,11 +294,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Raylib.BeginDrawing();
         _painter.FindChanges(_world);
         _painter.Paint(_world);
+        _painter.ToBackBuffer();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
+        _painter.Present();
         if (written) Host.Log.Info("screenshot " + path);
         else Host.Log.Error("screenshot could not be written to " + path);
     }
