@@ -304,6 +304,14 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         else Host.Log.Error("screenshot could not be written to " + path);
     }
 
+    void IScriptTarget.WindowShot(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        if (WindowCapture.TrySave(GameWindow.Title, path)) Host.Log.Info("window shot " + path);
+        else Host.Log.Error("the window could not be read back into " + path);
+    }
+
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);
 
     void IScriptTarget.Mark(string name)
