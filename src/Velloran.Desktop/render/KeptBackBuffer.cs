@@ -15,7 +15,10 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
 
     private readonly nint _display, _drawable;
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
+    private const long WholeEveryMs = 1000;
+
     private int _width, _height;
+    private long _lastWhole;
 
     private KeptBackBuffer(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer)
     {
@@ -74,8 +77,13 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
     public void Present(PixelRect changed)
     {
         Rlgl.DrawRenderBatchActive();
-        var whole = new PixelRect(0, 0, _width, _height);
-        var shown = changed.IsEmpty ? whole : changed.Intersect(whole);
+        var all = new PixelRect(0, 0, _width, _height);
+        long now = Environment.TickCount64;
+        // the window system may have lost what it was shown (a window over it, a minimised window):
+        // it gets the whole picture again now and then, however busy the frames are
+        bool whole = changed.IsEmpty || now - _lastWhole >= WholeEveryMs;
+        if (whole) _lastWhole = now;
+        var shown = whole ? all : changed.Intersect(all);
         // GLX counts rows from the bottom; the copy flushes the drawing first
         _copySubBuffer(_display, _drawable, shown.X0, _height - shown.Y1, shown.Width, shown.Height);
         Raylib.PollInputEvents(); // what a swap at the end of a raylib frame would have done
