@@ -78,6 +78,15 @@ public class PictureHalvingTests
     [Fact]
     public void Once_the_window_grows_past_half_each_halved_picture_is_loaded_whole_once()
     {
+        // loads complete when the test waits for them, not on the runner's threads
+        var runner = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { GrowPastHalf(); }
+        finally { SynchronizationContext.SetSynchronizationContext(runner); }
+    }
+
+    private static void GrowPastHalf()
+    {
         var store = new MemoryAssetStore();
         store.Add("Bg", "whole Bg");
         var loads = new List<IAssetHandle>();
