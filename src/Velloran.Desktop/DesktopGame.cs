@@ -83,7 +83,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         // files are read, missing content generated and the JSON readers compiled while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         _ = Task.Run(JsonWarmUp.Run);
-        FirstFrameWarmUp.Start(options.WindowWidth, options.WindowHeight);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         RaylibLog.Install();

@@ -6,8 +6,9 @@ namespace Velloran.Desktop.Scenes;
 
 /// <summary>
 /// Runs one frame of the window's first scene in a world of its own, on a thread of its own, while the
-/// window opens: the code of building, updating, laying out and recording that frame is then compiled
-/// and its types loaded before the main thread runs it. Only a head start; the world is dropped.
+/// game sets up and its window opens: the code of making a world and of building, updating, laying out
+/// and recording that frame is then compiled and its types loaded before the main thread runs it. Only
+/// a head start; the world is dropped.
 /// </summary>
 internal static class FirstFrameWarmUp
 {
