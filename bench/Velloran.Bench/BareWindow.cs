@@ -5,7 +5,8 @@ namespace Velloran.Bench;
 
 /// <summary>
 /// The least a raylib program does: a window of the game's size that is cleared and gets one
-/// rectangle each frame. It logs the same lines as the game, so the two are measured alike.
+/// rectangle each frame. It logs the same lines as the game, and asks the software rasteriser for the
+/// game's number of workers, so the two are measured alike.
 /// </summary>
 public static class BareWindow
 {
@@ -14,6 +15,7 @@ public static class BareWindow
     public static int Run(int warmUp, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Velloran.Desktop.Window.SoftwareRasteriser.AskForFewThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "bare");
         for (int f = 1; f <= warmUp + frames; f++)

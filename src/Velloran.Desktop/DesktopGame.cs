@@ -229,7 +229,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         Raylib.BeginDrawing();
         _painter.Paint(_world);
-        Raylib.EndDrawing();
+        _painter.Present();
         _drawCalls += _painter.Flushes;
         _lastPaint = _world.Time.UnscaledTime;
         if (++_painted == 1) LogSinceStart("first frame presented");
@@ -296,13 +296,22 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Raylib.BeginDrawing();
         _painter.FindChanges(_world);
         _painter.Paint(_world);
+        _painter.ToBackBuffer();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
+        _painter.Present();
         if (written) Host.Log.Info("screenshot " + path);
         else Host.Log.Error("screenshot could not be written to " + path);
+    }
+
+    void IScriptTarget.WindowShot(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        if (WindowCapture.TrySave(GameWindow.Title, path)) Host.Log.Info("window shot " + path);
+        else Host.Log.Error("the window could not be read back into " + path);
     }
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);

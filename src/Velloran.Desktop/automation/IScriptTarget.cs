@@ -13,6 +13,9 @@ internal interface IScriptTarget
 
     void Key(string name);
     void Screenshot(string path);
+
+    /// <summary>Saves what the window system shows of the window now, as the player sees it.</summary>
+    void WindowShot(string path);
     void Dump(string path);
 
     /// <summary>Logs the frame and CPU counters under <paramref name="name"/>, for measuring a stretch of a script.</summary>

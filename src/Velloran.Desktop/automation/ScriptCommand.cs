@@ -11,6 +11,7 @@ internal abstract record ScriptCommand(int Line)
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
     public sealed record Scroll(int Line, Vector2 At, float Notches) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
+    public sealed record WindowShot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);
     public sealed record Mark(int Line, string Name) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);

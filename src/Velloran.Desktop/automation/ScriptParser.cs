@@ -53,6 +53,8 @@ internal static class ScriptParser
                 return new ScriptCommand.Key(n, args[0]);
             case "screenshot" when args.Length == 1:
                 return new ScriptCommand.Screenshot(n, args[0]);
+            case "windowshot" when args.Length == 1:
+                return new ScriptCommand.WindowShot(n, args[0]);
             case "dump" when args.Length == 1:
                 return new ScriptCommand.Dump(n, args[0]);
             case "mark" when args.Length == 1:

@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, screenshot, dump, mark, quit) and then gives the frame its pointer
+/// commands that take no time (key, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after.
@@ -71,6 +71,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Screenshot s when f == 0:
                 target.Screenshot(s.Path);
+                return false;
+            case ScriptCommand.WindowShot w when f == 0:
+                target.WindowShot(w.Path);
                 return false;
             case ScriptCommand.Dump d when f == 0:
                 target.Dump(d.Path);

@@ -10,7 +10,7 @@ namespace Velloran.Desktop.Render;
 /// Draws the engine's recorded draw list into the window, in its order: reference units go through
 /// the canvas to window pixels (raylib's origin is the top-left corner, y down), every graphic becomes
 /// a quad of one batch, and clips become scissor rectangles between runs. Only the area whose pixels the
-/// list changes is painted, into a kept picture that is then shown whole.
+/// list changes is painted, into a kept picture (see <see cref="IFrameOutput"/>) that is then shown.
 /// </summary>
 internal sealed class FramePainter : IDisposable
 {
@@ -28,8 +28,8 @@ internal sealed class FramePainter : IDisposable
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
     private readonly DirtyRegion _region = new();
-    private readonly RetainedFrame _frame = new();
-    private PixelRect _area;
+    private readonly IFrameOutput _frame = (IFrameOutput?)KeptBackBuffer.TryOpen() ?? new RetainedFrame();
+    private PixelRect _area, _painted;
 
     public FramePainter(GlyphAtlas? atlas)
     {
@@ -56,21 +56,24 @@ internal sealed class FramePainter : IDisposable
     /// <summary>The whole window is painted again at the next frame, as when a video's pictures change under the same texture.</summary>
     public void Invalidate() => _region.Invalidate();
 
-    /// <summary>Paints what <see cref="FindChanges"/> found into the kept picture and shows it in the window.</summary>
+    /// <summary>Paints what <see cref="FindChanges"/> found into the kept picture, inside a raylib frame begun by the caller.</summary>
     public void Paint(World world)
     {
-        var area = _region.Area;
+        var area = _painted = _region.Area;
         _batch.Begin(world.Canvas.ScreenSize);
-        if (!area.IsEmpty)
-        {
-            Rlgl.DrawRenderBatchActive();
-            _frame.Begin();
-            PaintArea(world, area);
-            _frame.End();
-            _region.Painted(world.Renderer.Commands.AsSpan(), world.Canvas.ScreenSize);
-        }
-        _frame.CopyToWindow();
+        if (area.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        _frame.Begin();
+        PaintArea(world, area);
+        _frame.End();
+        _region.Painted(world.Renderer.Commands.AsSpan(), world.Canvas.ScreenSize);
     }
+
+    /// <summary>Leaves the whole picture in the window's back buffer, where a screenshot reads it.</summary>
+    public void ToBackBuffer() => _frame.ToBackBuffer();
+
+    /// <summary>Shows the painted frame in the window and ends the raylib frame.</summary>
+    public void Present() => _frame.Present(_painted);
 
     // only the commands that reach the area are drawn, and none outside it
     private void PaintArea(World world, PixelRect area)
@@ -232,7 +235,7 @@ internal sealed class FramePainter : IDisposable
     private void Scissor(PixelRect r)
     {
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X0, RetainedFrame.TopDown ? r.Y0 : _frame.Height - r.Y1, r.Width, r.Height);
+        Rlgl.Scissor(r.X0, _frame.ScissorRow(r), r.Width, r.Height);
     }
 
     private static Vector2 ToWindow(Vector2 world, Canvas canvas, float screenHeight)

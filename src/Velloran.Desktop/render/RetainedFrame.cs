@@ -7,13 +7,12 @@ namespace Velloran.Desktop.Render;
 /// The picture on screen, kept in a texture of the window's size: a frame repaints only what changed in
 /// it and then copies the whole of it to the window, whose own buffer is not kept between frames.
 /// </summary>
-internal sealed unsafe class RetainedFrame : IDisposable
+internal sealed unsafe class RetainedFrame : IFrameOutput
 {
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     private RenderTexture2D _target;
 
-    /// <summary>Makes the texture the window's size; true when it is new, so nothing in it is painted yet.</summary>
     public bool Fit(int width, int height)
     {
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return false;
@@ -29,12 +28,11 @@ internal sealed unsafe class RetainedFrame : IDisposable
         return true;
     }
 
-    public int Height => _target.Texture.Height;
+    // the kept picture's rows run from the top where drawing can be turned upside down (see ClipOrigin)
+    private static bool TopDown => ClipOrigin.Available;
 
-    /// <summary>Whether the kept picture's rows run from the top (see <see cref="ClipOrigin"/>).</summary>
-    public static bool TopDown => ClipOrigin.Available;
+    public int ScissorRow(PixelRect r) => TopDown ? r.Y0 : _target.Texture.Height - r.Y1;
 
-    /// <summary>Drawing goes into the kept picture until <see cref="End"/>.</summary>
     public void Begin()
     {
         Raylib.BeginTextureMode(_target);
@@ -47,8 +45,16 @@ internal sealed unsafe class RetainedFrame : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies the kept picture to the window, pixel for pixel, the right way up.</summary>
-    public void CopyToWindow()
+    public void ToBackBuffer() => CopyToWindow();
+
+    public void Present(PixelRect changed)
+    {
+        CopyToWindow();
+        Raylib.EndDrawing();
+    }
+
+    // pixel for pixel, the right way up
+    private void CopyToWindow()
     {
         int w = _target.Texture.Width, h = _target.Texture.Height;
         Rlgl.DisableScissorTest();

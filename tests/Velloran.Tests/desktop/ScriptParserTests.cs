@@ -17,6 +17,7 @@ public class ScriptParserTests
             key escape
             scroll 540 900 -2
             screenshot out/a.png
+            windowshot out/b.png
             dump out/a.json
             mark drag
             quit
@@ -30,9 +31,10 @@ public class ScriptParserTests
             new ScriptCommand.Key(6, "escape"),
             new ScriptCommand.Scroll(7, new Vector2(540, 900), -2f),
             new ScriptCommand.Screenshot(8, "out/a.png"),
-            new ScriptCommand.Dump(9, "out/a.json"),
-            new ScriptCommand.Mark(10, "drag"),
-            new ScriptCommand.Quit(11),
+            new ScriptCommand.WindowShot(9, "out/b.png"),
+            new ScriptCommand.Dump(10, "out/a.json"),
+            new ScriptCommand.Mark(11, "drag"),
+            new ScriptCommand.Quit(12),
         }, commands);
     }
 

@@ -14,6 +14,7 @@ public class ScriptRunnerTests
         public void Key(string name) => _current.Add("key " + name);
         public void Scroll(Vector2 p, float notches) => _current.Add($"scroll {p.X:0.#} {p.Y:0.#} {notches:0.#}");
         public void Screenshot(string path) => _current.Add("shot " + path);
+        public void WindowShot(string path) => _current.Add("window " + path);
         public void Dump(string path)
         {
             if (path.StartsWith("locked/", StringComparison.Ordinal)) throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
@@ -54,8 +55,8 @@ public class ScriptRunnerTests
             "down 50 100",
             "down 100 200",
             "up 100 200",
-            "shot a.png, dump a.json, mark idle, quit",
-        }, Play("wait 2\nkey escape\nscroll 5 6 -1.5\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
+            "shot a.png, window b.png, dump a.json, mark idle, quit",
+        }, Play("wait 2\nkey escape\nscroll 5 6 -1.5\nclick 10 20\ndrag 0 0 100 200 2\nscreenshot a.png\nwindowshot b.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
     }
 
     [Fact]

@@ -59,7 +59,11 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
             dump {Dump("level-settings")}
             click {CloseSettings}
             wait 30
-            {string.Join("\nwait 40\n", drags)}
+            {drags[0]}
+            wait 40
+            windowshot {Shot("window")}
+            screenshot {Shot("drawn")}
+            {string.Join("\nwait 40\n", drags.Skip(1))}
             wait 80
             dump {Dump("won")}
             click {Claim}
@@ -105,6 +109,9 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         Assert.True(Active(levelSettings, "/SettingsPopup/BtnRoot/RestartBtn"));
         Assert.False(Active(levelSettings, "/SettingsPopup/PrivacyRoot/PrivacyBtn"));
 
+        // after a drop that showed only what changed in each frame, the window shows the whole picture
+        Assert.Equal(Picture("drawn"), Picture("window"));
+
         var won = Read("won");
         Assert.True(Active(won, "/PopupLayer/WinPopup"), $"the drags did not win:\n{string.Join("\n", drags)}");
         Assert.Equal(2, (int)won["player"]!["CurrentAbsoluteLevelId"]!);
@@ -146,6 +153,10 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
     }
 
     private string Dump(string name) => Path.Combine(_dir, name + ".json");
+
+    private string Shot(string name) => Path.Combine(_dir, name + ".png");
+
+    private byte[] Picture(string name) => Velloran.Content.PngReader.Decode(File.ReadAllBytes(Shot(name))).Pixels;
 
     private JsonNode Read(string name) => JsonNode.Parse(File.ReadAllText(Dump(name)))!;
 
