@@ -86,13 +86,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
+        RaylibLog.Install();
+        // the sound device is probed beside the window, which does not wait for it
+        var audio = Task.Run(() => RaylibAudio.Open(log));
         services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
-        RaylibLog.Install();
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas);
-        _audio = RaylibAudio.Open(log);
+        _audio = BeforeTheLoop(audio);
         var entries = _catalogue = BeforeTheLoop(catalogue);
 
         _window.FitCanvas(_world.Canvas);

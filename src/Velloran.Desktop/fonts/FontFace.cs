@@ -1,5 +1,6 @@
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Fonts;
@@ -8,7 +9,8 @@ namespace Velloran.Desktop.Fonts;
 /// The font file of the game's text. Its bytes are not kept: each atlas build maps the file, hands the
 /// face (copied, or taken out of a .ttc collection, into a short-lived native buffer whose tables are
 /// checked first, see <see cref="FaceTables"/>) to the loader and lets go,
-/// so a large CJK font costs no memory between builds.
+/// so a large CJK font costs no memory between builds. Only the face checked when the file was chosen
+/// waits for the first build, which comes soon after and would otherwise copy and check it again.
 /// </summary>
 internal sealed unsafe class FontFace
 {
@@ -16,6 +18,8 @@ internal sealed unsafe class FontFace
 
     // more than any table can reach past its start by a 16-bit glyph number times its widest entry
     private const int GuardBytes = 8 * 65536 + 64;
+
+    private CheckedFace? _first;
 
     private FontFace(string path) => Path = path;
 
@@ -48,15 +52,16 @@ internal sealed unsafe class FontFace
             log.Error("font file not found: " + asked);
             return null;
         }
-        var face = new FontFace(path);
+        CheckedFace? face = null;
         try
         {
-            bool chinese = face.Load((data, length) => FaceTables.HasGlyph(new ReadOnlySpan<byte>(data, length), '中'));
-            if (!chinese) log.Warning($"font {path} has no Chinese characters; the game's texts will show boxes");
-            return face;
+            face = CheckedFace.Read(path);
+            if (!FaceTables.HasGlyph(face.Bytes, '中')) log.Warning($"font {path} has no Chinese characters; the game's texts will show boxes");
+            return new FontFace(path) { _first = face };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            face?.Dispose();
             log.Error($"font {path} cannot be read: {e.Message}");
             return null;
         }
@@ -64,36 +69,66 @@ internal sealed unsafe class FontFace
 
     public T Load<T>(Loader<T> load)
     {
-        long length = new FileInfo(Path).Length;
-        if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
-        using var mapped = MemoryMappedFile.CreateFromFile(Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
-        byte* start = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        try
+        using var face = Interlocked.Exchange(ref _first, null) ?? CheckedFace.Read(Path);
+        return load(face.Data, face.Length);
+    }
+
+    /// <summary>
+    /// A standalone face in native memory of its own, its tables checked, kerning stripped; a face that
+    /// is never loaded is freed with its owner.
+    /// </summary>
+    private sealed class CheckedFace : SafeHandleZeroOrMinusOneIsInvalid
+    {
+        private CheckedFace(byte* data, int length) : base(ownsHandle: true)
         {
-            var file = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
-            bool collection = TrueTypeCollection.IsCollection(file);
-            if (!collection) TrueTypeCollection.CheckFace(file);
-            int size = collection ? TrueTypeCollection.FaceSize(file, 0) : (int)length;
-            // zeros past the face catch the rasteriser's reads by 16-bit glyph number, which no table bounds
-            byte* face = (byte*)NativeMemory.AllocZeroed((nuint)size + GuardBytes);
+            SetHandle((nint)data);
+            Length = length;
+        }
+
+        public byte* Data => (byte*)handle;
+        public int Length { get; }
+        public ReadOnlySpan<byte> Bytes => new(Data, Length);
+
+        public static CheckedFace Read(string path)
+        {
+            long length = new FileInfo(path).Length;
+            if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
+            using var mapped = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            byte* start = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
             try
             {
-                var copy = new Span<byte>(face, size);
-                if (collection) TrueTypeCollection.ExtractFace(file, 0, copy);
-                else file.CopyTo(copy);
-                FaceTables.CheckAndStripKerning(copy);
-                return load(face, size);
+                var file = new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length);
+                bool collection = TrueTypeCollection.IsCollection(file);
+                if (!collection) TrueTypeCollection.CheckFace(file);
+                int size = collection ? TrueTypeCollection.FaceSize(file, 0) : (int)length;
+                // zeros past the face catch the rasteriser's reads by 16-bit glyph number, which no table bounds
+                byte* face = (byte*)NativeMemory.AllocZeroed((nuint)size + GuardBytes);
+                try
+                {
+                    var copy = new Span<byte>(face, size);
+                    if (collection) TrueTypeCollection.ExtractFace(file, 0, copy);
+                    else file.CopyTo(copy);
+                    FaceTables.CheckAndStripKerning(copy);
+                    return new CheckedFace(face, size);
+                }
+                catch
+                {
+                    NativeMemory.Free(face);
+                    throw;
+                }
             }
             finally
             {
-                NativeMemory.Free(face);
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
             }
         }
-        finally
+
+        protected override bool ReleaseHandle()
         {
-            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            NativeMemory.Free((void*)handle);
+            return true;
         }
     }
 }

@@ -17,7 +17,8 @@ internal sealed unsafe class GlyphAtlas
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
     private readonly FontFace _face;
-    private readonly SortedSet<int> _codepoints = new();
+    // a sorted set of ints is not compiled ahead of time: its code would be compiled on the main thread at start-up
+    private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<int, int> _index = new();
     private bool _dirty = true;
 
@@ -59,6 +60,7 @@ internal sealed unsafe class GlyphAtlas
         if (!_dirty) return;
         _dirty = false;
         var codepoints = _codepoints.ToArray();
+        Array.Sort(codepoints);
         int size = PixelSize;
         var font = _face.Load((data, length) =>
         {

@@ -124,4 +124,17 @@ public sealed class FontFaceTests : IDisposable
         Assert.NotNull(FontFace.Locate(SystemFace("intact", (_, _) => { }), new DebugLog(_log)));
         Assert.Empty(_log.Lines);
     }
+
+    // the face checked when the font was chosen goes to the first build; every later build checks the file again
+    [Fact]
+    public unsafe void A_face_damaged_after_it_was_chosen_is_refused_at_the_next_build()
+    {
+        string path = SystemFace("replaced", (_, _) => { });
+        var face = FontFace.Locate(path, new DebugLog(_log))!;
+        File.Copy(SystemFace("damaged", (b, at) => BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(at("hhea") + 34), 0xFFFF)), path, overwrite: true);
+
+        Assert.True(face.Load((data, length) => FaceTables.HasGlyph(new ReadOnlySpan<byte>(data, length), '中')));
+        var refused = Assert.Throws<InvalidDataException>(() => face.Load((_, length) => length));
+        Assert.Contains("damaged font", refused.Message);
+    }
 }

@@ -8,15 +8,20 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    private readonly TextWriter _writer;
+    private readonly Func<TextWriter> _open;
     private readonly bool _colours;
     private readonly object _lock = new();
+    private TextWriter? _writer;
 
-    public ConsoleLogSink() : this(Console.Out, !Console.IsOutputRedirected) { }
+    // the terminal's writer is opened at the first line: opening it takes a few milliseconds, which the
+    // main thread would otherwise spend before the window opens
+    public ConsoleLogSink() : this(static () => Console.Out, !Console.IsOutputRedirected) { }
 
-    public ConsoleLogSink(TextWriter writer, bool colours)
+    public ConsoleLogSink(TextWriter writer, bool colours) : this(() => writer, colours) { }
+
+    private ConsoleLogSink(Func<TextWriter> open, bool colours)
     {
-        _writer = writer;
+        _open = open;
         _colours = colours;
     }
 
@@ -29,6 +34,6 @@ public sealed class ConsoleLogSink : ILogSink
             LogLevel.Error => _colours ? "\u001b[31mE\u001b[0m " : "E ",
             _ => "I ",
         };
-        lock (_lock) _writer.WriteLine(prefix + text);
+        lock (_lock) (_writer ??= _open()).WriteLine(prefix + text);
     }
 }
