@@ -7,7 +7,7 @@ namespace Velloran.Frame;
 /// <summary>
 /// The loading screen's template: the two background layers with their materials, the title logo, the
 /// bar with its percentage, and the login button. Pictures come by key and replace plain colours when
-/// they arrive; the second layer and the logo are handed back while the screen is hidden. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
+/// they arrive. It has no dark mask: the wipe opens onto the new scene, and the backgrounds already
 /// cover the screen and take the pointer.
 /// </summary>
 public static class LoadingPopupTemplate
@@ -31,17 +31,15 @@ public static class LoadingPopupTemplate
     private static void Build(Node node)
     {
         node.Rect.StretchToParent();
-        var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER);
-        LoadSprite(bg, BG_KEY);
-        var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER);
-        PictureWhileShown.Load(bg2, BG2_KEY);
+        var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER, BG_KEY);
+        var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER, BG2_KEY);
 
         var logo = Box(node, "TitleLogo", new Vector2(0.5f, 0.68f), new Vector2(900, 460));
         var logoImage = logo.AddComponent<Image>();
         logoImage.Color = ColorF.FromBytes(250, 190, 70);
         logoImage.Corners = CornerRadii.All(60f);
         var title = Label(logo, "Title", Vector2.Zero, new Vector2(900, 460), "拼图物语", 120f, Backdrop);
-        PictureWhileShown.Load(logoImage, LOGO_KEY, () => title.Node.SetActive(false));
+        LoadSprite(logoImage, LOGO_KEY, () => title.Node.SetActive(false));
 
         var group = Box(node, "ProgressBarGroup", new Vector2(0.5f, 0.2f), new Vector2(860, 200));
         var fade = group.AddComponent<FadeGroup>();
@@ -63,24 +61,16 @@ public static class LoadingPopupTemplate
         popup.LoginBtn = button;
     }
 
-    private static Image Layer(Node parent, string name, ColorF color, string shader)
+    private static Image Layer(Node parent, string name, ColorF color, string shader, string key)
     {
         var node = parent.AddChild(name);
         node.Rect.StretchToParent();
         var image = node.AddComponent<Image>();
         image.Color = color;
         image.Material = new Material(shader);
+        LoadSprite(image, key);
         return image;
     }
-
-    // kept while the screen is hidden: it takes too long to decode for the next show to wait for it
-    private static void LoadSprite(Image image, string key) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
-        {
-            if (sprite is null || image.IsDestroyed) return;
-            image.Sprite = sprite;
-            image.Color = ColorF.White;
-        });
 
     // the bar pictures' height: their round ends are its halves
     private const float BarHeight = 64f;
@@ -127,4 +117,14 @@ public static class LoadingPopupTemplate
         text.Color = color;
         return text;
     }
+
+    // a picture that is not there keeps the plain colour; the loader has logged it
+    private static void LoadSprite(Image image, string key, Action? arrived = null) =>
+        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        {
+            if (sprite is null || image.IsDestroyed) return;
+            image.Sprite = sprite;
+            image.Color = ColorF.White;
+            arrived?.Invoke();
+        });
 }

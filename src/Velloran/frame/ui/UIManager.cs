@@ -35,8 +35,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 
     /// <summary>
     /// Shows the popup of type <typeparamref name="T"/>, creating it on first use; none when its
-    /// template is missing or cannot be built. Completes at once when the popup is cached; pictures it
-    /// handed back while hidden are loaded again first, so it shows with them.
+    /// template is missing or cannot be built. Completes at once when the popup is cached.
     /// </summary>
     public async Task<T?> ShowPopup<T>() where T : PopupBase
     {
@@ -44,11 +43,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
         Analysis_UI.TrackPopupShow(name);
         if (_uiCache.TryGetValue(name, out var cached))
         {
-            if (IsLive(cached))
-            {
-                PicturesBack(cached);
-                return Reveal<T>(cached);
-            }
+            if (IsLive(cached)) return Reveal<T>(cached);
             _uiCache.Remove(name);
         }
 
@@ -149,15 +144,6 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
     }
 
     public bool IsInputBlocked => _entering.Count > 0;
-
-    // all loads start before the first is waited for, so they decode side by side
-    private static void PicturesBack(Node node)
-    {
-        var pictures = new List<PictureWhileShown>();
-        node.GetComponentsInChildren(pictures, includeInactive: true);
-        foreach (var picture in pictures) picture.Reload();
-        foreach (var picture in pictures) picture.WaitUntilThere();
-    }
 
     private T? Reveal<T>(Node node) where T : PopupBase
     {
