@@ -7,11 +7,12 @@ namespace Velloran.Bench;
 /// Runs the real program on the level screen of a 3 × 3 and of a 40 × 40 board (the second from a table
 /// of its own), signed in, each standing idle and then with a group dragged the whole time, and a bare raylib
 /// window in the same run. CPU per frame comes from the kernel's counters of the process and of its
-/// main thread; draw calls from the painter. Last, the level screen stands idle outside a script.
+/// main thread; draw calls from the painter. The 3 × 3 board and the bare window run three times in turn,
+/// and the run of median cost of each is reported. Last, the level screen stands idle outside a script.
 /// </summary>
 public sealed class FramesBench : IBenchmark
 {
-    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600;
+    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600, Repeats = 3;
     private const double IdleSeconds = 10;
     private const string LevelOpened = "成功打开新场景 LevelScene"; // the scene manager's line
 
@@ -37,9 +38,17 @@ public sealed class FramesBench : IBenchmark
             """);
 
         string cache = Path.Combine(work, "cache");
-        var small = Board(work, "3x3", screen, script, cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
+        // the two programs the ratio compares run in turn, a few times each, and the runs of median cost count
+        var smallRuns = new List<(Mark Idle, Mark Drag)>();
+        var bareRuns = new List<Mark>();
+        for (int i = 0; i < Repeats; i++)
+        {
+            smallRuns.Add(Board(work, "3x3", screen, script, cache, rows: 3, cols: 3, gridSize: 322, spacing: 4));
+            bareRuns.Add(BarePerFrame(work, screen));
+        }
+        var small = MeasuredProgram.MedianBy(smallRuns, r => r.Drag.ProcessMs / r.Drag.Frame);
+        var bare = MeasuredProgram.MedianBy(bareRuns, b => b.ProcessMs / b.Frame);
         var large = Board(work, "40x40", screen, script, cache, rows: 40, cols: 40, gridSize: 24, spacing: 1);
-        var bare = BarePerFrame(work, screen);
 
         Report("3x3", small);
         Report("40x40", large);

@@ -92,6 +92,9 @@ public static partial class MeasuredProgram
         return values[values.Count / 2];
     }
 
+    /// <summary>The item whose figure is the median of the items' figures.</summary>
+    public static T MedianBy<T>(List<T> items, Func<T, double> figure) => items.OrderBy(figure).ElementAt(items.Count / 2);
+
     /// <summary>A copy of a folder tree.</summary>
     public static void Copy(string from, string to)
     {
