@@ -11,7 +11,7 @@ namespace Velloran.Desktop.Render;
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    private const int Capacity = 8192; // quads; four vertices each stay within 16-bit indices
+    private const int Capacity = 2048; // quads; four vertices each stay within 16-bit indices
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     private readonly ShaderRegistry _shaders;
