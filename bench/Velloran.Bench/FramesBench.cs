@@ -7,12 +7,12 @@ namespace Velloran.Bench;
 /// Runs the real program on the level screen of a 3 × 3 and of a 40 × 40 board (the second from a table
 /// of its own), signed in, each standing idle and then with a group dragged the whole time, and a bare raylib
 /// window in the same run. CPU per frame comes from the kernel's counters of the process and of its
-/// main thread; draw calls from the painter. The 3 × 3 board and the bare window run three times in turn,
+/// main thread; draw calls from the painter. The 3 × 3 board and the bare window run five times in turn,
 /// and the run of median cost of each is reported. Last, the level screen stands idle outside a script.
 /// </summary>
 public sealed class FramesBench : IBenchmark
 {
-    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600, Repeats = 3;
+    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600, Repeats = 5;
     private const double IdleSeconds = 10;
     private const string LevelOpened = "成功打开新场景 LevelScene"; // the scene manager's line
 

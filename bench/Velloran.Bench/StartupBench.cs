@@ -7,7 +7,7 @@ namespace Velloran.Bench;
 /// <summary>
 /// Starts the real program on its default start scene and, in the same run, the bare raylib window it
 /// is compared with, each in a working folder of its own: the time from process start to the first
-/// presented frame and the resident memory after 120 frames (medians of five warm starts, the content
+/// presented frame and the resident memory after 120 frames (medians of nine warm starts, the content
 /// already generated), the peak resident memory of a cold start that generates the content, and the
 /// time from process start until the home scene is active with the loading screen gone (a plain start
 /// with a fresh save, without a script, so frames take their real time; the game is then closed the way
@@ -15,7 +15,7 @@ namespace Velloran.Bench;
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
 {
-    private const int Runs = 5, Frames = 120;
+    private const int Runs = 9, Frames = 120;
 
     public string Name => "startup";
 
