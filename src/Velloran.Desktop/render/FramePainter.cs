@@ -75,18 +75,36 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Shows the painted frame in the window and ends the raylib frame.</summary>
     public void Present() => _frame.Present(_painted);
 
-    // only the commands that reach the area are drawn, and none outside it
+    // only the commands that reach the area are drawn, and none outside it; what lies under an opaque
+    // quad that hides most of the area is drawn only around it
     private void PaintArea(World world, PixelRect area)
     {
         var commands = world.Renderer.Commands.AsSpan();
         var canvas = world.Canvas;
         PrepareGlyphs(commands, canvas.ScaleFactor);
-        float screenHeight = canvas.ScreenSize.Y;
-        _area = area;
-        Scissor(area);
-        int first = ClearToBackdrop(commands, canvas);
         _occlusion.Find(commands, canvas.ScaleFactor);
-        for (int i = first; i < commands.Length; i++)
+        if (_occlusion.TopCover(commands, area, canvas) is not { } cover)
+        {
+            PaintRange(commands, 0, commands.Length, area, canvas);
+            return;
+        }
+        Span<PixelRect> strips = stackalloc PixelRect[4];
+        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, 0, cover.Index, strip, canvas);
+        PaintRange(commands, cover.Index, commands.Length, area, canvas);
+    }
+
+    // commands start..end inside the rectangle; from the list's start the screen is cleared first
+    private void PaintRange(ReadOnlySpan<DrawCommand> commands, int start, int end, PixelRect rect, Canvas canvas)
+    {
+        float screenHeight = canvas.ScreenSize.Y;
+        _area = rect;
+        if (start == 0)
+        {
+            Scissor(rect);
+            start = ClearToBackdrop(commands, canvas);
+        }
+        else SetClip(commands[start], canvas, screenHeight); // the clip the command is drawn in
+        for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -97,7 +115,7 @@ internal sealed class FramePainter : IDisposable
                     SetClip(c, canvas, screenHeight);
                     break;
                 default:
-                    if (c.Visible && !_occlusion.IsHidden(i) && _region.Footprint(i).Overlaps(area))
+                    if (c.Visible && !_occlusion.IsHidden(i) && _region.Footprint(i).Overlaps(rect))
                         DrawGraphic(c, i + 1 < commands.Length ? commands[i + 1] : default, canvas, screenHeight);
                     break;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velloran.Engine;
 
 namespace Velloran.Desktop.Render;
@@ -5,7 +6,8 @@ namespace Velloran.Desktop.Render;
 /// <summary>
 /// Finds the draw commands that a later opaque quad hides completely, so that they need not be drawn:
 /// the squares of an empty grid under its pieces, a backdrop under a full-screen picture. Only large,
-/// unturned, plain or opaque-textured images hide anything, and only inside their rounded corners.
+/// unturned, plain or opaque-textured images hide anything, and only inside their rounded corners. Also
+/// finds the topmost quad that hides most of an area, under which the painter draws only around it.
 /// </summary>
 internal sealed class Occlusion
 {
@@ -30,6 +32,34 @@ internal sealed class Occlusion
             if (_hidden[i] || count == MaxOccluders || Interior(c, pixel) is not { } inside) continue;
             if (inside.Width * inside.Height * pixelsPerUnit * pixelsPerUnit >= SmallestOccluderPixels) _occluders[count++] = inside;
         }
+    }
+
+    /// <summary>
+    /// The last-drawn quad whose opaque interior hides at least half of <paramref name="area"/>, with the
+    /// whole window pixels of the area it hides: nothing drawn before it shows there. None where no quad
+    /// hides that much, and drawing around a smaller hole would not pay.
+    /// </summary>
+    public (int Index, PixelRect Hole)? TopCover(ReadOnlySpan<DrawCommand> commands, PixelRect area, Canvas canvas)
+    {
+        float pixel = 1f / canvas.ScaleFactor;
+        long half = (long)area.Width * area.Height / 2;
+        for (int i = commands.Length - 1; i > 0; i--)
+        {
+            if (Interior(commands[i], pixel) is not { } inside) continue;
+            var hole = InnerPixels(inside, canvas).Intersect(area);
+            if ((long)hole.Width * hole.Height >= half) return (i, hole);
+        }
+        return null;
+    }
+
+    // the window pixels wholly inside a rectangle of world units, y up, in a window whose rows run down
+    private static PixelRect InnerPixels(RectF world, Canvas canvas)
+    {
+        var min = canvas.WorldToScreen(new Vector2(world.X, world.Y));
+        var max = canvas.WorldToScreen(new Vector2(world.Right, world.Top));
+        float height = canvas.ScreenSize.Y;
+        var r = new PixelRect((int)MathF.Ceiling(min.X), (int)MathF.Ceiling(height - max.Y), (int)MathF.Floor(max.X), (int)MathF.Floor(height - min.Y));
+        return r.IsEmpty ? PixelRect.Empty : r;
     }
 
     private bool Covered(RectF bounds, int count)

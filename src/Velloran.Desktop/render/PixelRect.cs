@@ -18,6 +18,22 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public PixelRect Union(PixelRect o) =>
         IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
 
+    /// <summary>Writes the up to four rectangles of this one that lie around <paramref name="hole"/> (inside it) and returns how many.</summary>
+    public int Around(PixelRect hole, Span<PixelRect> into)
+    {
+        int n = 0;
+        Add(new PixelRect(X0, Y0, X1, hole.Y0), into);
+        Add(new PixelRect(X0, hole.Y1, X1, Y1), into);
+        Add(new PixelRect(X0, hole.Y0, hole.X0, hole.Y1), into);
+        Add(new PixelRect(hole.X1, hole.Y0, X1, hole.Y1), into);
+        return n;
+
+        void Add(PixelRect r, Span<PixelRect> to)
+        {
+            if (!r.IsEmpty) to[n++] = r;
+        }
+    }
+
     public PixelRect Intersect(PixelRect o)
     {
         var r = new PixelRect(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));

@@ -34,3 +34,77 @@ public class OcclusionTests
         Assert.False(occlusion.IsHidden(1));
     }
 }
+
+public class TopCoverTests
+{
+    // the canvas at its reference size, a world unit a window pixel: a 300 × 300 image at the centre
+    // (pixels 390..690 × 810..1110), the area to paint, with covers drawn over it
+    [Theory]
+    [InlineData(250f, 1f, 0f, true)]    // opaque: hides its inside less the one-pixel soft edge
+    [InlineData(250f, 0.5f, 0f, false)] // see-through
+    [InlineData(250f, 1f, 40f, false)]  // its rounded corners leave too little hidden
+    [InlineData(200f, 1f, 0f, false)]   // hides less than half the area
+    public void The_topmost_quad_hiding_half_the_area_is_the_cover(float size, float alpha, float radius, bool found)
+    {
+        var t = new TestWorld();
+        Add(t, "Under", 300f);
+        var image = Add(t, "Cover", size);
+        image.Alpha = alpha;
+        image.Corners = CornerRadii.All(radius);
+        t.Frames(1);
+
+        var occlusion = new Occlusion();
+        var cover = occlusion.TopCover(t.World.Renderer.Commands.AsSpan(), new PixelRect(390, 810, 690, 1110), t.World.Canvas);
+
+        if (!found) Assert.Null(cover);
+        else Assert.Equal((1, new PixelRect(416, 836, 664, 1084)), cover);
+    }
+
+    [Fact]
+    public void A_smaller_cover_drawn_later_wins_over_a_larger_one_under_it()
+    {
+        var t = new TestWorld();
+        Add(t, "Under", 300f);
+        Add(t, "Large", 300f);
+        Add(t, "Small", 250f);
+        t.Frames(1);
+
+        var cover = new Occlusion().TopCover(t.World.Renderer.Commands.AsSpan(), new PixelRect(390, 810, 690, 1110), t.World.Canvas);
+
+        Assert.Equal(2, cover?.Index);
+    }
+
+    private static Image Add(TestWorld t, string name, float size)
+    {
+        var node = t.Root.AddChild(name);
+        node.Rect.SizeDelta = new(size, size);
+        return node.AddComponent<Image>();
+    }
+}
+
+public class PixelRectAroundTests
+{
+    // an area of 10 × 8 pixels and a hole inside it: the strips and the hole cover each pixel once
+    [Theory]
+    [InlineData(3, 2, 7, 6, 4)]    // in the middle: four strips
+    [InlineData(0, 0, 4, 3, 2)]    // in a corner: two
+    [InlineData(0, 2, 10, 5, 2)]   // across the whole width: above and below
+    [InlineData(0, 0, 10, 8, 0)]   // the whole area: none
+    public void The_strips_around_a_hole_tile_the_rest_of_the_area(int x0, int y0, int x1, int y1, int count)
+    {
+        var area = new PixelRect(0, 0, 10, 8);
+        var hole = new PixelRect(x0, y0, x1, y1);
+        var strips = new PixelRect[4];
+
+        int n = area.Around(hole, strips);
+
+        Assert.Equal(count, n);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 10; x++)
+            {
+                var pixel = new PixelRect(x, y, x + 1, y + 1);
+                int covering = strips.Take(n).Count(s => s.Overlaps(pixel)) + (hole.Overlaps(pixel) ? 1 : 0);
+                Assert.True(covering == 1, $"pixel ({x}, {y}) is covered {covering} times");
+            }
+    }
+}
