@@ -93,7 +93,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
-        _painter = new FramePainter(_atlas);
+        _painter = new FramePainter(_atlas, options.WholeFrames);
         _audio = BeforeTheLoop(audio);
         var entries = _catalogue = BeforeTheLoop(catalogue);
 

@@ -24,6 +24,9 @@ internal static class CommandLine
                             compliance answer still comes from services.json)
           --events [NAME]   print the kept analytics events (oldest first, newest last),
                             only those named NAME if given, and exit
+          --whole-frames    show every frame whole through a kept texture and a swap, as
+                            with a graphics card, also where the software renderer could
+                            copy just the changed part to the window
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -35,6 +38,11 @@ internal static class CommandLine
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--whole-frames")
+            {
+                o = o with { WholeFrames = true };
                 continue;
             }
             if (name == "--events")

@@ -19,5 +19,6 @@ internal sealed record GameOptions
     public string? ContactSheet { get; init; }
     public string? Account { get; init; }
     public bool Events { get; init; }
+    public bool WholeFrames { get; init; }
     public string? EventsFilter { get; init; }
 }

@@ -28,11 +28,13 @@ internal sealed class FramePainter : IDisposable
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
     private readonly DirtyRegion _region = new();
-    private readonly IFrameOutput _frame = (IFrameOutput?)KeptBackBuffer.TryOpen() ?? new RetainedFrame();
+    private readonly IFrameOutput _frame;
     private PixelRect _area, _painted;
 
-    public FramePainter(GlyphAtlas? atlas)
+    /// <param name="wholeFrames">Every frame is shown whole through a kept texture, as with a graphics card, even where a part could be shown.</param>
+    public FramePainter(GlyphAtlas? atlas, bool wholeFrames)
     {
+        _frame = (wholeFrames ? null : KeptBackBuffer.TryOpen()) ?? (IFrameOutput)new RetainedFrame();
         var image = Raylib.GenImageColor(1, 1, Color.White);
         _white = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

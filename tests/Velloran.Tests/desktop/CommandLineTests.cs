@@ -8,10 +8,10 @@ public class CommandLineTests
     public void Reads_every_option()
     {
         var (o, error) = CommandLine.Parse(["--data-dir", "/tmp/d", "--seed", "-42", "--window", "720x1280",
-            "--scene", "demo", "--script", "s.txt", "--font", "f.ttf", "--contact-sheet", "sheet.png"]);
+            "--scene", "demo", "--script", "s.txt", "--font", "f.ttf", "--contact-sheet", "sheet.png", "--whole-frames"]);
         Assert.Null(error);
         Assert.Equal(new GameOptions { DataDir = "/tmp/d", Seed = -42, WindowWidth = 720, WindowHeight = 1280,
-            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png" }, o);
+            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png", WholeFrames = true }, o);
     }
 
     [Fact]

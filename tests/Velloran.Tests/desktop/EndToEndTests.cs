@@ -85,10 +85,14 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [NeedsVirtualScreenFact]
-    public void The_demo_scene_draws_rounded_corners_and_text_and_script_input_reaches_its_widgets()
+    // drawn into the kept back buffer and shown part by part, and through a kept texture shown whole
+    [NeedsVirtualScreenTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_demo_scene_draws_rounded_corners_and_text_and_script_input_reaches_its_widgets(bool wholeFrames)
     {
         string shot = Path.Combine(_dir, "out", "demo.png");
+        string shown = Path.Combine(_dir, "out", "demo-window.png");
         string dump = Path.Combine(_dir, "out", "demo.json");
         string script = Path.Combine(_dir, "demo.script");
         File.WriteAllText(script, $"""
@@ -100,19 +104,21 @@ public sealed class EndToEndTests(GameDataFolder data) : IClassFixture<GameDataF
             wait 40
             drag 100 1470 600 1470 10
             wait 5
+            windowshot {shown}
             screenshot {shot}
             dump {dump}
             quit
             """);
 
-        var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--window", "540x960", "--script", script], virtualScreen: true);
+        string[] args = ["--data-dir", data.Path, "--account", "e2e-player", "--scene", "demo", "--window", "540x960", "--script", script];
+        var (code, output, errors) = GameProcess.Run(wholeFrames ? [.. args, "--whole-frames"] : args, virtualScreen: true);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.DoesNotContain("\nE ", "\n" + output);
         Assert.DoesNotContain("\nW ", "\n" + output);
         var picture = PngReader.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(picture.Pixels, PngReader.Decode(File.ReadAllBytes(shown)).Pixels); // the window shows what was drawn
 
         // reference units → window pixels at 540 x 960: halve
         var backdrop = (28, 36, 58);
