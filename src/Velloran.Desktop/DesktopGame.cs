@@ -211,7 +211,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         else _pacer.WaitForNextFrame();
     }
 
-
     private bool NeedsPaint()
     {
         if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
@@ -288,8 +287,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
+        CreateFolderOf(path);
         Raylib.BeginDrawing();
         _painter.FindChanges(_world);
         _painter.Paint(_world);
@@ -305,10 +303,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.WindowShot(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
+        CreateFolderOf(path);
         if (WindowCapture.TrySave(GameWindow.Title, path)) Host.Log.Info("window shot " + path);
         else Host.Log.Error("the window could not be read back into " + path);
+    }
+
+    private static void CreateFolderOf(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
     }
 
     void IScriptTarget.Dump(string path) => StateDumpWriter.Write(_world, path);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Velloran.Desktop.Window;
 
 namespace Velloran.Desktop.Render;
 
@@ -11,7 +11,7 @@ internal static unsafe class ClipOrigin
 {
     private const uint LowerLeft = 0x8CA1, UpperLeft = 0x8CA2, NegativeOneToOne = 0x935E;
 
-    private static readonly delegate* unmanaged<uint, uint, void> ClipControl = Find();
+    private static readonly delegate* unmanaged<uint, uint, void> ClipControl = (delegate* unmanaged<uint, uint, void>)Glx.Proc("glClipControl");
 
     /// <summary>Whether drawing can be turned upside down, so the target's rows run from the top.</summary>
     public static bool Available => ClipControl != null;
@@ -19,12 +19,5 @@ internal static unsafe class ClipOrigin
     public static void TopDown(bool on)
     {
         if (ClipControl != null) ClipControl(on ? UpperLeft : LowerLeft, NegativeOneToOne);
-    }
-
-    private static delegate* unmanaged<uint, uint, void> Find()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddress", out var lookup)) return null;
-        var getProc = (delegate* unmanaged<byte*, nint>)lookup;
-        fixed (byte* name = "glClipControl\0"u8) return (delegate* unmanaged<uint, uint, void>)getProc(name);
     }
 }

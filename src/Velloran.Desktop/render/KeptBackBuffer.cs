@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Velloran.Desktop.Window;
 
 namespace Velloran.Desktop.Render;
 
@@ -12,10 +13,10 @@ namespace Velloran.Desktop.Render;
 internal sealed unsafe class KeptBackBuffer : IFrameOutput
 {
     private const int GlxScreen = 0x800C, GlxRendererAccelerated = 0x8186;
+    private const long WholeEveryMs = 1000;
 
     private readonly nint _display, _drawable;
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
-    private const long WholeEveryMs = 1000;
 
     private int _width, _height;
     private long _lastWhole;
@@ -30,11 +31,10 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
     /// <summary>The back buffer of the current GLX window, where its renderer draws in software and can show a part of it; otherwise null.</summary>
     public static KeptBackBuffer? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
-        if (!Export(gl, "glXGetCurrentDisplay", out var currentDisplay) || !Export(gl, "glXGetCurrentDrawable", out var currentDrawable)
-            || !Export(gl, "glXGetCurrentContext", out var currentContext) || !Export(gl, "glXQueryContext", out var queryContext)
-            || !Export(gl, "glXQueryExtensionsString", out var extensionsOf) || !Export(gl, "glXGetProcAddress", out var lookup)) return null;
-        nint display = ((delegate* unmanaged<nint>)currentDisplay)();
+        nint currentDrawable = Glx.Export("glXGetCurrentDrawable"), currentContext = Glx.Export("glXGetCurrentContext");
+        nint queryContext = Glx.Export("glXQueryContext"), extensionsOf = Glx.Export("glXQueryExtensionsString");
+        if (currentDrawable == 0 || currentContext == 0 || queryContext == 0 || extensionsOf == 0) return null;
+        nint display = Glx.CurrentDisplay();
         nint drawable = ((delegate* unmanaged<nint>)currentDrawable)();
         nint context = ((delegate* unmanaged<nint>)currentContext)();
         if (display == 0 || drawable == 0 || context == 0) return null;
@@ -43,17 +43,12 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
         string extensions = Marshal.PtrToStringUTF8(((delegate* unmanaged<nint, int, nint>)extensionsOf)(display, screen)) ?? "";
         if (!HasExtension(extensions, "GLX_MESA_copy_sub_buffer") || !HasExtension(extensions, "GLX_MESA_query_renderer")) return null;
 
-        var getProc = (delegate* unmanaged<byte*, nint>)lookup;
-        nint copy, query;
-        fixed (byte* name = "glXCopySubBufferMESA\0"u8) copy = getProc(name);
-        fixed (byte* name = "glXQueryCurrentRendererIntegerMESA\0"u8) query = getProc(name);
+        nint copy = Glx.Proc("glXCopySubBufferMESA"), query = Glx.Proc("glXQueryCurrentRendererIntegerMESA");
         if (copy == 0 || query == 0) return null;
         uint accelerated = 1;
         if (((delegate* unmanaged<int, uint*, int>)query)(GlxRendererAccelerated, &accelerated) == 0 || accelerated != 0) return null;
         return new KeptBackBuffer(display, drawable, (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy);
     }
-
-    private static bool Export(nint library, string name, out nint address) => NativeLibrary.TryGetExport(library, name, out address);
 
     private static bool HasExtension(string extensions, string name) =>
         Array.IndexOf(extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries), name) >= 0;

@@ -42,8 +42,7 @@ internal static unsafe partial class WindowCapture
     // the drawing's own connection has sent its pictures to the server before this one asks for them
     private static void SyncDrawing()
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var current)) return;
-        nint display = ((delegate* unmanaged<nint>)current)();
+        nint display = Glx.CurrentDisplay();
         if (display != 0) XSync(display, 0);
     }
 
