@@ -58,8 +58,7 @@ internal sealed class Occlusion
         var min = canvas.WorldToScreen(new Vector2(world.X, world.Y));
         var max = canvas.WorldToScreen(new Vector2(world.Right, world.Top));
         float height = canvas.ScreenSize.Y;
-        var r = new PixelRect((int)MathF.Ceiling(min.X), (int)MathF.Ceiling(height - max.Y), (int)MathF.Floor(max.X), (int)MathF.Floor(height - min.Y));
-        return r.IsEmpty ? PixelRect.Empty : r;
+        return PixelRect.Within(min.X, height - max.Y, max.X, height - min.Y);
     }
 
     private bool Covered(RectF bounds, int count)

@@ -13,6 +13,13 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public static PixelRect Around(float x0, float y0, float x1, float y1) =>
         new((int)MathF.Floor(x0) - 1, (int)MathF.Floor(y0) - 1, (int)MathF.Ceiling(x1) + 1, (int)MathF.Ceiling(y1) + 1);
 
+    /// <summary>The whole pixels lying wholly inside a rectangle of fractional pixels; empty when none do.</summary>
+    public static PixelRect Within(float x0, float y0, float x1, float y1)
+    {
+        var r = new PixelRect((int)MathF.Ceiling(x0), (int)MathF.Ceiling(y0), (int)MathF.Floor(x1), (int)MathF.Floor(y1));
+        return r.IsEmpty ? Empty : r;
+    }
+
     public bool Overlaps(PixelRect o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
     public PixelRect Union(PixelRect o) =>
