@@ -1,4 +1,4 @@
-# Sourced by ./run, ./test and ./bench: installs the system packages the game and its tests need,
+# Sourced by ./run, ./test and bench/run: installs the system packages the game and its tests need,
 # only those that are missing, so running it again is quick and changes nothing.
 velloran_setup() {
   local wanted=(xvfb xauth fontconfig libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
@@ -6,6 +6,10 @@ velloran_setup() {
   for p in "${wanted[@]}"; do
     dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
   done
+  # the game is compiled to one native program, linked by the system's C toolchain: clang, else gcc
+  if ! command -v clang >/dev/null 2>&1 && ! command -v gcc >/dev/null 2>&1; then
+    missing+=(clang)
+  fi
   # Chinese text needs a CJK font; any one that fontconfig knows will do
   if ! command -v fc-list >/dev/null 2>&1 || [ -z "$(fc-list ':lang=zh-cn' file 2>/dev/null)" ]; then
     missing+=(fonts-wqy-microhei)
@@ -22,4 +26,17 @@ velloran_setup() {
     return 1
   fi
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+}
+
+# Compiles the game ahead of time into one native program, out/game/Velloran.Desktop; the compiler
+# redoes only what changed, and its own messages are shown only when it fails.
+velloran_publish() {
+  local log
+  log=$(mktemp)
+  if ! dotnet publish src/Velloran.Desktop -c Release --use-current-runtime -o out/game -nologo -v quiet >"$log" 2>&1; then
+    cat "$log" >&2
+    rm -f "$log"
+    return 1
+  fi
+  rm -f "$log"
 }

@@ -74,7 +74,7 @@ public sealed class FramesBench : IBenchmark
         int rows, int cols, int gridSize, int spacing)
     {
         string folder = Folder(work, name, cache, rows, cols, gridSize, spacing);
-        var (output, _) = MeasuredProgram.Run(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
+        var (output, _) = MeasuredProgram.Run(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
             "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene", "--script", script));
         if (!Directory.Exists(cache)) MeasuredProgram.Copy(Path.Combine(folder, "data", "cache"), cache);
         var start = MeasuredProgram.ReadMark(output, "idle-start");
@@ -89,7 +89,7 @@ public sealed class FramesBench : IBenchmark
     {
         string folder = Path.Combine(work, name);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        MeasuredProgram.Copy(AppContext.BaseDirectory, Path.Combine(folder, "app"));
+        MeasuredProgram.CopyGame(folder);
         MeasuredProgram.Copy(RepositoryContent(), Path.Combine(folder, "content"));
         string table = Path.Combine(folder, "content", "tables", "SagaMapConfig.json");
         var config = JsonNode.Parse(File.ReadAllText(table))!;
@@ -114,8 +114,7 @@ public sealed class FramesBench : IBenchmark
     {
         string folder = Path.Combine(work, "bare");
         Directory.CreateDirectory(folder);
-        var (output, _) = MeasuredProgram.Run(MeasuredProgram.StartInfo(MeasuredProgram.BenchDll, folder, screen,
-            BareWindow.Command, WarmUp.ToString(), Phase.ToString()));
+        var (output, _) = MeasuredProgram.Run(MeasuredProgram.BareStart(folder, screen, WarmUp.ToString(), Phase.ToString()));
         return MeasuredProgram.ReadMark(output, "end") - MeasuredProgram.ReadMark(output, "start");
     }
 
@@ -123,7 +122,7 @@ public sealed class FramesBench : IBenchmark
     private static double IdleShare(string work, VirtualScreen screen, string cache)
     {
         string folder = Folder(work, "idle", cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
-        using var p = Process.Start(MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
+        using var p = Process.Start(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
             "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene"))!;
         using var level = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) => { if (e.Data?.Contains(LevelOpened) == true) level.Set(); };

@@ -30,7 +30,7 @@ public sealed class LevelBench : IBenchmark
                 quit
                 """);
             string folder = Folder(work);
-            var start = MeasuredProgram.StartInfo(Path.Combine(folder, "app", "Velloran.Desktop.dll"), folder, screen,
+            var start = MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
                 "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene", "--script", script);
             // the first run generates the content; the measured one finds it cached, as a player's second start does
             MeasuredProgram.Run(start);
@@ -58,7 +58,7 @@ public sealed class LevelBench : IBenchmark
     private static string Folder(string work)
     {
         string folder = Path.Combine(work, "run");
-        MeasuredProgram.Copy(AppContext.BaseDirectory, Path.Combine(folder, "app"));
+        MeasuredProgram.CopyGame(folder);
         MeasuredProgram.Copy(RepositoryContent(), Path.Combine(folder, "content"));
         string table = Path.Combine(folder, "content", "tables", "SagaMapConfig.json");
         var config = JsonNode.Parse(File.ReadAllText(table))!;

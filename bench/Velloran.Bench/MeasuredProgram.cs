@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
+using Velloran.Tests.Desktop;
+
 namespace Velloran.Bench;
 
 /// <summary>
@@ -10,12 +12,22 @@ namespace Velloran.Bench;
 /// </summary>
 public static partial class MeasuredProgram
 {
-    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll");
-    public static string BenchDll => Path.Combine(AppContext.BaseDirectory, "Velloran.Bench.dll");
+    /// <summary>The published game (bench/run publishes it), or its copy in a run's folder.</summary>
+    public static string Game(string folder) => Path.Combine(folder, "app", PublishedGame.FileName);
 
-    public static ProcessStartInfo StartInfo(string dll, string folder, VirtualScreen screen, params string[] args)
+    /// <summary>A copy of the published game in the run's folder, where it finds that folder's content first.</summary>
+    public static void CopyGame(string folder) => Copy(PublishedGame.Folder, Path.Combine(folder, "app"));
+
+    public static ProcessStartInfo GameStart(string program, string folder, VirtualScreen screen, params string[] args) =>
+        StartInfo(program, args, folder, screen);
+
+    /// <summary>The bare raylib window, started like any raylib program built with the SDK.</summary>
+    public static ProcessStartInfo BareStart(string folder, VirtualScreen screen, params string[] args) =>
+        StartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.Bench.dll"), BareWindow.Command, .. args], folder, screen);
+
+    private static ProcessStartInfo StartInfo(string file, string[] args, string folder, VirtualScreen screen)
     {
-        var start = new ProcessStartInfo("dotnet", [dll, .. args])
+        var start = new ProcessStartInfo(file, args)
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,

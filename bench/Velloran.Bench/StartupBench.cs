@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
+using Velloran.Tests.Desktop;
+
 namespace Velloran.Bench;
 
 /// <summary>
@@ -41,8 +43,7 @@ public sealed partial class StartupBench : IBenchmark
             MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
             game.Add(Figures(MeasuredProgram.Run(Game(folder, screen, script)).Output));
             string bareFolder = Folder(work, $"bare{i}");
-            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.StartInfo(MeasuredProgram.BenchDll, bareFolder, screen,
-                BareWindow.Command, Frames.ToString(), "0")).Output));
+            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.BareStart(bareFolder, screen, Frames.ToString(), "0")).Output));
             string homeFolder = Folder(work, $"home{i}");
             MeasuredProgram.Copy(cache, Path.Combine(homeFolder, "data", "cache"));
             home.Add(MeasuredProgram.Read(HomeInteractive(), RunUntilHome(homeFolder, screen), "home interactive"));
@@ -64,7 +65,7 @@ public sealed partial class StartupBench : IBenchmark
     private static string RunUntilHome(string folder, VirtualScreen screen)
     {
         var output = new System.Text.StringBuilder();
-        using var p = new Process { StartInfo = MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player") };
+        using var p = new Process { StartInfo = MeasuredProgram.GameStart(PublishedGame.Program, folder, screen, "--data-dir", "data", "--account", "bench-player") };
         p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.Start();
@@ -93,7 +94,7 @@ public sealed partial class StartupBench : IBenchmark
     }
 
     private static System.Diagnostics.ProcessStartInfo Game(string folder, VirtualScreen screen, string script) =>
-        MeasuredProgram.StartInfo(MeasuredProgram.GameDll, folder, screen, "--data-dir", "data", "--account", "bench-player", "--script", script);
+        MeasuredProgram.GameStart(PublishedGame.Program, folder, screen, "--data-dir", "data", "--account", "bench-player", "--script", script);
 
     private static (double FirstFrame, double Rss) Figures(string output) =>
         (MeasuredProgram.Read(FirstFrame(), output, "first frame"), MeasuredProgram.Read(Resident(), output, "resident memory"));

@@ -41,7 +41,7 @@ internal sealed class StateDumpWriter : IDrawingOrderVisitor<NoWalkState>
         };
         if (node.GetComponent<Text>() is { } text) entry["text"] = text.Value;
         if (node.GetComponent<Button>() is { } button) entry["interactable"] = button.Interactable && button.Enabled;
-        _nodes.Add(entry);
+        _nodes.Add((JsonNode)entry);
         return true;
     }
 

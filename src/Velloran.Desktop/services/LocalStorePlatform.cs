@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Velloran.Engine;
 using Velloran.Platform;
 
@@ -101,7 +102,7 @@ internal sealed class LocalStorePlatform : IStorePlatform
     private void WriteStoredAccount(string openId)
     {
         string temp = _accountPath + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(new Dictionary<string, string> { ["openId"] = openId }));
+        File.WriteAllText(temp, new JsonObject { ["openId"] = openId }.ToJsonString());
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temp, _accountPath, overwrite: true);
     }

@@ -29,12 +29,15 @@ public sealed partial class LevelManager
         var pieces = new JsonArray();
         if (set is not null)
             foreach (var p in set.All)
-                pieces.Add(new JsonObject
+            {
+                JsonNode piece = new JsonObject
                 {
                     ["id"] = p.Data.ID,
                     ["cell"] = new JsonArray(p.CurrentGridCoord.x, p.CurrentGridCoord.y),
                     ["home"] = new JsonArray(p.Data.OriginalImageCoord.x, p.Data.OriginalImageCoord.y),
-                });
+                };
+                pieces.Add(piece);
+            }
         return new JsonObject
         {
             ["rows"] = set?.Rows ?? 0,

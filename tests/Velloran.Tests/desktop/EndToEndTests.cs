@@ -25,8 +25,6 @@ public sealed class NeedsVirtualScreenTheoryAttribute : TheoryAttribute
 /// <summary>The real program, started as a player's machine would start it.</summary>
 internal static class GameProcess
 {
-    public static string Program => Path.Combine(AppContext.BaseDirectory, "Velloran.Desktop.dll");
-
     // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
     private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
 
@@ -59,7 +57,7 @@ internal static class GameProcess
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
         string? program = null, string[]? wrapper = null)
     {
-        string[] game = ["dotnet", program ?? Program, .. args];
+        string[] game = [program ?? PublishedGame.Program, .. args];
         if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", .. game];
         if (wrapper is not null) game = [.. wrapper, .. game];
         var start = new ProcessStartInfo(game[0], game[1..]);

@@ -52,7 +52,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         File.SetUnixFileMode(dataDir, (UnixFileMode)0x16D);                                              // 0555: nothing can be created
 
         var (code, output, errors, state) = RunAndDump(dataDir, wrapper: ["setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups"],
-            environment: new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home });
+            environment: new Dictionary<string, string> { ["HOME"] = home });
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Equal(1, Count(output, "preferences could not be written to " + Path.Combine(dataDir, "prefs.json")));
@@ -183,10 +183,10 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
     private string CopyOfTheProgramWith(string file, string text)
     {
         string app = Path.Combine(_dir, "app-" + Guid.NewGuid().ToString("N")[..8]);
-        Copy(AppContext.BaseDirectory, app, name => name.StartsWith("Velloran.Desktop") || name is "Velloran.dll" or "Raylib-cs.dll" or "runtimes");
+        Copy(PublishedGame.Folder, app, _ => true);
         Copy(Velloran.Desktop.DataFolders.FindContent(), Path.Combine(app, "content"), _ => true);
         File.WriteAllText(Path.Combine(app, "content", file), text);
-        return Path.Combine(app, "Velloran.Desktop.dll");
+        return Path.Combine(app, PublishedGame.FileName);
     }
 
     private static void Copy(string from, string to, Func<string, bool> take)

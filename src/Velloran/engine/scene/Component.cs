@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velloran.Engine;
 
 /// <summary>
@@ -7,8 +9,14 @@ namespace Velloran.Engine;
 /// <see cref="LateUpdate"/> every frame; <see cref="OnDisable"/> when it stops being active or enabled;
 /// <see cref="OnDestroy"/> once, when its node is destroyed (only if it was awoken).
 /// </summary>
+[DynamicallyAccessedMembers(SteppedMembers)]
 public abstract class Component
 {
+    // the frame loop asks a component's type whether it overrides a step (see FrameSteps), so the
+    // compiler keeps every component's methods for it to find
+    internal const DynamicallyAccessedMemberTypes SteppedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     /// <summary>The node this component lives on; set when it is added.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velloran.Engine;
@@ -22,7 +23,7 @@ internal static class FrameSteps
         }
     }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.SteppedMembers)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
             .DeclaringType != typeof(Component);
 }

@@ -56,7 +56,7 @@ public sealed class SagaMapPanel : Component
     {
         var carousel = CarouselController;
         var states = new JsonArray();
-        foreach (var item in _galleryItems) states.Add(item.State.ToString());
+        foreach (var item in _galleryItems) states.Add((JsonNode)item.State.ToString());
         return new JsonObject
         {
             ["page"] = (carousel?.CurrentIndex ?? -1) + 1,
