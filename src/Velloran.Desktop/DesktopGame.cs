@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Content;
-using Velloran.Data.Json;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
@@ -81,9 +80,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
         var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
         _world = new World(services).MakeCurrent();
-        // files are read, missing content generated and the JSON readers compiled while the window opens
+        // files are read and missing content generated while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
-        _ = Task.Run(JsonWarmUp.Run);
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
         RaylibLog.Install();

@@ -34,7 +34,6 @@ internal static class Program
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
         // from here on the game starts, unless its data folder is in use
-        FirstFrameWarmUp.Start(options.WindowWidth, options.WindowHeight);
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.Script is { } file)
         {

@@ -17,7 +17,6 @@ internal sealed unsafe class GlyphAtlas
     private const string Starter = "，。！？：；、“”‘’（）《》【】…—·￥";
 
     private readonly FontFace _face;
-    // a sorted set of ints is not compiled ahead of time: its code would be compiled on the main thread at start-up
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<int, int> _index = new();
     private bool _dirty = true;
