@@ -21,9 +21,13 @@ public static partial class MeasuredProgram
     public static ProcessStartInfo GameStart(string program, string folder, VirtualScreen screen, params string[] args) =>
         StartInfo(program, args, folder, screen);
 
-    /// <summary>The bare raylib window, started like any raylib program built with the SDK.</summary>
+    /// <summary>The bare raylib window run by the JIT, as dotnet runs any raylib program (built with the bench).</summary>
     public static ProcessStartInfo BareStart(string folder, VirtualScreen screen, params string[] args) =>
-        StartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.Bench.dll"), BareWindow.Command, .. args], folder, screen);
+        StartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.BareWindow.dll"), .. args], folder, screen);
+
+    /// <summary>The bare raylib window compiled ahead of time like the game; bench/run publishes it beside the game.</summary>
+    public static ProcessStartInfo NativeBareStart(string folder, VirtualScreen screen, params string[] args) =>
+        StartInfo(Path.Combine(PublishedGame.Folder, "..", "bare", "Velloran.BareWindow"), args, folder, screen);
 
     private static ProcessStartInfo StartInfo(string file, string[] args, string folder, VirtualScreen screen)
     {

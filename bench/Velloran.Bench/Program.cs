@@ -9,7 +9,6 @@ var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .OrderBy(b => b.Name)
     .ToList();
 
-if (args is [BareWindow.Command, var warmUp, var frames]) return BareWindow.Run(int.Parse(warmUp), int.Parse(frames));
 if (args.Length == 0)
 {
     Console.WriteLine("usage: bench/run NAME   (one of: " + string.Join(", ", benchmarks.Select(b => b.Name)) + ")");

@@ -8,7 +8,8 @@ namespace Velloran.Bench;
 
 /// <summary>
 /// Starts the real program on its default start scene and, in the same run, the bare raylib window it
-/// is compared with, each in a working folder of its own: the time from process start to the first
+/// is compared with (run by the JIT, and compiled ahead of time as the game is), each in a working folder
+/// of its own: the time from process start to the first
 /// presented frame and the resident memory after 120 frames (medians of nine warm starts, the content
 /// already generated), the peak resident memory of a cold start that generates the content, and the
 /// time from process start until the home scene is active with the loading screen gone (a plain start
@@ -36,6 +37,7 @@ public sealed partial class StartupBench : IBenchmark
 
         var game = new List<(double FirstFrame, double Rss)>();
         var bare = new List<(double FirstFrame, double Rss)>();
+        var nativeBare = new List<(double FirstFrame, double Rss)>();
         var home = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
@@ -44,6 +46,7 @@ public sealed partial class StartupBench : IBenchmark
             game.Add(Figures(MeasuredProgram.Run(Game(folder, screen, script)).Output));
             string bareFolder = Folder(work, $"bare{i}");
             bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.BareStart(bareFolder, screen, Frames.ToString(), "0")).Output));
+            nativeBare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.NativeBareStart(bareFolder, screen, Frames.ToString(), "0")).Output));
             string homeFolder = Folder(work, $"home{i}");
             MeasuredProgram.Copy(cache, Path.Combine(homeFolder, "data", "cache"));
             home.Add(MeasuredProgram.Read(HomeInteractive(), RunUntilHome(homeFolder, screen), "home interactive"));
@@ -58,6 +61,13 @@ public sealed partial class StartupBench : IBenchmark
         Metric.Report("startup.rss_mb", rss, "MB");
         Metric.Report("startup.bare_rss_mb", bareRss, "MB");
         Metric.Report("startup.rss_over_bare_mb", rss - bareRss, "MB");
+        // the same window compiled ahead of time, as the game is: what the game itself adds
+        double nativeFirst = MeasuredProgram.Median(nativeBare.ConvertAll(b => b.FirstFrame));
+        double nativeRss = MeasuredProgram.Median(nativeBare.ConvertAll(b => b.Rss));
+        Metric.Report("startup.native_bare_first_frame_ms", nativeFirst, "ms");
+        Metric.Report("startup.first_frame_over_native_bare_ms", firstFrame - nativeFirst, "ms");
+        Metric.Report("startup.native_bare_rss_mb", nativeRss, "MB");
+        Metric.Report("startup.rss_over_native_bare_mb", rss - nativeRss, "MB");
         Metric.Report("startup.peak_rss_mb", coldPeak, "MB");
         Metric.Report("startup.home_interactive_ms", MeasuredProgram.Median(home), "ms");
     }
