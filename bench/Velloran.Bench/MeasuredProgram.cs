@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-
 using Velloran.Tests.Desktop;
 
 namespace Velloran.Bench;
@@ -12,7 +11,7 @@ namespace Velloran.Bench;
 /// </summary>
 public static partial class MeasuredProgram
 {
-    /// <summary>The published game (bench/run publishes it), or its copy in a run's folder.</summary>
+    /// <summary>The copy of the published game in a run's folder (see <see cref="CopyGame"/>).</summary>
     public static string Game(string folder) => Path.Combine(folder, "app", PublishedGame.FileName);
 
     /// <summary>A copy of the published game in the run's folder, where it finds that folder's content first.</summary>

@@ -29,15 +29,12 @@ public sealed partial class LevelManager
         var pieces = new JsonArray();
         if (set is not null)
             foreach (var p in set.All)
-            {
-                JsonNode piece = new JsonObject
+                pieces.Add((JsonNode)new JsonObject
                 {
                     ["id"] = p.Data.ID,
                     ["cell"] = new JsonArray(p.CurrentGridCoord.x, p.CurrentGridCoord.y),
                     ["home"] = new JsonArray(p.Data.OriginalImageCoord.x, p.Data.OriginalImageCoord.y),
-                };
-                pieces.Add(piece);
-            }
+                });
         return new JsonObject
         {
             ["rows"] = set?.Rows ?? 0,
