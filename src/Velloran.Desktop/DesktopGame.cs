@@ -38,7 +38,6 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     // work on other threads (pictures loading, a service answering) keeps pace with a script's frame counts
     private const int ScriptFrameRealMs = 1;
 
-
     // the first picture waits this long at most for the assets its scene asked for, so it shows the scene and not its empty frame
     private const double FirstPictureWaitSeconds = 1.0;
 

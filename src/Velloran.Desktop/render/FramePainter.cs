@@ -83,7 +83,7 @@ internal sealed class FramePainter : IDisposable
     {
         var commands = world.Renderer.Commands.AsSpan();
         var canvas = world.Canvas;
-        PrepareGlyphs(commands, canvas.ScaleFactor);
+        PrepareGlyphs(commands);
         _occlusion.Find(commands, canvas.ScaleFactor);
         if (_occlusion.TopCover(commands, area, canvas) is not { } cover)
         {
@@ -146,10 +146,10 @@ internal sealed class FramePainter : IDisposable
         return 0;
     }
 
-    private void PrepareGlyphs(ReadOnlySpan<DrawCommand> commands, float scale)
+    // the frame loop fits the atlas to the canvas before the step, so texts are measured at its size
+    private void PrepareGlyphs(ReadOnlySpan<DrawCommand> commands)
     {
         if (_atlas is null) return;
-        _atlas.FitScale(scale);
         for (int i = 0; i < commands.Length; i++)
             if (commands[i].Kind == DrawKind.Text && commands[i].Text is { Length: > 0 } t) _atlas.Require(t);
         _atlas.RebuildIfNeeded();
@@ -209,8 +209,7 @@ internal sealed class FramePainter : IDisposable
         float scale = canvas.ScaleFactor;
         var d = ToWindow(next.Center, canvas, screenHeight) - ToWindow(c.Center, canvas, screenHeight);
         var offset = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
-        var r = next.Corners.Scaled(scale);
-        float inset = MathF.Max(MathF.Max(r.TopLeft, r.TopRight), MathF.Max(r.BottomRight, r.BottomLeft)) + 1f;
+        float inset = next.Corners.Scaled(scale).Largest + 1f;
         var half = next.Size * scale / 2f - new Vector2(inset);
         var outer = c.Size * scale / 2f;
         var min = Vector2.Max(offset - half, -outer);

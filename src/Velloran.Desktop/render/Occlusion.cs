@@ -76,8 +76,7 @@ internal sealed class Occlusion
     {
         if (c is not { Kind: DrawKind.Image, Material: null, Rotation: 0f } || !c.Visible || c.Color.A < 1f) return null;
         if (c.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
-        var r = c.Corners;
-        float inset = MathF.Max(MathF.Max(r.TopLeft, r.TopRight), MathF.Max(r.BottomRight, r.BottomLeft)) + pixel;
+        float inset = c.Corners.Largest + pixel;
         var rect = new RectF(c.Bounds.X + inset, c.Bounds.Y + inset, c.Bounds.Width - 2f * inset, c.Bounds.Height - 2f * inset);
         if (c.HasClip) rect = rect.Intersect(c.Clip);
         return rect.Width > 0f && rect.Height > 0f ? rect : null;

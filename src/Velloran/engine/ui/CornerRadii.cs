@@ -9,6 +9,9 @@ public readonly record struct CornerRadii(float TopLeft, float TopRight, float B
 
     public bool IsZero => TopLeft == 0f && TopRight == 0f && BottomRight == 0f && BottomLeft == 0f;
 
+    /// <summary>The largest of the four radii: inset by it, a rectangle's edges are straight.</summary>
+    public float Largest => MathF.Max(MathF.Max(TopLeft, TopRight), MathF.Max(BottomRight, BottomLeft));
+
     public CornerRadii Scaled(float factor) =>
         new(TopLeft * factor, TopRight * factor, BottomRight * factor, BottomLeft * factor);
 
