@@ -7,6 +7,7 @@ using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
+using Velloran.Desktop.Files;
 using Velloran.Desktop.Fonts;
 using Velloran.Desktop.Peripherals;
 using Velloran.Desktop.Prefs;
@@ -72,7 +73,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
-    public DesktopGame(GameOptions options, DataFolders folders)
+    public DesktopGame(GameOptions options, DataFolders folders, DataFolderLock held)
     {
         _options = options;
         _folders = folders;
@@ -86,7 +87,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         RaylibLog.Install();
         // the sound device is probed beside the window, which does not wait for it
         var audio = Task.Run(() => RaylibAudio.Open(log));
-        services.Prefs = OpenPrefs(folders.PrefsFile, log);
+        services.Prefs = OpenPrefs(folders.PrefsFile, held, log);
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
@@ -151,9 +152,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     // a save the game cannot read is never replaced: the game stops on a panel that says where it is
-    private IPreferences OpenPrefs(string path, ILog log)
+    // the save is written only into the folder this copy holds, so a second copy never shares it
+    private IPreferences OpenPrefs(string path, DataFolderLock held, ILog log)
     {
-        try { return FilePreferences.Open(path, log); }
+        try { return FilePreferences.Open(path, log, (file, bytes) => { held.EnsureHeld(); DurableFile.Write(file, bytes); }); }
         catch (PrefsUnreadableException e)
         {
             _unreadablePrefs = e;

@@ -29,7 +29,7 @@ internal static class Program
             Services.EventLogPrinter.Print(folders.Data, options.EventsFilter, Console.Out);
             return 0;
         }
-        if (options.ContactSheet is { } sheet) return Locked(folders, () => WriteContactSheet(sheet, folders));
+        if (options.ContactSheet is { } sheet) return Locked(folders, _ => WriteContactSheet(sheet, folders));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
@@ -44,11 +44,11 @@ internal static class Program
             if (script is null) return Refuse($"{file}: {error}");
         }
 
-        return Locked(folders, () =>
+        return Locked(folders, held =>
         {
             try
             {
-                using var game = new DesktopGame(options, folders);
+                using var game = new DesktopGame(options, folders, held);
                 return game.Run(script);
             }
             catch (Exception e) when (e is NoWindowException or UnusableFileException)
@@ -59,12 +59,12 @@ internal static class Program
     }
 
     // one copy of the game per data folder, from before anything in it is read until the process ends
-    private static int Locked(DataFolders folders, Func<int> run)
+    private static int Locked(DataFolders folders, Func<DataFolderLock, int> run)
     {
         DataFolderLock held;
         try { held = DataFolderLock.Acquire(folders.Data); }
         catch (DataFolderException e) { return Fail(e.Message); }
-        using (held) return run();
+        using (held) return run(held);
     }
 
     private static int Fail(string message)
