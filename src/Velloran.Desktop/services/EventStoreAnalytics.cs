@@ -9,7 +9,8 @@ namespace Velloran.Desktop.Services;
 /// <summary>
 /// The analytics client on the desktop: every event becomes one JSON line in "events.jsonl" in the
 /// player's folder, written and synced to disk by a writer thread, so the main thread never waits on
-/// the disk and a crash loses at most the events still queued (a torn last line is skipped on reading).
+/// the disk and a crash loses at most the events still queued (a torn last line is skipped on reading and ended by the
+/// next session).
 /// Events tracked before the start are kept and written once it has started. Nothing leaves the folder.
 /// </summary>
 internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
@@ -137,6 +138,7 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
                     // unbuffered: bytes a failed write could not place are not tried again at closing
                     file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
                     kept = file.Length;
+                    EndTornLine(file);
                 }
                 file.Write(Encoding.UTF8.GetBytes(line + "\n"));
                 file.Flush(flushToDisk: true);
@@ -154,6 +156,15 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
         {
             file?.Dispose();
         }
+    }
+
+    // a crash mid-line leaves the file without its last newline; this session's lines must not join that one
+    private static void EndTornLine(FileStream file)
+    {
+        if (file.Length == 0) return;
+        using var read = new FileStream(file.Name, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        read.Seek(-1, SeekOrigin.End);
+        if (read.ReadByte() != '\n') file.Write("\n"u8);
     }
 
     private void CutBack(FileStream? file, long kept, bool created)

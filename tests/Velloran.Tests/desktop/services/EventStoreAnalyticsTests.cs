@@ -93,6 +93,24 @@ public sealed class EventStoreAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void The_session_after_a_crash_starts_its_events_on_a_line_of_their_own()
+    {
+        string path = Path.Combine(_dir, EventStoreAnalytics.FileName);
+        File.WriteAllText(path, "{\"time\":\"2026-12-23T04:00:00.000Z\",\"event\":\"Coin_Gain\"}\n{\"time\":\"2026-12-23T04:00:01.000Z\",\"ev");
+
+        Session((sdk, unused) =>
+        {
+            _ = sdk.StartAsync(new AnalyticsConfig(true, false, "Asia/Shanghai", 30));
+            sdk.Track("Level_Win", null);
+        });
+
+        var output = new StringWriter();
+        Assert.Equal(2, EventLogPrinter.Print(_dir, null, output));
+        Assert.Contains("Level_Win", output.ToString());
+        Assert.EndsWith("\n", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Nothing_kept_yet_is_said_plainly()
     {
         var output = new StringWriter();
