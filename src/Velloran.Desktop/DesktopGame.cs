@@ -155,7 +155,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     // the save is written only into the folder this copy holds, so a second copy never shares it
     private IPreferences OpenPrefs(string path, DataFolderLock held, ILog log)
     {
-        try { return FilePreferences.Open(path, log, (file, bytes) => { held.EnsureHeld(); DurableFile.Write(file, bytes); }); }
+        try { return FilePreferences.Open(path, log, (file, bytes) => { held.EnsureHeld(); FilePreferences.Replace(file, bytes); }); }
         catch (PrefsUnreadableException e)
         {
             _unreadablePrefs = e;

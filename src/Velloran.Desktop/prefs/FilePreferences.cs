@@ -39,7 +39,7 @@ internal sealed class FilePreferences : IPreferences
     /// <param name="write">Replaces the file durably; a test passes one that fails like a full or read-only disk.</param>
     public static FilePreferences Open(string path, ILog log, Action<string, byte[]>? write = null)
     {
-        write ??= (p, bytes) => DurableFile.Write(p, bytes);
+        write ??= Replace;
         DurableFile.DeleteLeftovers(path);
         if (!Path.Exists(path)) return new FilePreferences(path, new(StringComparer.Ordinal), log, write);
         byte[] bytes;
@@ -48,6 +48,9 @@ internal sealed class FilePreferences : IPreferences
         var values = TryRead(bytes, out var problem) ?? throw new PrefsUnreadableException(path, problem!);
         return new FilePreferences(path, values, log, write);
     }
+
+    /// <summary>Replaces the file durably; a save made anew is the player's alone.</summary>
+    public static void Replace(string path, byte[] bytes) => DurableFile.Write(path, bytes, ownerOnly: true);
 
     public string? GetString(string key) => _values.GetValueOrDefault(key);
 

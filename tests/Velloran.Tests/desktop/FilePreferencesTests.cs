@@ -40,6 +40,27 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    // none: a new save; otherwise the mode the player gave the file before the game saved over it
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [InlineData(null, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead, UnixFileMode.UserRead)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+    public void A_save_is_the_players_alone_and_keeps_the_mode_it_was_given(UnixFileMode? before, UnixFileMode after)
+    {
+        if (before is { } mode)
+        {
+            File.WriteAllText(PrefsPath, "{}");
+            File.SetUnixFileMode(PrefsPath, mode);
+        }
+        var prefs = Open();
+        prefs.SetString("a", "1");
+        Assert.True(prefs.Flush());
+
+        Assert.Equal(after, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal("1", Open().GetString("a"));
+    }
+
     [Fact]
     public void Unflushed_writes_never_reach_the_file()
     {

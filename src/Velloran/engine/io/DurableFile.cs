@@ -12,8 +12,11 @@ internal static class DurableFile
     /// <summary>Temporary files end so; whoever holds the folder's lock may delete leftovers of a crash.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses; the target is then untouched.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    /// <summary>
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses; the target is then untouched.
+    /// The new file keeps the permissions of the one it replaces; a file made anew is the owner's alone when <paramref name="ownerOnly"/>.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
     {
         string full = Path.GetFullPath(path);
         string dir = Path.GetDirectoryName(full)!;
@@ -25,7 +28,9 @@ internal static class DurableFile
         string temp = TemporaryName(full);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = ModeFor(full, ownerOnly);
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -48,6 +53,19 @@ internal static class DurableFile
         if (dir is null || !Directory.Exists(dir)) return;
         foreach (var leftover in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TemporarySuffix))
             TryDelete(leftover);
+    }
+
+    // a save the player made read-only stays so; the system's mask still narrows what is asked here
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static UnixFileMode ModeFor(string full, bool ownerOnly)
+    {
+        try
+        {
+            if (File.Exists(full)) return File.GetUnixFileMode(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return ownerOnly ? owner : owner | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
     }
 
     private static string TemporaryName(string full) =>
