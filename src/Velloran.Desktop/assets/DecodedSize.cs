@@ -14,15 +14,19 @@ internal static class DecodedSize
     /// <summary>The most a whole clip may take decoded, every frame at the clip's full size.</summary>
     public const long MaxClipBytes = 256L * 1024 * 1024;
 
-    /// <summary>Throws <see cref="InvalidDataException"/> when the file would decode to more than its kind allows.</summary>
-    public static void Check(string type, ReadOnlySpan<byte> bytes, bool clip)
+    /// <summary>
+    /// Throws <see cref="InvalidDataException"/> when the file would decode to more than its kind allows, or is
+    /// not a PNG, JPEG, GIF or BMP picture. The decoder goes by the content, whatever the file is named, and so does this.
+    /// </summary>
+    public static void Check(ReadOnlySpan<byte> bytes, bool clip)
     {
-        long decoded = type switch
+        long decoded = bytes switch
         {
-            ".png" => Png(bytes),
-            ".gif" => Gif(bytes),
-            ".jpg" or ".jpeg" => Jpeg(bytes),
-            _ => 0,
+            [0x89, (byte)'P', (byte)'N', (byte)'G', ..] => Png(bytes),
+            [(byte)'G', (byte)'I', (byte)'F', (byte)'8', ..] => Gif(bytes),
+            [0xFF, 0xD8, ..] => Jpeg(bytes),
+            [(byte)'B', (byte)'M', ..] => Bmp(bytes),
+            _ => throw new InvalidDataException("it is not a PNG, JPEG, GIF or BMP picture"),
         };
         long limit = clip ? MaxClipBytes : MaxPictureBytes;
         if (decoded > limit) throw new InvalidDataException($"it would take {decoded / (1024 * 1024)} MB decoded, more than the {limit / (1024 * 1024)} MB allowed");
@@ -64,6 +68,10 @@ internal static class DecodedSize
         }
         return at;
     }
+
+    // a negative height only means the rows run top down
+    private static long Bmp(ReadOnlySpan<byte> b) =>
+        b.Length < 26 ? 0 : 4L * Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(b[18..])) * Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(b[22..]));
 
     private static long Jpeg(ReadOnlySpan<byte> b)
     {

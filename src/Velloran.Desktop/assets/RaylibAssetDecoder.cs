@@ -29,14 +29,14 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
                 try { return new TextAsset(StrictUtf8.GetString(bytes).TrimStart('\uFEFF')); }
                 catch (DecoderFallbackException) { return null; }
             case AssetKind.Sprite or AssetKind.Texture:
-                DecodedSize.Check(type, bytes, clip: false);
+                DecodedSize.Check(bytes, clip: false);
                 var image = Raylib.LoadImageFromMemory(type, bytes);
                 return image.Data == null ? null : ToUpload(image);
             case AssetKind.AudioClip:
                 var wave = Raylib.LoadWaveFromMemory(type, bytes);
                 return wave.Data == null ? null : wave;
             case AssetKind.VideoClip:
-                DecodedSize.Check(".gif", bytes, clip: true);
+                DecodedSize.Check(bytes, clip: true);
                 return GifDecoder.Decode(key, bytes);
             default:
                 return null;
