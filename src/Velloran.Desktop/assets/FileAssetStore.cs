@@ -1,3 +1,4 @@
+using Velloran.Desktop.Files;
 using Velloran.Engine;
 using Velloran.Platform;
 
@@ -7,8 +8,8 @@ namespace Velloran.Desktop.Assets;
 /// The keyed asset store over the content catalogue. A load reads and decodes its file on a worker
 /// thread and completes on the main thread in a later frame (uploads happen there); a blocking wait
 /// finishes it at once. Templates are registered in code under keys. An unknown key and an asset of
-/// another type fail silently (the caller logs); a missing, empty or undecodable file also gets an
-/// error line naming the key and the file.
+/// another type fail silently (the caller logs); a missing, empty, undecodable or oversized file, and one
+/// that is no regular file (a pipe never hangs a load), also gets an error line naming the key and the file.
 /// </summary>
 internal sealed class FileAssetStore : IAssetStore
 {
@@ -59,13 +60,16 @@ internal sealed class FileAssetStore : IAssetStore
         try
         {
             if (file is null) return Fail(handle, $"asset '{key}': {entry.Path} is missing from the content and the cache");
-            var bytes = File.ReadAllBytes(file);
+            var bytes = RegularFile.ReadAll(file, MaxBytes(entry.Kind));
             if (bytes.Length == 0) return Unusable(handle, key, file, "is empty");
             return _decoder.Decode(key, entry, bytes) ?? Unusable(handle, key, file, "does not decode");
         }
         catch (InvalidDataException e) { return Unusable(handle, key, file!, e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(handle, $"asset '{key}': {file} cannot be read: {e.Message}"); }
     }
+
+    // far above any table or picture of ours: a bigger file is not one, and reading it would only fill memory
+    private static long MaxBytes(AssetKind kind) => kind == AssetKind.Text ? 1L << 20 : 64L << 20;
 
     // a generated file that went bad is deleted, so the next start makes it again
     private object? Unusable(Handle handle, string key, string file, string why)

@@ -90,6 +90,28 @@ public sealed class FileAssetStoreTests : IDisposable
         }
     }
 
+    // a table swapped for a pipe or a file far too big for one (a link to a device leads out of the content, so it is missing)
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("huge", "is larger than 1 MB")]
+    public void A_table_that_is_no_file_of_ours_fails_its_load_with_a_line_and_never_hangs_it(string kind, string why)
+    {
+        string table = Path.Combine(_content, "a.json");
+        File.Delete(table);
+        if (kind == "fifo") Assert.Equal(0, Mkfifo(table, 0x1B6));
+        else File.WriteAllBytes(table, new byte[(1 << 20) + 1]);
+        _t.ExpectError("asset 'GlobalConfig'");
+
+        var handle = _store.LoadAsync<TextAsset>("GlobalConfig");
+        RunUntilDone(handle);
+
+        Assert.False(handle.Succeeded);
+        Assert.Contains(why, Assert.Single(_t.Log.Lines).Line);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
     [Fact]
     public void Asking_for_another_type_than_the_entry_holds_fails_without_reading_the_file()
     {
