@@ -61,6 +61,80 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal("1", Open().GetString("a"));
     }
 
+    // every single-bit flip of a real save: it reads as the same save or stops the game, never as another one
+    [Fact]
+    public void No_flipped_bit_reads_as_a_different_save()
+    {
+        var prefs = Open();
+        const string archive = """{"CurrentAbsoluteLevelId":9,"Inventory":{"FreezeBooster":3},"ActivityDataMap":{"DailySign":"{\"Day\":2}"}}""";
+        prefs.SetString("PlayerArchive", archive);
+        prefs.Flush();
+        byte[] saved = File.ReadAllBytes(PrefsPath);
+
+        int silent = 0;
+        for (int bit = 0; bit < saved.Length * 8; bit++)
+        {
+            var damaged = (byte[])saved.Clone();
+            damaged[bit / 8] ^= (byte)(1 << (bit % 8));
+            var values = FilePreferences.TryRead(damaged, out _, out bool matches);
+            if (values is not null && matches && values.GetValueOrDefault("PlayerArchive") != archive) silent++;
+        }
+        Assert.Equal(0, silent);
+    }
+
+    [Fact]
+    public void A_save_that_does_not_match_its_checksum_stops_the_game_unless_the_player_plays_on_it_as_it_is()
+    {
+        var prefs = Open();
+        prefs.SetString("PlayerArchive", """{"CurrentAbsoluteLevelId":9}""");
+        prefs.Flush();
+        string edited = File.ReadAllText(PrefsPath).Replace(":9", ":12");
+        File.WriteAllText(PrefsPath, edited);
+
+        var e = Assert.Throws<PrefsUnreadableException>(() => Open());
+        Assert.True(e.Readable);
+        Assert.Contains("checksum", e.Problem);
+        Assert.Equal(edited, File.ReadAllText(PrefsPath));
+
+        var played = FilePreferences.Open(PrefsPath, new DebugLog(_log), asItIs: true);
+        Assert.Equal("""{"CurrentAbsoluteLevelId":12}""", played.GetString("PlayerArchive"));
+        played.Flush();
+        Assert.Equal("""{"CurrentAbsoluteLevelId":12}""", Open().GetString("PlayerArchive")); // its checksum is its own now
+    }
+
+    [Fact]
+    public void A_save_from_before_checksums_reads_and_gets_one_at_its_next_write()
+    {
+        File.WriteAllText(PrefsPath, """{"PlayerArchive":"{\"CurrentAbsoluteLevelId\":4}"}""");
+        var prefs = Open();
+        Assert.Equal("""{"CurrentAbsoluteLevelId":4}""", prefs.GetString("PlayerArchive"));
+        prefs.SetString("PlayerArchive", """{"CurrentAbsoluteLevelId":5}""");
+        prefs.Flush();
+        Assert.Contains("\"Checksum\"", File.ReadAllText(PrefsPath));
+        Assert.Equal("""{"CurrentAbsoluteLevelId":5}""", Open().GetString("PlayerArchive"));
+    }
+
+    [Fact]
+    public void The_save_before_the_last_write_is_kept_and_can_be_put_back_when_the_save_is_damaged()
+    {
+        var prefs = Open();
+        Assert.False(LastGoodSave.Exists(PrefsPath));
+        prefs.SetString("PlayerArchive", "level 8");
+        prefs.Flush();
+        prefs.SetString("PlayerArchive", "level 9");
+        prefs.Flush();
+        Assert.Equal("level 8", FilePreferences.Open(LastGoodSave.PathOf(PrefsPath), new DebugLog(_log)).GetString("PlayerArchive"));
+
+        byte[] damaged = File.ReadAllBytes(PrefsPath);
+        damaged[^20] ^= 4;
+        File.WriteAllBytes(PrefsPath, damaged);
+        Assert.Throws<PrefsUnreadableException>(() => Open());
+
+        LastGoodSave.Restore(PrefsPath);
+        Assert.Equal("level 8", Open().GetString("PlayerArchive"));
+        Assert.Equal(2, Directory.GetFiles(_dir).Length); // the save and its spare, no leftovers
+    }
+
     [Fact]
     public void Unflushed_writes_never_reach_the_file()
     {

@@ -114,7 +114,7 @@ internal static class InputFuzzer
 
     private static void ReadPrefs(byte[] bytes)
     {
-        if (FilePreferences.TryRead(bytes, out _) is { } values && values.TryGetValue(DataManager.ARCHIVE_KEY, out var archive))
+        if (FilePreferences.TryRead(bytes, out _, out _) is { } values && values.TryGetValue(DataManager.ARCHIVE_KEY, out var archive))
             ReadArchive(archive);
     }
 
