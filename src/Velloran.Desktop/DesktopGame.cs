@@ -60,6 +60,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly EventStoreAnalytics _analytics;
     private readonly FileAssetStore _assets;
     private readonly ContentCatalogue _catalogue;
+    private readonly DataFolderLock _held;
     private PrefsUnreadableException? _unreadablePrefs;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
@@ -87,7 +88,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         RaylibLog.Install();
         // the sound device is probed beside the window, which does not wait for it
         var audio = Task.Run(() => RaylibAudio.Open(log));
-        services.Prefs = OpenPrefs(folders.PrefsFile, held, log);
+        _held = held;
+        services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
@@ -128,7 +130,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
         // a save that cannot be read stops the game before start-up could make a new player over it
-        if (_unreadablePrefs is not null) StartupFailedPanel.Show(_world, _unreadablePrefs.PrefsPath);
+        if (_unreadablePrefs is not null) ShowDamagedSave(_unreadablePrefs);
         else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         _pacer = new FramePacer();
@@ -151,17 +153,47 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
     }
 
-    // a save the game cannot read is never replaced: the game stops on a panel that says where it is
+    // a save the game cannot read is never replaced: the game stops on a panel that says where it is;
     // the save is written only into the folder this copy holds, so a second copy never shares it
-    private IPreferences OpenPrefs(string path, DataFolderLock held, ILog log)
+    private IPreferences OpenPrefs(string path, ILog log, bool asItIs = false)
     {
-        try { return FilePreferences.Open(path, log, (file, bytes) => { held.EnsureHeld(); FilePreferences.Replace(file, bytes); }); }
+        try { return FilePreferences.Open(path, log, (file, bytes) => { _held.EnsureHeld(); FilePreferences.Replace(file, bytes); }, asItIs); }
         catch (PrefsUnreadableException e)
         {
             _unreadablePrefs = e;
             log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
             return new MemoryPreferences();
         }
+    }
+
+    // the player may go back to the last good save, or on with a file that reads but fails its checksum
+    private void ShowDamagedSave(PrefsUnreadableException damage, bool offerRestore = true)
+    {
+        string path = damage.PrefsPath;
+        Action? restore = offerRestore && LastGoodSave.Exists(path) ? () => ContinueWith(() => LastGoodSave.Restore(path), asItIs: false) : null;
+        Action? asItIs = damage.Readable ? () => ContinueWith(() => { }, asItIs: true) : null;
+        StartupFailedPanel.Show(_world, path, restore is null && asItIs is null ? null : new StartupFailedPanel.Choices(restore, asItIs));
+    }
+
+    private void ContinueWith(Action prepare, bool asItIs)
+    {
+        string path = _unreadablePrefs!.PrefsPath;
+        _unreadablePrefs = null;
+        try { prepare(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unreadablePrefs = new PrefsUnreadableException(path, "the last good save cannot be put back: " + e.Message);
+            _world.Log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + _unreadablePrefs.Message + "</color>");
+        }
+        if (_unreadablePrefs is null) _world.Services.Prefs = OpenPrefs(path, _world.Log, asItIs);
+        // a last good save that is no better is not offered again
+        if (_unreadablePrefs is { } still)
+        {
+            ShowDamagedSave(still, offerRestore: false);
+            return;
+        }
+        _world.Log.Info(asItIs ? "the save is played as it is, as the player chose" : "the last good save was put back in force");
+        _world.SceneLoader.Load(PreparingContentScene.Name);
     }
 
     private void Close(PosixSignalContext signal)

@@ -71,6 +71,41 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
         Assert.Contains("存档没有被改动", (string)message["text"]!);
     }
 
+    private const string Level8 = """{"CurrentAbsoluteLevelId":8,"CurrentChapterId":1,"CurrentLocalLevelId":8,"RegisterDateStr":"2026-12-30 10:00:00","Inventory":{},"Settings":{},"ActivityDataMap":{}}""";
+
+    // the save at level 8 was kept as the last good one when level 9 was saved over it; then level 9 was damaged
+    // by hand (readable, against its checksum) or torn (not readable at all); the player takes the choice offered
+    [NeedsVirtualScreenTheory]
+    [InlineData("edited", "RestoreBtn", 8)]
+    [InlineData("edited", "KeepBtn", 11)]
+    [InlineData("torn", "RestoreBtn", 8)]
+    public void A_damaged_save_offers_the_last_good_one_or_to_play_on_as_it_is(string damage, string choice, int level)
+    {
+        string dataDir = WithSharedContent(damage + choice);
+        string prefsPath = Path.Combine(dataDir, "prefs.json");
+        var prefs = Velloran.Desktop.Prefs.FilePreferences.Open(prefsPath, new Velloran.Engine.DebugLog(new Velloran.Engine.MemoryLogSink()));
+        prefs.SetString("PlayerArchive", Level8);
+        prefs.Flush();
+        prefs.SetString("PlayerArchive", Level8.Replace(":8", ":9"));
+        prefs.Flush();
+        string saved = File.ReadAllText(prefsPath);
+        File.WriteAllText(prefsPath, damage == "edited" ? saved.Replace(":9", ":11") : saved[..^30]);
+        string shot = Path.Combine(_dir, damage + choice + ".png");
+        string dump = Path.Combine(_dir, damage + choice + ".json");
+        string script = Path.Combine(_dir, damage + choice + ".script");
+        // the choices sit side by side when both are offered, alone in the middle otherwise
+        int x = damage == "torn" ? 540 : choice == "RestoreBtn" ? 315 : 765;
+        File.WriteAllText(script, $"wait 30\nscreenshot {shot}\nclick {x} 1020\nwait 200\ndump {dump}\nquit\n");
+
+        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true);
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("【致命错误】初始化管线失败", output);
+        var state = JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("MainScene", (string)state["scene"]!);
+        Assert.Equal(level, (int)state["player"]!["CurrentAbsoluteLevelId"]!);
+    }
+
     private JsonNode RunAndDump(string name, string steps)
     {
         string dataDir = WithSharedContent(name);
