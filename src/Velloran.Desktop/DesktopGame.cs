@@ -281,6 +281,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _inputArrived = true;
     }
 
+    void IScriptTarget.Resize(int width, int height)
+    {
+        _window.Resize(width, height);
+        _inputArrived = true;
+    }
+
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
     {
