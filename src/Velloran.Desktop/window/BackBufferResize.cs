@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Velloran.Desktop.Window;
@@ -44,12 +45,12 @@ internal static unsafe partial class BackBufferResize
 
     private const string X11 = "libX11.so.6";
 
-    [System.Runtime.InteropServices.LibraryImport(X11)]
+    [LibraryImport(X11)]
     private static partial int XGrabServer(nint display);
 
-    [System.Runtime.InteropServices.LibraryImport(X11)]
+    [LibraryImport(X11)]
     private static partial int XUngrabServer(nint display);
 
-    [System.Runtime.InteropServices.LibraryImport(X11)]
+    [LibraryImport(X11)]
     private static partial int XFlush(nint display);
 }
