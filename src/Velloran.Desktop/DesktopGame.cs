@@ -315,6 +315,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _inputArrived = true;
     }
 
+    // the painter finds the new size at the next frame and paints all of it
+    void IScriptTarget.Resize(int width, int height) => _window.Resize(width, height);
+
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
     {

@@ -12,6 +12,9 @@ internal interface IScriptTarget
     void Scroll(Vector2 reference, float notches);
 
     void Key(string name);
+
+    /// <summary>Asks the window system for a window of this size in pixels; the game fits itself to it from the next frame.</summary>
+    void Resize(int width, int height);
     void Screenshot(string path);
 
     /// <summary>Saves what the window system shows of the window now, as the player sees it.</summary>

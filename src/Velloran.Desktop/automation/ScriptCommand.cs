@@ -7,9 +7,13 @@ internal abstract record ScriptCommand(int Line)
 {
     public sealed record Wait(int Line, int Frames) : ScriptCommand(Line);
     public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
-    public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames) : ScriptCommand(Line);
+    /// <summary>With <paramref name="Hold"/> the pointer stays pressed at the end; a drag from there goes on with the same press.</summary>
+    public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames, bool Hold = false) : ScriptCommand(Line);
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
     public sealed record Scroll(int Line, Vector2 At, float Notches) : ScriptCommand(Line);
+
+    /// <summary>The window is made this many pixels wide and high, as a player dragging its edge would.</summary>
+    public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record WindowShot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);

@@ -1,16 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Velloran.Desktop.Cli;
 
 namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
-/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES, key NAME, screenshot PATH, dump PATH, quit;
-/// "#" starts a comment.
+/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
+/// screenshot PATH, windowshot PATH, dump PATH, mark NAME, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
 {
     private const float MaxCoordinate = 100_000f;
+    private const int MaxWindowSide = 16384; // as --window takes it
 
     public static (IReadOnlyList<ScriptCommand>? Commands, string? Error) Parse(string text)
     {
@@ -44,11 +46,13 @@ internal static class ScriptParser
                 return new ScriptCommand.Wait(n, f);
             case "click" when args.Length == 2 && Point(args[0], args[1]) is { } p:
                 return new ScriptCommand.Click(n, p);
-            case "drag" when args.Length == 5 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
-                                && Frames(args[4]) is { } f and > 0:
-                return new ScriptCommand.Drag(n, a, b, f);
+            case "drag" when args.Length is 5 or 6 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
+                                && Frames(args[4]) is { } f and > 0 && (args.Length == 5 || args[5] == "hold"):
+                return new ScriptCommand.Drag(n, a, b, f, Hold: args.Length == 6);
             case "scroll" when args.Length == 3 && Point(args[0], args[1]) is { } at && Notches(args[2]) is { } notches:
                 return new ScriptCommand.Scroll(n, at, notches);
+            case "resize" when args.Length == 2 && Pixels(args[0], GameOptions.MinWidth) is { } w && Pixels(args[1], GameOptions.MinHeight) is { } h:
+                return new ScriptCommand.Resize(n, w, h);
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
             case "screenshot" when args.Length == 1:
@@ -71,6 +75,10 @@ internal static class ScriptParser
 
     private static int? Frames(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f <= 1_000_000 ? f : null;
+
+    // a window side in pixels, no smaller than the window may be
+    private static int? Pixels(string word, int least) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= least && v <= MaxWindowSide ? v : null;
 
     private static Vector2? Point(string x, string y)
     {

@@ -5,10 +5,11 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
+/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
-/// the frame after.
+/// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
+/// and the next drag from there goes on with the same press.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -59,7 +60,7 @@ internal sealed class ScriptRunner
                 target.Pointer(c.At, pressed: f == 0);
                 return true;
             case ScriptCommand.Drag d:
-                if (f > d.Frames + 1) return false;
+                if (f > d.Frames + (d.Hold ? 0 : 1)) return false;
                 if (f <= d.Frames) target.Pointer(Vector2.Lerp(d.From, d.To, f / (float)d.Frames), pressed: true);
                 else target.Pointer(d.To, pressed: false);
                 return true;
@@ -68,6 +69,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Key k when f == 0:
                 target.Key(k.Name);
+                return false;
+            case ScriptCommand.Resize r when f == 0:
+                target.Resize(r.Width, r.Height);
                 return false;
             case ScriptCommand.Screenshot s when f == 0:
                 target.Screenshot(s.Path);

@@ -19,6 +19,8 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
 
     private int _width, _height;
+    // the driver's back buffer, in GL's rows from the bottom: the window's size when the picture was last fitted
+    private PixelRect _buffer;
     private long _lastWhole;
 
     private KeptBackBuffer(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer)
@@ -58,10 +60,12 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
     {
         if (width == _width && height == _height) return false;
         (_width, _height) = (width, height);
+        _buffer = BackBufferResize.Follow(_display, _drawable) is var (w, h) ? new PixelRect(0, 0, w, h) : PixelRect.Empty;
         return true;
     }
 
-    public void Begin() { }
+    // the window's size reaches raylib's viewport only with the window system's answer, a frame or more later
+    public void Begin() => Rlgl.Viewport(0, 0, _width, _height);
 
     public void End() { }
 
@@ -79,8 +83,11 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
         bool whole = changed.IsEmpty || now - _lastWhole >= WholeEveryMs;
         if (whole) _lastWhole = now;
         var shown = whole ? all : changed.Intersect(all);
-        // GLX counts rows from the bottom; the copy flushes the drawing first
-        _copySubBuffer(_display, _drawable, shown.X0, _height - shown.Y1, shown.Width, shown.Height);
+        // GLX counts rows from the bottom. Mid-drag the window may already differ from the size drawn at, and
+        // a copy from outside the back buffer is an X error that ends the process. The copy flushes the drawing first.
+        int row = _height - shown.Y1;
+        var copy = new PixelRect(shown.X0, row, shown.X1, row + shown.Height).Intersect(_buffer);
+        if (!copy.IsEmpty) _copySubBuffer(_display, _drawable, copy.X0, copy.Y0, copy.Width, copy.Height);
         Raylib.PollInputEvents(); // what a swap at the end of a raylib frame would have done
     }
 

@@ -27,6 +27,9 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Asks for a window of this size, as a player dragging its edge would get.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>Keeps the canvas fitted to the window.</summary>
     public void FitCanvas(Canvas canvas)
     {

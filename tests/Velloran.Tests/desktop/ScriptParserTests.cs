@@ -15,6 +15,8 @@ public class ScriptParserTests
             drag 100 200.5 300 400 30
 
             key escape
+            drag 300 400 500 400 5 hold
+            resize 900 1400
             scroll 540 900 -2
             screenshot out/a.png
             windowshot out/b.png
@@ -29,12 +31,14 @@ public class ScriptParserTests
             new ScriptCommand.Click(3, new Vector2(540, 960)),
             new ScriptCommand.Drag(4, new Vector2(100, 200.5f), new Vector2(300, 400), 30),
             new ScriptCommand.Key(6, "escape"),
-            new ScriptCommand.Scroll(7, new Vector2(540, 900), -2f),
-            new ScriptCommand.Screenshot(8, "out/a.png"),
-            new ScriptCommand.WindowShot(9, "out/b.png"),
-            new ScriptCommand.Dump(10, "out/a.json"),
-            new ScriptCommand.Mark(11, "drag"),
-            new ScriptCommand.Quit(12),
+            new ScriptCommand.Drag(7, new Vector2(300, 400), new Vector2(500, 400), 5, Hold: true),
+            new ScriptCommand.Resize(8, 900, 1400),
+            new ScriptCommand.Scroll(9, new Vector2(540, 900), -2f),
+            new ScriptCommand.Screenshot(10, "out/a.png"),
+            new ScriptCommand.WindowShot(11, "out/b.png"),
+            new ScriptCommand.Dump(12, "out/a.json"),
+            new ScriptCommand.Mark(13, "drag"),
+            new ScriptCommand.Quit(14),
         }, commands);
     }
 
@@ -50,6 +54,15 @@ public class ScriptParserTests
     [InlineData("click 1e30 10")]
     [InlineData("drag 1 2 3 4")]
     [InlineData("drag 1 2 3 4 0")]
+    [InlineData("drag 1 2 3 4 5 keep")]
+    [InlineData("drag 1 2 3 4 5 hold hold")]
+    [InlineData("resize 540")]
+    [InlineData("resize 540x960")]
+    [InlineData("resize 269 960")]     // narrower than the window may be
+    [InlineData("resize 540 479")]     // lower than it may be
+    [InlineData("resize 16385 960")]
+    [InlineData("resize 540.5 960")]
+    [InlineData("resize -540 960")]
     [InlineData("scroll 1 2")]
     [InlineData("scroll 1 2 NaN")]
     [InlineData("scroll 1 2 1000")]
