@@ -164,6 +164,29 @@ public sealed class LevelEndPopupTests
         Assert.Equal(2, f.Analytics.Events.Count(e => e.Name == "Level_Lose"));
     }
 
+    [Theory]
+    [InlineData(1)]    // the revive popup still shrinking
+    [InlineData(30)]   // gone, the lose popup standing
+    public void A_revive_video_answered_after_giving_up_revives_nothing(int framesAfterGivingUp)
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        var revive = TimedOut(f);
+        f.Ads.Held = true;
+        f.T.Click(revive.AdBtn!.Node);
+        Assert.True(f.Ads.IsPlaying);
+        f.T.Key("escape");
+        f.T.Frames(framesAfterGivingUp);
+        f.Ads.Answer(f.T, rewarded: true);
+        f.T.Frames(30);
+
+        Assert.False(f.Level.IsTimerRunning);
+        Assert.False(f.Level.IsPlaying);
+        Assert.False(revive.Node.ActiveSelf);
+        Assert.True(f.Popup<LosePopup>().Node.ActiveSelf);
+        Assert.False(f.T.Log.Contains("<color=green>广告观看成功，复活</color>"));
+        Assert.DoesNotContain("Sound_Level_Revive", f.Sounds.Played);
+    }
+
     [Fact]
     public void Closing_the_revive_opens_the_lose_popup_whose_restart_plays_the_level_again()
     {
