@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Velloran.Data;
 using Velloran.Data.Json;
 using Velloran.Platform;
@@ -23,4 +24,8 @@ internal static class DurableArchives
     public static int Coins(this PlayerSaveData record, int initial = 300) => record.Inventory.GetValueOrDefault(ItemType.Coin, initial);
 
     public static int Count(this PlayerSaveData record, ItemType type) => record.Inventory.GetValueOrDefault(type);
+
+    /// <summary>An activity's record in this archive, or a fresh one when its slot is absent.</summary>
+    public static T Slot<T>(this PlayerSaveData record, string key, JsonTypeInfo<T> info) where T : new() =>
+        record.ActivityDataMap.TryGetValue(key, out var text) ? JsonSerializer.Deserialize(text, info)! : new T();
 }
