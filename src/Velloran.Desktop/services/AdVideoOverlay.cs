@@ -31,7 +31,9 @@ internal sealed class AdVideoOverlay : Component
     /// <summary>Plays a video: <paramref name="reachedEnd"/> when it has run its length, <paramref name="closed"/> (whether it had) when the player closes it.</summary>
     public static void Play(World world, int serial, float seconds, bool rewarded, Action reachedEnd, Action<bool> closed)
     {
-        var parent = UIManager.Instance?.TopLayer ?? world.Persistent.Root;
+        // above every layer, the popups' input blocker included: a popup that pops in beneath the stopped
+        // clock would otherwise hold the close button off for good
+        var parent = UIManager.Instance?.TopLayer?.Parent ?? world.Persistent.Root;
         var root = parent.AddChild(NAME);
         root.Rect.StretchToParent();
         root.AddComponent<Image>().Color = ColorF.FromBytes(18, 22, 40);

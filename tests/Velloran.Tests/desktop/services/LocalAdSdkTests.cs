@@ -18,6 +18,7 @@ public sealed class LocalAdSdkTests
         Host.Ads = new LocalAdSdk(new ServiceSettings { AdLoadLatencyMs = 0, AdVideoSeconds = 1f }, _t.World);
         Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
         _ads = _t.World.Persistent.Root.AddChild("GameManagers").AddComponent<AdsManager>();
+        UIRoot.Create(_t.World.Persistent.Root);
         InitManager.AnnounceGlobalInit();
         Until(() => _ads.RewardAd is not null);
     }
@@ -66,6 +67,8 @@ public sealed class LocalAdSdkTests
         _ads.PlayRewardAd("Revive", _answers.Add);
         Until(() => Overlay() is not null);
         _t.Frames(10);
+        // a popup popping in beneath the stopped clock holds the pointer off everything but the video
+        UIManager.Instance!.InputBlocker!.SetActive(true);
         Close(Overlay()!);
         Until(() => _answers.Count > 0 && _ads.RewardAd is not null);
         _t.Frames(90);
