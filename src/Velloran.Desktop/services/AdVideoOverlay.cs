@@ -9,7 +9,7 @@ namespace Velloran.Desktop.Services;
 /// <summary>
 /// A video of the local ad service, full screen above the game: a few seconds of drifting shapes with a
 /// countdown, a close button from the start (closing before the end forfeits the reward) and, at the end,
-/// the reward notice.
+/// the reward notice. The game's clock stands still beneath it, as a game behind a phone's video does.
 /// </summary>
 internal sealed class AdVideoOverlay : Component
 {
@@ -18,15 +18,22 @@ internal sealed class AdVideoOverlay : Component
 
     private readonly RectTransform[] _shapes = new RectTransform[ShapeCount];
     private Text? _countdown;
-    private Action<bool>? _finished;
+    private Action? _reachedEnd;
+    private Action<bool>? _closed;
+    private bool _ended;
+    private World? _world;
+    private float _gameTimeScale = 1f;
     private float _length;
     private float _elapsed;
     private int _shownSeconds = -1;
     private int _serial;
 
-    public static void Play(World world, int serial, float seconds, bool rewarded, Action<bool> finished)
+    /// <summary>Plays a video: <paramref name="reachedEnd"/> when it has run its length, <paramref name="closed"/> (whether it had) when the player closes it.</summary>
+    public static void Play(World world, int serial, float seconds, bool rewarded, Action reachedEnd, Action<bool> closed)
     {
-        var parent = UIManager.Instance?.TopLayer ?? world.Persistent.Root;
+        // above every layer, the popups' input blocker included: a popup that pops in beneath the stopped
+        // clock would otherwise hold the close button off for good
+        var parent = UIManager.Instance?.TopLayer?.Parent ?? world.Persistent.Root;
         var root = parent.AddChild(NAME);
         root.Rect.StretchToParent();
         root.AddComponent<Image>().Color = ColorF.FromBytes(18, 22, 40);
@@ -34,7 +41,11 @@ internal sealed class AdVideoOverlay : Component
         var overlay = root.AddComponent<AdVideoOverlay>();
         overlay._serial = serial;
         overlay._length = seconds;
-        overlay._finished = finished;
+        overlay._reachedEnd = reachedEnd;
+        overlay._closed = closed;
+        overlay._world = world;
+        overlay._gameTimeScale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
         for (int i = 0; i < ShapeCount; i++)
         {
             var shape = Place(root, "Shape" + i, Vector2.Zero, new Vector2(160 + 30 * i, 160 + 30 * i));
@@ -61,6 +72,11 @@ internal sealed class AdVideoOverlay : Component
     protected internal override void Update()
     {
         _elapsed += World?.Time.UnscaledDeltaTime ?? 0f;
+        if (!_ended && _elapsed >= _length)
+        {
+            _ended = true;
+            _reachedEnd?.Invoke();
+        }
         for (int i = 0; i < ShapeCount; i++)
         {
             float phase = _elapsed * (0.6f + 0.17f * i) + i * 1.3f + _serial;
@@ -77,10 +93,15 @@ internal sealed class AdVideoOverlay : Component
 
     private void End()
     {
-        var finished = _finished;
-        _finished = null;
-        bool watched = _elapsed >= _length;
+        var closed = _closed;
+        _closed = null;
         Node.Destroy();
-        finished?.Invoke(watched);
+        closed?.Invoke(_ended);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_world is not null) _world.Time.TimeScale = _gameTimeScale;
+        _world = null;
     }
 }

@@ -52,8 +52,10 @@ internal sealed class LocalAdSdk : IAdSdk
     /// <summary>One loaded video; it plays once.</summary>
     private sealed class Video(LocalAdSdk sdk, bool rewarded, int serial) : IRewardVideoAd, IFullScreenVideoAd
     {
+        private readonly object _gate = new();
         private IRewardAdInteractionListener? _reward;
         private IFullScreenAdInteractionListener? _fullScreen;
+        private Task _reports = Task.CompletedTask;
         private bool _shown;
 
         public void SetInteractionListener(IRewardAdInteractionListener listener, bool callbackOnMainThread) => _reward = listener;
@@ -64,24 +66,26 @@ internal sealed class LocalAdSdk : IAdSdk
         {
             if (_shown) return;
             _shown = true;
-            sdk._world.MainThread.Post(_ => AdVideoOverlay.Play(sdk._world, serial, sdk._settings.AdVideoSeconds, rewarded, Finished), null);
-            OffThread(0, () =>
+            sdk._world.MainThread.Post(_ => AdVideoOverlay.Play(sdk._world, serial, sdk._settings.AdVideoSeconds, rewarded, ReachedEnd, Closed), null);
+            Report(() =>
             {
                 _reward?.OnAdShow();
                 _fullScreen?.OnAdShow();
             });
         }
 
-        // the overlay ends on the main thread; the service reports from its own
-        private void Finished(bool watchedToTheEnd) => OffThread(0, () =>
+        // the reward is told as the video ends, while it still stands: a game closed before the player
+        // closes the video has had its answer
+        private void ReachedEnd() => Report(() =>
         {
-            if (watchedToTheEnd)
-            {
-                _reward?.OnVideoComplete();
-                _reward?.OnRewardArrived(true, 0, new Dictionary<string, object?>());
-                _fullScreen?.OnVideoComplete();
-            }
-            else
+            _reward?.OnVideoComplete();
+            _reward?.OnRewardArrived(true, 0, new Dictionary<string, object?>());
+            _fullScreen?.OnVideoComplete();
+        });
+
+        private void Closed(bool watchedToTheEnd) => Report(() =>
+        {
+            if (!watchedToTheEnd)
             {
                 _reward?.OnSkippedVideo();
                 _fullScreen?.OnSkippedVideo();
@@ -89,6 +93,12 @@ internal sealed class LocalAdSdk : IAdSdk
             _reward?.OnAdClose();
             _fullScreen?.OnAdClose();
         });
+
+        // the overlay lives on the main thread; the service reports from its own, in the order things happened
+        private void Report(Action report)
+        {
+            lock (_gate) _reports = _reports.ContinueWith(_ => report(), TaskScheduler.Default);
+        }
 
         public void Dispose() { }
     }

@@ -37,7 +37,25 @@ public sealed partial class DataManager
     public void SetActivitySaveData(string activityKey, string json)
     {
         Record.ActivityDataMap[activityKey] = json;
-        SaveToLocal();
+        Saved(NothingToAnnounce);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> so that all they change reaches the disk in one archive write: an
+    /// exchange (coins for a booster, a reward and its claim) is never stored half made, whenever the game
+    /// is killed. Their announcements follow that write. A call inside another joins the outer one.
+    /// </summary>
+    public void InOneWrite(Action changes)
+    {
+        _oneWriteDepth++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--_oneWriteDepth == 0) EndOneWrite();
+        }
     }
 
     /// <summary>The live record exactly as the archive stores it.</summary>
@@ -54,6 +72,36 @@ public sealed partial class DataManager
 
     /// <summary>The message of the current save failure, or none while saves reach the disk.</summary>
     public string? SaveWriteProblem { get; private set; }
+
+    private static readonly Action NothingToAnnounce = () => { };
+
+    private int _oneWriteDepth;
+    private bool _oneWritePending;
+    private readonly List<Action> _afterOneWrite = new();
+
+    // every change ends here: written now, or with the one write of the exchange it belongs to, then announced
+    private void Saved(Action announce)
+    {
+        if (_oneWriteDepth > 0)
+        {
+            _oneWritePending = true;
+            _afterOneWrite.Add(announce);
+            return;
+        }
+        SaveToLocal();
+        announce();
+    }
+
+    private void EndOneWrite()
+    {
+        if (!_oneWritePending) return;
+        _oneWritePending = false;
+        SaveToLocal();
+        // an announcement may make changes of its own, which save by themselves
+        var announcements = _afterOneWrite.ToArray();
+        _afterOneWrite.Clear();
+        foreach (var announce in announcements) announce();
+    }
 
     // a refused write never stops the operation that saved: the store keeps it and retries at the next save
     private void SaveToLocal()

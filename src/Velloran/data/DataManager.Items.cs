@@ -24,10 +24,12 @@ public sealed partial class DataManager
         if (amount <= 0) return;
         var count = (int)Math.Min((long)GetItemCount(type) + amount, int.MaxValue);
         Record.Inventory[type] = count;
-        SaveToLocal();
-        OnItemChanged?.Invoke(type, count);
-        if (type == ItemType.Coin) Analysis_Resource.TrackCoinGain(amount, from);
-        else Analysis_Resource.TrackBoosterGain(type, amount, from);
+        Saved(() =>
+        {
+            OnItemChanged?.Invoke(type, count);
+            if (type == ItemType.Coin) Analysis_Resource.TrackCoinGain(amount, from);
+            else Analysis_Resource.TrackBoosterGain(type, amount, from);
+        });
     }
 
     /// <summary>
@@ -40,10 +42,12 @@ public sealed partial class DataManager
         if (amount < 0 || current < amount) return false;
         var left = current - amount;
         Record.Inventory[type] = left;
-        SaveToLocal();
-        if (type == ItemType.Coin) Analysis_Resource.TrackCoinUse(amount, position);
-        else Analysis_Resource.TrackBoosterUse(type, amount, kind);
-        OnItemChanged?.Invoke(type, left);
+        Saved(() =>
+        {
+            if (type == ItemType.Coin) Analysis_Resource.TrackCoinUse(amount, position);
+            else Analysis_Resource.TrackBoosterUse(type, amount, kind);
+            OnItemChanged?.Invoke(type, left);
+        });
         return true;
     }
 
@@ -52,7 +56,6 @@ public sealed partial class DataManager
     {
         if (count < 0) return;
         Record.Inventory[type] = count;
-        SaveToLocal();
-        OnItemChanged?.Invoke(type, count);
+        Saved(() => OnItemChanged?.Invoke(type, count));
     }
 }

@@ -31,11 +31,15 @@ public sealed partial class DataManager
         return (chapters[^1].ChapterId, LevelCount(chapters[^1]));
     }
 
-    /// <summary>Advances to the level after the current one; after the last level only the absolute id moves on.</summary>
+    /// <summary>
+    /// Advances to the level after the current one; after the last level only the absolute id moves on.
+    /// The win's plain reward is owed from the same write until it is claimed.
+    /// </summary>
     public void PassLevel()
     {
         var record = Record;
         record.CurrentAbsoluteLevelId += 1;
+        record.UnclaimedWinReward = WinPopup.CLAIM_REWARD;
         if (SagaMapManager.Instance?.GetNextLevelId(record.CurrentChapterId, record.CurrentLocalLevelId) is var (chapter, level))
             (record.CurrentChapterId, record.CurrentLocalLevelId) = (chapter, level);
         else
@@ -96,7 +100,7 @@ public sealed partial class DataManager
 
     private void SaveLevel()
     {
-        SaveToLocal();
-        OnLevelChanged?.Invoke(Record.CurrentChapterId, Record.CurrentLocalLevelId);
+        var record = Record;
+        Saved(() => OnLevelChanged?.Invoke(record.CurrentChapterId, record.CurrentLocalLevelId));
     }
 }

@@ -14,7 +14,6 @@ public sealed partial class DataManager
     {
         if (value == GetSettings(type, true)) return;
         Record.Settings[type] = value;
-        SaveToLocal();
-        OnSettingChanged?.Invoke(type, value);
+        Saved(() => OnSettingChanged?.Invoke(type, value));
     }
 }

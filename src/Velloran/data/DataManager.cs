@@ -24,11 +24,13 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
         if (IsDestroyed || Node.IsDestroyed) return;
         StateDump.Register(DUMP_MEMBER, DumpPlayer);
         _dumpRegistered = true;
+        ListenForGlobalInit();
     }
 
     protected internal override void OnDestroy()
     {
         if (_dumpRegistered) StateDump.Unregister(DUMP_MEMBER);
+        StopListeningForGlobalInit();
     }
 
     /// <summary>

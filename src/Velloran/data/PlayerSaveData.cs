@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Velloran.Data;
 
 /// <summary>
@@ -21,6 +23,10 @@ public sealed class PlayerSaveData
 
     /// <summary>Activity save slots: activity key to that activity's record as JSON text.</summary>
     public Dictionary<string, string> ActivityDataMap;
+
+    /// <summary>Coins of a won level's plain claim not yet paid (0, and not stored, when none is owed).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int UnclaimedWinReward;
 
     public PlayerSaveData()
     {

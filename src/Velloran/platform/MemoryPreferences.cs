@@ -1,6 +1,6 @@
 namespace Velloran.Platform;
 
-/// <summary>Preferences kept in memory; counts flushes so tests can see when the game asked for durability.</summary>
+/// <summary>Preferences kept in memory; counts flushes (and can keep what each made durable) so tests can see when the game asked for durability.</summary>
 public sealed class MemoryPreferences : IPreferences
 {
     public Dictionary<string, string> Values { get; } = new();
@@ -13,9 +13,14 @@ public sealed class MemoryPreferences : IPreferences
     /// <summary>Set to make every flush fail as a full or read-only disk would.</summary>
     public bool FailFlushes { get; set; }
 
+    /// <summary>When set, every successful flush adds a copy of all it made durable, oldest first.</summary>
+    public List<Dictionary<string, string>>? Durable { get; set; }
+
     public bool Flush()
     {
         FlushCount++;
-        return !FailFlushes;
+        if (FailFlushes) return false;
+        Durable?.Add(new Dictionary<string, string>(Values));
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using Velloran.Activities;
 using Velloran.Data;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Activities;
 
@@ -154,5 +155,30 @@ public sealed class DailySignTests
         Assert.False(sign.CanSignInToday());
         sign.DoSignIn();
         Assert.Equal(1, sign.GetSignDays());
+    }
+
+    [Fact]
+    public void Every_archive_on_the_disk_holds_each_claimed_day_with_its_reward()
+    {
+        var days = string.Join(",", Enumerable.Range(1, 7).Select(d => $$"""{"Day":{{d}},"RewardType":0,"RewardAmount":{{10 * d}}}"""));
+        var f = new ActivityFixture(archive: Level5, tables: new Dictionary<string, string> { ["DailySignConfig"] = "{\"Items\":[" + days + "]}" });
+        int coins = f.Coins;
+        DurableArchives.Record(f.T.Prefs);
+        var popup = f.OpenThroughRouter<DailySignPopup>("DailySign");
+        for (int day = 1; day <= 3; day++)
+        {
+            f.SetLocal(2026, 12, 22 + day);
+            popup.RefreshUI();
+            f.T.Click(popup.ClaimBtn!.Node);
+        }
+        Assert.Equal(3, DailySignManager.Instance!.GetSignDays());
+
+        var durable = DurableArchives.Read(f.T.Prefs);
+        Assert.All(durable, a =>
+        {
+            int n = a.Slot(DailySignManager.ACTIVITY_KEY, ActivityJsonContext.Game.DailySignSaveData).SignDays;
+            Assert.Equal(coins + 10 * n * (n + 1) / 2, a.Coins());
+        });
+        Assert.Equal(coins + 60, durable[^1].Coins());
     }
 }

@@ -1,5 +1,6 @@
 using Velloran.Activities;
 using Velloran.Data;
+using Velloran.Tests.Data;
 using Velloran.Platform;
 using Velloran.Tests.Board;
 
@@ -282,5 +283,28 @@ public sealed class LuckyWheelTests
         Assert.True(f.T.Log.Contains("<Color=orange>【GM】每日转盘次数已重置</color>"));
         Assert.Equal(1, Manager.GetRemainingFreeSpins());
         Assert.Equal(total, Manager.GetCurrentGuaranteeProgress());
+    }
+
+    [Fact]
+    public void Every_archive_on_the_disk_holds_a_counted_spin_with_its_reward_owed_or_paid_never_both()
+    {
+        var f = new ActivityFixture();
+        int coins = f.Coins;
+        DurableArchives.Record(f.T.Prefs);
+        var popup = f.OpenThroughRouter<LuckyWheelPopup>("LuckyWheel");
+        Manager.GMSetNextReward(5);   // 500 coins
+        f.T.Click(popup.FreeSpinBtn!.Node);
+        f.Seconds(4.2f);
+        Assert.Equal(coins + 500, f.Coins);
+
+        // not spun, drawn and owed, paid
+        (int Pending, int Used, int Coins)[] allowed = [(-1, 0, coins), (5, 1, coins), (-1, 1, coins + 500)];
+        var durable = DurableArchives.Read(f.T.Prefs);
+        Assert.All(durable, a =>
+        {
+            var wheel = a.Slot(LuckyWheelManager.ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData);
+            Assert.Contains((wheel.PendingRewardId, wheel.FreeSpinUsedToday, a.Coins()), allowed);
+        });
+        Assert.Contains(durable, a => a.Slot(LuckyWheelManager.ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData).PendingRewardId == 5);
     }
 }

@@ -1,6 +1,7 @@
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Board;
 
@@ -87,11 +88,14 @@ public sealed class BoosterTests
         var f = new LevelFixture().Loaded();
         var popup = OpenShop(f, ItemType.FreezeBooster, coins);   // the freeze costs 100
         Assert.Equal(red, popup.PriceText!.Color == ColorF.Red);
+        DurableArchives.Record(f.T.Prefs);
         f.T.Click(popup.BuyBtn!.Node);
         f.T.Frames(20);
 
         Assert.Equal(coinsAfter, f.Data.GetItemCount(ItemType.Coin));
         Assert.Equal(stockAfter, f.Data.GetItemCount(ItemType.FreezeBooster));
+        // the coins reach the disk only with the booster they bought
+        Assert.All(DurableArchives.Read(f.T.Prefs), a => Assert.Equal((coinsAfter, stockAfter), (a.Coins(), a.Count(ItemType.FreezeBooster))));
         Assert.Equal(red, popup.Node.ActiveSelf);
         if (red) Assert.Equal(BoosterPopup.NO_COINS_TOAST, Toast(f));
         else
@@ -101,6 +105,28 @@ public sealed class BoosterTests
                 && e.Properties["use_position"]!.ToString() == "FreezeBooster");
             Assert.False(f.Level.IsTimerFreezing);   // bought, not used
         }
+    }
+
+    [Fact]
+    public void A_purchase_the_coins_no_longer_cover_grants_nothing()
+    {
+        // the countdown runs under the shop: it runs out, and a revive spends the coins the shop read
+        var f = new LevelFixture(level: 2).Loaded();
+        var shop = OpenShop(f, ItemType.FreezeBooster, 200);
+        f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);
+        var revive = f.Popup<Velloran.Progression.RevivePopup>();
+        f.T.Frames(30);
+        f.T.Click(revive.BuyBtn!.Node);
+        f.T.FramesUntil(() => !revive.Node.ActiveSelf);
+        Assert.Equal(50, f.Data.GetItemCount(ItemType.Coin));
+
+        f.T.Click(shop.BuyBtn!.Node);
+        f.T.Frames(20);
+        Assert.Equal(50, f.Data.GetItemCount(ItemType.Coin));
+        Assert.Equal(0, f.Data.GetItemCount(ItemType.FreezeBooster));
+        Assert.Equal(BoosterPopup.NO_COINS_TOAST, Toast(f));
+        Assert.True(shop.Node.ActiveSelf);
+        Assert.DoesNotContain(f.Analytics.Events, e => e.Name == "Booster_Gain");
     }
 
     [Theory]

@@ -69,6 +69,14 @@ public sealed class PlayerArchiveTests
         { "SetSettings off", d => d.SetSettings(SettingType.Sound, false), 1 },
         { "SetSettings on when absent", d => d.SetSettings(SettingType.Sound, true), 0 },
         { "SetActivitySaveData", d => d.SetActivitySaveData("DailySign", "{\"Days\":1}"), 1 },
+        { "ClaimLevelWin", d => d.ClaimLevelWin(40, FromPosition.LevelWin_Double), 1 },
+        { "InOneWrite", d => d.InOneWrite(() =>
+            {
+                d.SpendItem(ItemType.Coin, 100, UsePosition.FreezeBooster, UseType.Coin);
+                d.InOneWrite(() => d.AddItem(ItemType.FreezeBooster, 1, FromPosition.BoosterPopup));
+                d.SetActivitySaveData("DailySign", "{}");
+            }), 1 },
+        { "InOneWrite of nothing", d => d.InOneWrite(() => d.AddItem(ItemType.Coin, 0, FromPosition.LevelWin)), 0 },
     };
 
     [Theory, MemberData(nameof(Changes))]
@@ -80,7 +88,9 @@ public sealed class PlayerArchiveTests
         Assert.True(writes == f.T.Prefs.FlushCount - flushes, name);
         Assert.Equal(f.Data.ToArchiveJson(), f.Archive);
 
-        var reread = new DataFixture(archive: f.Archive);
+        // read back as stored (the start-up's payment of an unclaimed win would change it)
+        var reread = new DataFixture(archive: f.Archive, load: false);
+        reread.Data.LoadPlayerData();
         Assert.Equal(f.Archive, reread.Data.ToArchiveJson());
     }
 

@@ -5,6 +5,7 @@ using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Progression;
 using Velloran.Tests.Board;
+using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Progression;
 
@@ -13,10 +14,13 @@ public sealed class LevelEndPopupTests
 {
     private const string Aborted = "完整看完视频后才能获得奖励哦！";
 
+    // every archive made durable is recorded from the start
     private static (LevelFixture F, WinPopup Win) Won()
     {
-        var f = new LevelFixture(level: 2).Loaded();   // 1 × 2: one drag wins
-        f.DragTo(f.Set.ById(1), 1, 0);
+        var f = new LevelFixture(level: 2);
+        DurableArchives.Record(f.T.Prefs);
+        f.Loaded();
+        f.DragTo(f.Set.ById(1), 1, 0);   // 1 × 2: one drag wins
         var win = f.Popup<WinPopup>();
         f.T.Frames(30);
         return (f, win);
@@ -58,6 +62,51 @@ public sealed class LevelEndPopupTests
         f.T.Frames(30);
         Assert.False(win.Node.ActiveSelf);
         Assert.Equal(coinsAfter, f.Data.GetItemCount(ItemType.Coin));   // no second grant on the way
+    }
+
+    [Theory]
+    [InlineData(false, true, 320)]
+    [InlineData(true, true, 340)]
+    [InlineData(true, false, 300)]
+    public void Every_archive_on_the_disk_holds_the_win_with_its_reward_owed_or_paid_never_both(bool viaVideo, bool watched, int coinsAfter)
+    {
+        var (f, win) = Won();
+        f.Ads.Rewards = watched;
+        f.T.Click(viaVideo ? win.DoubleBtn!.Node : win.ClaimBtn!.Node);
+        f.T.Frames(120);
+
+        // before the win: level 2, nothing owed; from the pass on: owed with the old coins, or paid
+        var allowed = new List<(int Level, int Owed, int Coins)> { (2, 0, 300), (3, WinPopup.CLAIM_REWARD, 300) };
+        if (watched) allowed.Add((3, 0, coinsAfter));
+        var durable = DurableArchives.Read(f.T.Prefs);
+        Assert.All(durable, a => Assert.Contains((a.CurrentLocalLevelId, a.UnclaimedWinReward, a.Coins()), allowed));
+        Assert.Equal(allowed[^1], (durable[^1].CurrentLocalLevelId, durable[^1].UnclaimedWinReward, durable[^1].Coins()));
+    }
+
+    [Theory]
+    [InlineData("at the popup")]
+    [InlineData("during the double's video")]   // the doubled claim needs its video: the plain one is paid
+    public void Quitting_before_the_claim_pays_it_at_the_next_start_once(string when)
+    {
+        var (f, win) = Won();
+        if (when == "during the double's video")
+        {
+            f.Ads.Held = true;
+            f.T.Click(win.DoubleBtn!.Node);
+            Assert.True(f.Ads.IsPlaying);
+        }
+        var onDisk = f.T.Prefs.GetString(DataManager.ARCHIVE_KEY)!;
+
+        var next = new DataFixture(archive: onDisk, map: LevelFixture.SAGA);
+        Assert.Equal(320, next.Data.GetItemCount(ItemType.Coin));
+        Assert.Equal((1, 3), next.Data.GetChapterProgress(-1));
+        Assert.True(next.T.Log.Contains("<color=yellow>【通关奖励】上次通关的奖励尚未领取，已补发20金币</color>"));
+        var gain = Assert.Single(next.T.Analytics.Events, e => e.Name == "Coin_Gain");
+        Assert.Equal("LevelWin", gain.Properties!["coin_from"]!.ToString());
+
+        var after = new DataFixture(archive: next.Archive, map: LevelFixture.SAGA);
+        Assert.Equal(320, after.Data.GetItemCount(ItemType.Coin));
+        Assert.DoesNotContain(after.T.Analytics.Events, e => e.Name == "Coin_Gain");
     }
 
     [Theory]
@@ -113,6 +162,29 @@ public sealed class LevelEndPopupTests
         // the round runs out again: the popup comes back, read afresh
         TimedOut(f);
         Assert.Equal(2, f.Analytics.Events.Count(e => e.Name == "Level_Lose"));
+    }
+
+    [Theory]
+    [InlineData(1)]    // the revive popup still shrinking
+    [InlineData(30)]   // gone, the lose popup standing
+    public void A_revive_video_answered_after_giving_up_revives_nothing(int framesAfterGivingUp)
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        var revive = TimedOut(f);
+        f.Ads.Held = true;
+        f.T.Click(revive.AdBtn!.Node);
+        Assert.True(f.Ads.IsPlaying);
+        f.T.Key("escape");
+        f.T.Frames(framesAfterGivingUp);
+        f.Ads.Answer(f.T, rewarded: true);
+        f.T.Frames(30);
+
+        Assert.False(f.Level.IsTimerRunning);
+        Assert.False(f.Level.IsPlaying);
+        Assert.False(revive.Node.ActiveSelf);
+        Assert.True(f.Popup<LosePopup>().Node.ActiveSelf);
+        Assert.False(f.T.Log.Contains("<color=green>广告观看成功，复活</color>"));
+        Assert.DoesNotContain("Sound_Level_Revive", f.Sounds.Played);
     }
 
     [Fact]

@@ -54,17 +54,19 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
     public bool CanSignInToday() =>
         _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.ContainsKey(_myData.SignDays + 1);
 
-    /// <summary>Claims today's reward when allowed; the record is stored with the grant's save, so a claim is never granted twice.</summary>
+    /// <summary>Claims today's reward when allowed; the claim and its reward reach the disk in one write, so neither goes without the other.</summary>
     public void DoSignIn()
     {
-        if (!CanSignInToday()) return;
-        _myData.SignDays += 1;
-        _myData.LastSignDate = ActivityDate.TodayText;
-        ActivitySlot.Store(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.DailySignSaveData);
-        var day = _configDict[_myData.SignDays];
-        DataManager.Instance?.AddItem(day.RewardType, day.RewardAmount, FromPosition.DailySign);
+        if (!CanSignInToday() || DataManager.Instance is not { saveData: not null } data) return;
+        var day = _configDict[_myData.SignDays + 1];
+        data.InOneWrite(() =>
+        {
+            _myData.SignDays += 1;
+            _myData.LastSignDate = ActivityDate.TodayText;
+            SaveMyData();
+            data.AddItem(day.RewardType, day.RewardAmount, FromPosition.DailySign);
+        });
         Analysis_Activity.TrackDailySign(_myData.SignDays);
-        SaveMyData();
         ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
     }
 

@@ -99,23 +99,21 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
         return result;
     }
 
-    /// <summary>Grants the drawn reward that is still owed, once; false when none is owed.</summary>
+    /// <summary>Grants the drawn reward that is still owed, once, clearing it in the write that pays it; false when none is owed.</summary>
     public bool GrantPendingReward()
     {
         int id = _myData.PendingRewardId;
-        if (id == -1) return false;
-        _myData.PendingRewardId = -1;
-        ActivitySlot.Store(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.LuckyWheelSaveData);
+        if (id == -1 || DataManager.Instance is not { saveData: not null } data) return false;
         var hit = _config?.Items?.Find(i => i.Id == id);
-        if (hit is null)
+        data.InOneWrite(() =>
         {
-            Host.Log.Error("<color=red>致命错误：转盘待发奖励ID" + id + "不在配置表中</color>");
+            _myData.PendingRewardId = -1;
             SaveMyData();
-            return false;
-        }
-        DataManager.Instance?.AddItem(hit.RewardType, hit.RewardAmount, FromPosition.LuckyWheel);
-        SaveMyData();
-        return true;
+            if (hit is not null) data.AddItem(hit.RewardType, hit.RewardAmount, FromPosition.LuckyWheel);
+        });
+        if (hit is not null) return true;
+        Host.Log.Error("<color=red>致命错误：转盘待发奖励ID" + id + "不在配置表中</color>");
+        return false;
     }
 
     /// <summary>One entry drawn by weight: entry i wins when r falls within its share of [0, total).</summary>

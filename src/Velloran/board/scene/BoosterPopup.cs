@@ -74,13 +74,19 @@ public sealed class BoosterPopup : PopupBase
             return;
         }
         if (DataManager.Instance is not { } data) return;
-        // the balance read on filling may be stale; a refused payment grants nothing
-        if (!data.SpendItem(ItemType.Coin, _boosterPrice, _itemType.ToUsePosition(), UseType.Coin))
+        // the balance read on filling may be stale (a revive can spend it meanwhile): a refused payment
+        // grants nothing, and a payment reaches the disk only with its booster
+        bool paid = false;
+        data.InOneWrite(() =>
+        {
+            paid = data.SpendItem(ItemType.Coin, _boosterPrice, _itemType.ToUsePosition(), UseType.Coin);
+            if (paid) data.AddItem(_itemType, 1, FromPosition.BoosterPopup);
+        });
+        if (!paid)
         {
             UIManager.Instance?.ShowToast(NO_COINS_TOAST);
             return;
         }
-        data.AddItem(_itemType, 1, FromPosition.BoosterPopup);
         Hide(null);
     }
 

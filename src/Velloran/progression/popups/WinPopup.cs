@@ -171,7 +171,7 @@ public sealed class WinPopup : PopupBase
     public void OnClaimBtnClicked()
     {
         if (_leaving) return;
-        DataManager.Instance?.AddItem(ItemType.Coin, CLAIM_REWARD, FromPosition.LevelWin);
+        DataManager.Instance?.ClaimLevelWin(CLAIM_REWARD, FromPosition.LevelWin);
         GoHome();
     }
 
@@ -196,7 +196,7 @@ public sealed class WinPopup : PopupBase
             return;
         }
         Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
-        DataManager.Instance?.AddItem(ItemType.Coin, DOUBLE_REWARD, FromPosition.LevelWin_Double);
+        DataManager.Instance?.ClaimLevelWin(DOUBLE_REWARD, FromPosition.LevelWin_Double);
         GoHome();
     }
 
