@@ -5,7 +5,7 @@ using static Velloran.Frame.UiLook;
 
 namespace Velloran.Desktop.Services;
 
-/// <summary>The local store platform's own login screen: an account name, log in or cancel. Above every popup.</summary>
+/// <summary>The local store platform's own login screen: an account name, log in or cancel (also Escape). Above every popup.</summary>
 internal sealed class StoreLoginDialog : Component
 {
     public const string NAME = "StoreLoginDialog";
@@ -36,7 +36,9 @@ internal sealed class StoreLoginDialog : Component
         dialog._account = input;
         dialog._done = done;
         ColouredButton(panel, "ConfirmBtn", new Vector2(-170, -170), new Vector2(300, 120), Green, "登录").OnClick += () => dialog.Finish(input.Value.Trim());
-        ColouredButton(panel, "CancelBtn", new Vector2(170, -170), new Vector2(300, 120), Orange, "取消").OnClick += () => dialog.Finish(null);
+        var cancel = ColouredButton(panel, "CancelBtn", new Vector2(170, -170), new Vector2(300, 120), Orange, "取消");
+        cancel.OnClick += () => dialog.Finish(null);
+        cancel.Node.AddComponent<EscapeCancels>().Dialog = dialog;
     }
 
     private void Finish(string? account)
@@ -47,5 +49,18 @@ internal sealed class StoreLoginDialog : Component
         _account?.Blur();
         Node.Destroy();
         done?.Invoke(account);
+    }
+
+    // on the cancel button, which keys reach before the account field: Escape cancels even while the name is being typed
+    private sealed class EscapeCancels : Component, IKeyHandler
+    {
+        public StoreLoginDialog? Dialog;
+
+        public bool OnKey(string key)
+        {
+            if (key != "escape" || Dialog is null) return false;
+            Dialog.Finish(null);
+            return true;
+        }
     }
 }

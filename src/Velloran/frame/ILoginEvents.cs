@@ -9,6 +9,12 @@ public interface ILoginEvents
     /// <summary>Login and the age check are done: the switch may go on.</summary>
     event Action? OnLoginAndComplianceSuccess;
 
+    /// <summary>The age check has accepted the current account in this run; until then no switch ends.</summary>
+    bool HasCheckedCompliance { get; }
+
+    /// <summary>The login button is wanted: nobody is logged in, or the account was refused, since the last acceptance.</summary>
+    bool IsLoginRequired { get; }
+
     /// <summary>Starts the interactive login (the login button's click).</summary>
     void TapLogin();
 }

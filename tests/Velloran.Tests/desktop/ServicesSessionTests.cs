@@ -6,7 +6,9 @@ namespace Velloran.Tests.Desktop;
 /// The services in the real window: a first start waits at the login button, the login dialog and the
 /// compliance answer lead home, a rewarded video is watched and one closed early, the cheat panel sets
 /// the coins and jumps to a level, and the kept events say so. The client token reaches nothing written.
+/// A stored account the age check refuses never reaches home; the privacy button opens the shipped policy.
 /// </summary>
+[Collection(GameProcesses.Name)]
 public sealed class ServicesSessionTests(GameDataFolder shared) : IClassFixture<GameDataFolder>, IDisposable
 {
     private const string Token = "Tk9sEcReT0123456789abcdefGHIJKLMNOPqrstu";
@@ -54,6 +56,60 @@ public sealed class ServicesSessionTests(GameDataFolder shared) : IClassFixture<
         foreach (var file in Directory.EnumerateFiles(_dir, "*", new EnumerationOptions { RecurseSubdirectories = true }))
             if (Path.GetFileName(file) != "services.json" && !Path.GetFileName(file).EndsWith(".png", StringComparison.Ordinal))
                 Assert.DoesNotContain(Token, File.ReadAllText(file));
+    }
+
+    [NeedsVirtualScreenFact]
+    public void A_stored_account_the_age_check_refuses_stays_at_the_loading_screens_login_button()
+    {
+        string data = DataFolder("""{ "complianceCode": 1100, "complianceLatencyMs": 200 }""");
+        string dump = Path.Combine(_dir, "held.json");
+        var (code, log, errors) = Run(data, ["--account", "kept-1"], $"wait 400\ndump {dump}\nquit\n");
+
+        Assert.True(code == 0, $"exit {code}\n{log}\n{errors}");
+        Assert.Contains("【TapTap】年龄受限，无法进入游戏！", log);
+        Assert.DoesNotContain("成功打开新场景 MainScene", log);
+        var held = JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal("StartScene", (string)held["scene"]!);
+        Assert.True((bool)held["loading"]!["waitingForLogin"]!);
+        Assert.Contains(held["nodes"]!.AsArray(), n => ((string)n!["path"]!).EndsWith("/LoadingPopup/LoginBtn", StringComparison.Ordinal) && (bool)n["active"]!);
+    }
+
+    [NeedsVirtualScreenFact]
+    public void The_privacy_button_hands_the_opener_the_policy_shipped_beside_the_program()
+    {
+        string data = DataFolder("{}");
+        // an opener of our own on the path notes what it was given
+        string bin = Directory.CreateDirectory(Path.Combine(_dir, "bin")).FullName;
+        string opened = Path.Combine(_dir, "opened.txt");
+        string opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{opened}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var (code, log, errors) = Run(data, ["--account", "kept-1"], "wait 150\nclick 1005 108\nwait 40\nclick 540 1220\nwait 30\nquit\n",
+            new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
+
+        Assert.True(code == 0, $"exit {code}\n{log}\n{errors}");
+        var policy = new Uri(Assert.Single(File.ReadAllLines(opened)));
+        Assert.True(policy.IsFile);
+        Assert.Equal(Path.Combine(PublishedGame.Folder, "privacy.html"), policy.LocalPath);
+        Assert.Contains("没有任何数据离开你的电脑", File.ReadAllText(policy.LocalPath));
+    }
+
+    // a data folder of its own with the class's generated content and these service settings
+    private string DataFolder(string services)
+    {
+        string data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        Directory.CreateDirectory(Path.Combine(shared.Path, "cache"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "cache"), Path.Combine(shared.Path, "cache"));
+        File.WriteAllText(Path.Combine(data, "services.json"), services);
+        return data;
+    }
+
+    private (int Code, string Log, string Errors) Run(string data, string[] args, string steps, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        string script = Path.Combine(_dir, "steps.script");
+        File.WriteAllText(script, steps);
+        return GameProcess.Run(["--data-dir", data, "--script", script, .. args], virtualScreen: true, environment: environment);
     }
 
     private static string RepoRoot()

@@ -19,10 +19,22 @@ public sealed class LoadingScreenTests
     {
         public event Action? OnRequireLoginUI;
         public event Action? OnLoginAndComplianceSuccess;
+        public bool HasCheckedCompliance { get; private set; }
+        public bool IsLoginRequired { get; private set; }
         public int Taps;
         public void TapLogin() => Taps++;
-        public void RequireLogin() => OnRequireLoginUI?.Invoke();
-        public void Succeed() => OnLoginAndComplianceSuccess?.Invoke();
+
+        public void RequireLogin()
+        {
+            IsLoginRequired = true;
+            OnRequireLoginUI?.Invoke();
+        }
+
+        public void Succeed()
+        {
+            (HasCheckedCompliance, IsLoginRequired) = (true, false);
+            OnLoginAndComplianceSuccess?.Invoke();
+        }
     }
 
     private sealed class Switch

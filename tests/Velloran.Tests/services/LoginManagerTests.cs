@@ -75,18 +75,20 @@ public sealed class LoginManagerTests
     }
 
     [Fact]
-    public void A_stored_account_starts_without_the_button_and_checks_compliance_with_its_open_id()
+    public void A_stored_account_starts_without_the_button_and_home_waits_for_its_compliance_answer()
     {
         StartUp(storedAccount: "kept-1");
         Assert.DoesNotContain("LoginPopup_Show", Events);
         Assert.Equal(["kept-1"], _store.ComplianceChecks);
         Assert.Equal([("kept-1", "{}")], _store.EventUsers);
-        // the switch is not held for the answer
-        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN);
-        Assert.Equal(0, _required);
+        _s.T.Frames(200);
+        Assert.Equal(StartScene.Name, _s.ActiveScene);
+        Assert.False(_s.Popup!.IsWaitingForLogin);
+        Assert.True(_s.Popup.VisualProgress >= 0.99f);
+
         _store.AnswerCompliance(500);
-        _s.T.Frames(1);
-        Assert.Equal(1, _succeeded);
+        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN);
+        Assert.Equal((0, 1), (_required, _succeeded));
     }
 
     [Fact]
@@ -97,37 +99,91 @@ public sealed class LoginManagerTests
         Assert.Equal([new StoreEventOptions("Taptap", true), new StoreComplianceOptions(true, false)], _store.Modules!);
     }
 
-    public static TheoryData<int, bool, int, string?, string> Codes => new()
+    private static readonly (int Code, bool LoggedOut, string? Toast, string Line)[] Refusals =
+    [
+        (1000, true, null, "【TapTap】合规认证回调，Code：1000"),
+        (1001, true, null, "【TapTap】合规认证回调，Code：1001"),
+        (9002, true, null, "【TapTap】合规认证回调，Code：9002"),
+        (1100, true, "年龄受限，无法进入游戏", "【TapTap】年龄受限，无法进入游戏！"),
+        (1200, false, "防沉迷网络验证失败，请检查网络", "【TapTap】防沉迷网络验证失败，请检查网络！"),
+        (42, false, null, "【TapTap】未处理的防沉迷回调 Code: 42"),
+    ];
+
+    // every answer but 500, to a stored account and after a login
+    public static TheoryData<int, bool, string?, string, bool> Codes()
     {
-        // code, logged out, login requests raised again, toast, log line
-        { 1000, true, 1, null, "【TapTap】合规认证回调，Code：1000" },
-        { 1001, true, 1, null, "【TapTap】合规认证回调，Code：1001" },
-        { 9002, true, 1, null, "【TapTap】合规认证回调，Code：9002" },
-        { 1100, true, 0, "年龄受限，无法进入游戏", "【TapTap】年龄受限，无法进入游戏！" },
-        { 1200, false, 0, "防沉迷网络验证失败，请检查网络", "【TapTap】防沉迷网络验证失败，请检查网络！" },
-        { 42, false, 0, null, "【TapTap】未处理的防沉迷回调 Code: 42" },
-    };
+        var data = new TheoryData<int, bool, string?, string, bool>();
+        foreach (bool stored in new[] { true, false })
+            foreach (var r in Refusals) data.Add(r.Code, r.LoggedOut, r.Toast, r.Line, stored);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void A_compliance_refusal_after_login_does_what_its_code_says_and_never_lets_the_player_in(
-        int code, bool loggedOut, int raisedAgain, string? toast, string line)
+    public void An_answer_other_than_500_does_what_its_code_says_and_holds_the_player_at_the_login_button_until_a_login_passes(
+        int code, bool loggedOut, string? toast, string line, bool stored)
     {
         _s.T.ExpectError("【TapTap】");
-        StartUp(storedAccount: null);
-        PressLoginButton();
-        LoginEnds("player-7");
+        StartUp(storedAccount: stored ? "kept-1" : null);
+        if (!stored)
+        {
+            PressLoginButton();
+            LoginEnds("player-7");
+        }
         _store.AnswerCompliance(code);
         _s.T.Frames(120);
 
         Assert.True(_s.T.Log.Contains(line));
         Assert.Equal(loggedOut ? 1 : 0, _store.Logouts);
-        Assert.Equal(1 + raisedAgain, _required);
+        Assert.Equal(stored ? 1 : 2, _required);
         Assert.Equal(0, _succeeded);
         Assert.False(Login.HasCheckedCompliance);
         if (toast is not null) Assert.Equal(toast, Toast);
         Assert.True(_s.Popup!.IsWaitingForLogin);
         Assert.Equal(StartScene.Name, _s.ActiveScene);
+
+        PressLoginButton();
+        LoginEnds("player-9");
+        _store.AnswerCompliance(500);
+        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN && !_s.Popup.Node.ActiveInHierarchy);
+    }
+
+    public enum Moment { SceneSwitchedIn, ScreenWipingAway, OnHome }
+
+    [Theory]
+    [InlineData(1001, Moment.OnHome)]
+    [InlineData(1000, Moment.OnHome)]
+    [InlineData(9002, Moment.OnHome)]
+    [InlineData(1100, Moment.OnHome)]
+    [InlineData(1001, Moment.ScreenWipingAway)]
+    [InlineData(1100, Moment.ScreenWipingAway)]
+    [InlineData(1001, Moment.SceneSwitchedIn)]   // the switch was let through, its screen not yet told to go
+    public void A_refusal_after_home_opened_brings_back_the_held_loading_screen_with_its_login_button(int code, Moment moment)
+    {
+        _s.T.ExpectError("【TapTap】年龄受限");
+        StartUp(storedAccount: "kept-1");
+        _store.AnswerCompliance(500);
+        _s.T.FramesUntil(() => _s.ActiveScene == GameSceneManager.SCENE_MAIN);
+        var popup = _s.Popup!;
+        if (moment == Moment.SceneSwitchedIn) Assert.False(popup.IsClosing);
+        if (moment == Moment.ScreenWipingAway) _s.T.FramesUntil(() => popup.IsClosing && popup.Radius > 0f, maxFrames: 5);
+        if (moment == Moment.OnHome) _s.T.FramesUntil(() => !popup.Node.ActiveInHierarchy);
+
+        // answered on the main thread between two frames, as a posted answer runs
+        Login.ComplianceCallback(code, "refused");
+        _s.T.Frames(300);
+        Assert.True(_s.T.Log.Contains("【TapTap】账号未通过防沉迷认证，返回加载界面重新登录"));
+        Assert.True(popup.Node.ActiveInHierarchy && !popup.IsClosing && popup.IsWaitingForLogin);
+        Assert.True(popup.LoginBtn!.Node.ActiveInHierarchy);
+        Assert.Equal(1, _store.Logouts);
+
+        PressLoginButton();
+        LoginEnds("kept-2");
+        Assert.Equal(["kept-1", "kept-2"], _store.ComplianceChecks);
+        _store.AnswerCompliance(500);
+        _s.T.FramesUntil(() => !popup.Node.ActiveInHierarchy);
+        Assert.Equal(GameSceneManager.SCENE_MAIN, _s.ActiveScene);
+        Assert.Equal((1, 2), (_required, _succeeded));
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Velloran.Frame;
 /// The loading screen of every scene switch, a popup of the popup manager: a loading bar that follows
 /// the switch's target progress at a visible pace, a scrolling second background layer, the title
 /// logo's entry, the store login button while a login is pending, and a circular wipe of both
-/// backgrounds on exit that opens the new scene from the centre.
+/// backgrounds on exit that opens the new scene from the centre. No switch ends behind it before the
+/// store login's age check has accepted the player.
 /// </summary>
 public sealed class LoadingPopup : PopupBase
 {
@@ -49,7 +50,8 @@ public sealed class LoadingPopup : PopupBase
 
     public void UpdateProgress(float target) => _targetProgress = Math.Clamp(target, 0f, 1f);
 
-    public bool IsVisualComplete() => !_isWaitingForLogin && _currentVisualProgress >= 0.99f && _displayTimer >= MinDisplayTime;
+    public bool IsVisualComplete() =>
+        !_isWaitingForLogin && _login is not { HasCheckedCompliance: false } && _currentVisualProgress >= 0.99f && _displayTimer >= MinDisplayTime;
 
     public void ShowLoginButton()
     {
@@ -191,6 +193,8 @@ public sealed class LoadingPopup : PopupBase
         if (_login is null) return;
         _login.OnRequireLoginUI += ShowLoginButton;
         _login.OnLoginAndComplianceSuccess += ResumeLoadingProcess;
+        // a screen shown for a player already refused holds at its button at once
+        if (_login.IsLoginRequired) ShowLoginButton();
     }
 
     private void Unsubscribe()

@@ -6,7 +6,8 @@ namespace Velloran.Services;
 /// <summary>
 /// Logs the player in with a store-platform account and runs the platform's age-compliance check,
 /// telling the loading screen when to show its login button and when the player may go on.
-/// Results of the platform are handled on the main thread.
+/// Results of the platform are handled on the main thread. A refusal of an account that had been
+/// accepted brings the game back to the loading screen, held at its login button.
 /// </summary>
 public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 {
@@ -22,10 +23,15 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 
     public bool HasCheckedCompliance { get; private set; }
 
+    public bool IsLoginRequired { get; private set; }
+
     public event Action? OnRequireLoginUI;
     public event Action? OnLoginAndComplianceSuccess;
 
     private SynchronizationContext? _mainThread;
+
+    // a refused player who was already past the loading screen, to be taken back to it
+    private bool _returnToLoadingScreen;
 
     protected override bool LogsUnlock => false;
 
@@ -40,6 +46,15 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         _ = CheckLoginStatus();
     }
 
+    // polled, not decided at the refusal: a switch let through just before it still has its screen up for a frame or two
+    protected internal override void Update()
+    {
+        if (!_returnToLoadingScreen || LoadingScreenHolds()) return;
+        _returnToLoadingScreen = false;
+        Host.Log.Warning("【TapTap】账号未通过防沉迷认证，返回加载界面重新登录");
+        _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN);
+    }
+
     /// <summary>Checks for a stored login: asks for the login button without one, runs the compliance check with one.</summary>
     public async Task CheckLoginStatus()
     {
@@ -51,19 +66,19 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         catch (Exception e)
         {
             Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + e.Message);
-            OnRequireLoginUI?.Invoke();
+            RequireLogin();
             return;
         }
         if (account is null)
         {
             Host.Log.Info("【TapTap】用户未登录，广播请求呼出登录 UI");
             Analysis_Login.TrackLoginPageShow();
-            OnRequireLoginUI?.Invoke();
+            RequireLogin();
             return;
         }
         Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + account.OpenId);
         ReportUser(account.OpenId);
-        if (HasCheckedCompliance) OnLoginAndComplianceSuccess?.Invoke();
+        if (HasCheckedCompliance) Admit();
         else StartCheckCompliance(account.OpenId);
     }
 
@@ -96,7 +111,7 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         ReportUser(account.OpenId);
         if (HasCheckedCompliance)
         {
-            OnLoginAndComplianceSuccess?.Invoke();
+            Admit();
             return;
         }
         Host.Log.Info("【TapTap】开始防沉迷合规认证检查...");
@@ -122,27 +137,59 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         switch (code)
         {
             case 500:
-                HasCheckedCompliance = true;
-                OnLoginAndComplianceSuccess?.Invoke();
+                Admit();
                 break;
             case 1000 or 1001 or 9002:
-                Logout();
-                OnRequireLoginUI?.Invoke();
+                Refuse();
                 break;
             case 1100:
-                Logout();
                 Host.Log.Error("【TapTap】年龄受限，无法进入游戏！");
                 UIManager.Instance?.ShowToast("年龄受限，无法进入游戏");
+                Refuse();
                 break;
             case 1200:
                 Host.Log.Error("【TapTap】防沉迷网络验证失败，请检查网络！");
                 UIManager.Instance?.ShowToast("防沉迷网络验证失败，请检查网络");
+                HoldAtLoginButton();
                 break;
             default:
                 Host.Log.Warning(string.Format("【TapTap】未处理的防沉迷回调 Code: {0}", code));
+                HoldAtLoginButton();
                 break;
         }
     }
+
+    private void Admit()
+    {
+        HasCheckedCompliance = true;
+        IsLoginRequired = false;
+        _returnToLoadingScreen = false;
+        OnLoginAndComplianceSuccess?.Invoke();
+    }
+
+    private void RequireLogin()
+    {
+        IsLoginRequired = true;
+        OnRequireLoginUI?.Invoke();
+    }
+
+    // still logged in; a player not yet let in gets the button to try again rather than a bar that never ends
+    private void HoldAtLoginButton()
+    {
+        if (!HasCheckedCompliance) RequireLogin();
+    }
+
+    private void Refuse()
+    {
+        bool wasLetIn = HasCheckedCompliance;
+        Logout();
+        RequireLogin();
+        // one not yet let in is still held by the loading screen, which never ends a switch before acceptance
+        if (wasLetIn) _returnToLoadingScreen = true;
+    }
+
+    // up and not wiping away: it holds the switch until the player is accepted
+    private static bool LoadingScreenHolds() => UIManager.Instance?.FindPopup<LoadingPopup>() is { Node.ActiveSelf: true, IsClosing: false };
 
     public void Logout()
     {

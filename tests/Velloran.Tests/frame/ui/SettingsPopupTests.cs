@@ -151,7 +151,7 @@ public sealed class SettingsPopupTests
         f.T.Frames(2);
 
         Assert.Equal([BuildSettings.PrivacyPolicyUrl], f.Browser.Opened);
-        Assert.StartsWith("https://", BuildSettings.PrivacyPolicyUrl);
+        Assert.StartsWith("file://", BuildSettings.PrivacyPolicyUrl);   // the policy shipped beside the program
         Assert.False(popup.IsClosing);
         Assert.Contains("SettingsPopup_PrivacyBtn_Click", f.Events);
         var toast = f.UI.globalToast!;
