@@ -61,6 +61,9 @@ public sealed partial class LevelManager
         IsPlaying = false;
         _isBoardShown = false;
         _pickupInFlight = null;
+        // the new round starts unfrozen: its clock runs once it stands, and a freeze is taken again
+        IsTimerFreezing = false;
+        Screen?.StopFreezeEffect();
         PieceManager.Instance?.ClearAllPieces();
         IsPickingUp = false;
         Screen?.InitLevel();

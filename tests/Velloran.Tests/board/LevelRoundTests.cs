@@ -27,6 +27,43 @@ public sealed class LevelRoundTests
         Assert.True(f.Level.RemainTime < atFreeze);
     }
 
+    [Theory]
+    [InlineData(false)]   // the first freeze has run its course
+    [InlineData(true)]    // the round was restarted under the first freeze
+    public void A_second_freeze_holds_the_countdown_for_its_full_length(bool restartDuringFirst)
+    {
+        var f = new LevelFixture().Loaded();
+        f.Data.SetItemCount(ItemType.FreezeBooster, 2);
+        var freeze = f.Screen.BoosterButtons.Single(b => b.Node.Name == "FreezeBtn");
+        f.T.Click(freeze.Node);
+        RunSeconds(f, 3f);
+        if (restartDuringFirst)
+        {
+            f.Level.RestartGame();
+            Assert.False(f.Level.IsTimerFreezing);
+            Assert.False(f.Screen.FreezeEffectGroup!.Node.ActiveSelf);
+            Assert.False(f.Screen.FreezeSlider!.Node.ActiveSelf);
+            f.Loaded();
+            RunSeconds(f, 1f);
+            Assert.Equal(119f, f.Level.RemainTime, 1);   // the new round's clock runs, no frost over it
+            Assert.False(f.Screen.FreezeEffectGroup.Node.ActiveSelf);
+        }
+        else RunSeconds(f, 9f);
+
+        f.T.Click(freeze.Node);
+        Assert.Equal(0, f.Data.GetItemCount(ItemType.FreezeBooster));
+        Assert.True(f.Level.IsTimerFreezing);
+        float atFreeze = f.Level.RemainTime;
+        RunSeconds(f, 9.9f);
+        Assert.Equal(atFreeze, f.Level.RemainTime);
+        Assert.True(f.Screen.FreezeSlider!.Node.ActiveSelf);
+        RunSeconds(f, 0.2f);
+        Assert.False(f.Level.IsTimerFreezing);
+        Assert.True(f.Level.RemainTime < atFreeze);
+        RunSeconds(f, 1f);
+        Assert.False(f.Screen.FreezeEffectGroup!.Node.ActiveSelf);   // the last frost is gone with its own freeze
+    }
+
     [Fact]
     public void Countdown_at_zero_ends_the_round_and_a_revive_resumes_it()
     {

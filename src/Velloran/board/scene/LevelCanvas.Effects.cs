@@ -49,6 +49,14 @@ public sealed partial class LevelCanvas
         _freezeSequence = sequence;
     }
 
+    public void StopFreezeEffect()
+    {
+        _freezeSequence?.Kill();
+        _freezeSequence = null;
+        FreezeEffectGroup?.Node.SetActive(false);
+        FreezeSlider?.Node.SetActive(false);
+    }
+
     public void ShowPickupHighlight(bool isShow)
     {
         if (PickupMask is null) return;
