@@ -66,6 +66,7 @@ public sealed partial class LevelManager
         Screen?.StopFreezeEffect();
         PieceManager.Instance?.ClearAllPieces();
         IsPickingUp = false;
+        IsLevelUnavailable = false;
         Screen?.InitLevel();
         LoadCurrentLevel();
     }

@@ -31,6 +31,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public int FreezeDuration { get => _freezeDuration; set => _freezeDuration = value; }
 
     public bool IsTimerFreezing { get; private set; }
+
+    /// <summary>The level asked for has no board to show: no configuration, no layout or no picture.</summary>
+    public bool IsLevelUnavailable { get; private set; }
     public bool HasCheckedImage { get; private set; }
     public bool IsPickingUp { get; private set; }
 
@@ -72,14 +75,14 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (chapter is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到章节配置ChapterId{0}</color>", chapterId));
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         var level = chapter.Levels?.Find(l => l.LevelId == localLevelId);
         if (level is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到关卡配置 LevelId:{0}</color>", localLevelId));
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         CurrentLevelConfig = level;
@@ -95,13 +98,19 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (config.BoardProblem() is { } problem)
         {
             Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
         _isBoardShown = false;
         GridManager.Instance?.LoadGrid(config);
-        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), () => Screen?.ShowLevelUnavailable());
+        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), Unavailable);
+    }
+
+    private void Unavailable()
+    {
+        IsLevelUnavailable = true;
+        Screen?.ShowLevelUnavailable();
     }
 
     /// <summary>The pieces of <paramref name="config"/> stand: the round starts with its full time.</summary>

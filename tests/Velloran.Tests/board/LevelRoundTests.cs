@@ -239,12 +239,17 @@ public sealed class LevelRoundTests
     }
 
     [Theory]
-    [InlineData(false, 1)]   // the level has no picture
-    [InlineData(true, 9)]    // the saved level has no configuration
-    public void A_level_that_cannot_be_shown_spends_no_booster(bool withPicture, int level)
+    [InlineData("no picture")]
+    [InlineData("no configuration")]   // the saved level is not in the map
+    [InlineData("no layout")]          // the saved level's board has no cells
+    public void A_level_that_cannot_be_shown_says_so_and_spends_no_booster(string why)
     {
-        var f = new LevelFixture(level: level, withPicture: withPicture);
-        f.T.ExpectError(withPicture ? "找不到关卡配置 LevelId:9" : "碎片原图加载失败");
+        var f = why switch
+        {
+            "no picture" => new LevelFixture(withPicture: false, expectErrors: ["碎片原图加载失败"]),
+            "no configuration" => new LevelFixture(level: 9, expectErrors: ["找不到关卡配置 LevelId:9"]),
+            _ => new LevelFixture(level: 4, saga: LevelFixture.SagaWithBrokenLevel, expectErrors: ["Config_C1_Level_4 has a board of 0 x 2", "Config_C1_Level_4 cannot be played"]),
+        };
         f.T.Frames(10);
         Assert.True(f.Screen.IsUnavailableShown);
         Assert.All(f.Screen.BoosterButtons, b => Assert.False(b.Interactable));

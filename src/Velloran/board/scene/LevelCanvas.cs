@@ -53,12 +53,13 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
 
     public void InitLevel()
     {
-        if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter })
+        if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter } manager)
         {
             ShowUnavailable(true);
             return;
         }
-        ShowUnavailable(false);
+        // the load before this may already have found the level cannot be shown
+        ShowUnavailable(manager.IsLevelUnavailable);
         // a restart ends pickup mode: its mask goes with it
         if (PickupMask is { ActiveSelf: true } && LevelManager.Instance is { IsPickingUp: false }) ShowPickupHighlight(false);
         if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
