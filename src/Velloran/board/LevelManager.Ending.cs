@@ -42,6 +42,8 @@ public sealed partial class LevelManager
     {
         EndPlay();
         _isTimerRunning = false;
+        // the revive popup stands alone: what was opened over the running round does not wait under it
+        CloseOpenPopups();
         if (Screen is { } screen) await screen.ShowRevivePopupAsync();
         if (IsDestroyed) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Lose);
@@ -69,6 +71,30 @@ public sealed partial class LevelManager
         IsLevelUnavailable = false;
         Screen?.InitLevel();
         LoadCurrentLevel();
+        CloseLeftoverPopups();
+    }
+
+    // a frame later: the popup whose button asked for the restart has closed itself by then
+    private async void CloseLeftoverPopups()
+    {
+        if (World is not { } world) return;
+        await world.NextFrame();
+        if (!IsDestroyed) CloseOpenPopups();
+    }
+
+    private static void CloseOpenPopups()
+    {
+        if (UIManager.Instance is not { } ui) return;
+        var open = ui.ActivePopups;
+        for (int i = open.Count - 1; i >= 0; i--)
+        {
+            // a hide may close others on its way
+            if (i >= open.Count) continue;
+            var popup = open[i];
+            // the loading screen of a switch away belongs to the switch
+            if (popup is LoadingPopup || popup.IsDestroyed || popup.IsClosing) continue;
+            popup.Hide(null);
+        }
     }
 
     // a drag held when the round ends is dropped without landing
