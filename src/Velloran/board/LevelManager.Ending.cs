@@ -67,7 +67,9 @@ public sealed partial class LevelManager
         IsTimerFreezing = false;
         Screen?.StopFreezeEffect();
         PieceManager.Instance?.ClearAllPieces();
+        // a pickup mode left by the restart took no piece: it costs nothing
         IsPickingUp = false;
+        _pickupCharge = 0;
         IsLevelUnavailable = false;
         Screen?.InitLevel();
         LoadCurrentLevel();

@@ -48,6 +48,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     // the level's board is built: boosters have something to act on
     private bool _isBoardShown;
+    // what the pickup will cost once a piece is taken
+    private int _pickupCharge;
     private Piece? _pickupInFlight;
 
     public float RemainTime => _remainTime;
@@ -156,7 +158,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>
     /// Spends a booster and applies it. Nothing is spent while the level has no board to act on, nor
-    /// for a freeze while one runs; the check is free once used on this screen.
+    /// for a freeze while one runs, nor for a pickup while its mode is on; the check is free once used
+    /// on this screen. The pickup is charged when its piece is taken: leaving the mode empty-handed
+    /// costs nothing.
     /// </summary>
     public void UseBooster(ItemType itemType, int useNum)
     {
@@ -166,8 +170,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             return;
         }
         if (itemType == ItemType.FreezeBooster && IsTimerFreezing) return;
+        if (itemType == ItemType.PickupBooster && IsPickingUp) return;
         if (itemType == ItemType.CheckBooster && HasCheckedImage) useNum = 0;
-        DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
+        if (itemType != ItemType.PickupBooster) DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
         switch (itemType)
         {
             case ItemType.FreezeBooster:
@@ -181,6 +186,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
                 Screen?.ShowOriginalImage(CurrentImageKey ?? "");
                 break;
             case ItemType.PickupBooster:
+                _pickupCharge = useNum;
                 IsPickingUp = true;
                 Screen?.ShowPickupHighlight(true);
                 break;
@@ -199,8 +205,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         EndPickupMode(piece);
     }
 
+    /// <summary>Leaves pickup mode with <paramref name="piece"/>, which pays for the mode.</summary>
     public void EndPickupMode(Piece piece)
     {
+        DataManager.Instance?.SpendItem(ItemType.PickupBooster, _pickupCharge, UsePosition.Level, UseType.Coin);
+        _pickupCharge = 0;
         IsPickingUp = false;
         Screen?.ShowPickupHighlight(false);
         _pickupInFlight = piece;
@@ -209,5 +218,15 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             if (_pickupInFlight == piece) _pickupInFlight = null;
             if (!IsDestroyed && !piece.IsDestroyed && !piece.Node.IsDestroyed) OnPieceDragEnd(piece);
         });
+    }
+
+    /// <summary>Leaves pickup mode without a piece (Escape, a tap beside the board): nothing is charged.</summary>
+    public void CancelPickupMode()
+    {
+        if (!IsPickingUp) return;
+        IsPickingUp = false;
+        _pickupCharge = 0;
+        Host.Log.Info("<color=yellow>【关卡】退出拾取模式，道具未消耗</color>");
+        Screen?.ShowPickupHighlight(false);
     }
 }

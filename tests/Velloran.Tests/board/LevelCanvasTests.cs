@@ -76,10 +76,11 @@ public sealed class LevelCanvasTests
         Assert.True(f.Screen.IsBoardLifted);
         Assert.True(f.Screen.PickupBtnCanvas!.OverrideOrder);
 
-        f.T.Key("escape");
+        f.T.Click(f.Screen.SettingsBtn!.Node);   // clear of the mask
         f.Popup<SettingsPopup>();
         f.T.Frames(30);   // it has popped in
         Assert.False(f.Screen.IsBoardLifted);
+        Assert.True(f.Level.IsPickingUp);
         f.T.Key("escape");
         f.PopupsClosed();
         f.T.Frames(1);

@@ -115,7 +115,7 @@ public sealed class LevelRoundTests
 
         f.Level.UseBooster(ItemType.PickupBooster, 1);
         Assert.True(f.Level.IsPickingUp);
-        Assert.Equal(1, data.GetItemCount(ItemType.PickupBooster));
+        Assert.Equal(2, data.GetItemCount(ItemType.PickupBooster));   // charged once its piece is taken
     }
 
     [Fact]
