@@ -114,7 +114,7 @@ public static class LevelScene
         mask.AddComponent<FadeGroup>();
         mask.AddComponent<PickupMaskTap>();
         var hint = Place(mask, "Hint", 60, 190, 960, 160);
-        UiLook.Rounded(hint, new ColorF(0f, 0f, 0f, 0.6f), 40f, raycast: false);
+        UiLook.Rounded(hint, new ColorF(0.06f, 0.08f, 0.14f, 0.94f), 40f, raycast: false);
         Label(hint, "HintText", 20, 12, 920, 76, "点一块碎片，它会回到自己的位置", 50f, ColorF.White);
         Label(hint, "ExitText", 20, 92, 920, 56, "点棋盘外面或按 Esc 退出，不消耗道具", 36f, new ColorF(1f, 1f, 1f, 0.75f));
         mask.SetActive(false);
