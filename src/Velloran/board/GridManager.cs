@@ -96,6 +96,14 @@ public sealed class GridManager : MonoSingleton<GridManager>
         return GridRoot is null ? local : GridRoot.LocalToWorldPoint(local);
     }
 
+    /// <summary>A world position falls on the board: on one of its cells or in a gap between two.</summary>
+    public bool IsOnBoard(Vector2 world)
+    {
+        if (_currentConfig is null || GridRoot is null) return false;
+        var local = GridRoot.WorldToLocalPoint(world);
+        return MathF.Abs(local.X) <= _metrics.Width * 0.5f && MathF.Abs(local.Y) <= _metrics.Height * 0.5f;
+    }
+
     /// <summary>The cell under a world position.</summary>
     public GridCoord WorldToCell(Vector2 world) =>
         GetGridPosFromWorldPos(GridRoot is null ? world : GridRoot.WorldToLocalPoint(world));

@@ -12,6 +12,9 @@ public interface ILevelScreen
 
     void PlayFreezeEffect(int freezeDuration);
 
+    /// <summary>Takes the frost and the bar of a freeze away at once (the round it froze is gone).</summary>
+    void StopFreezeEffect();
+
     void ShowOriginalImage(string imageKey);
 
     void ShowPickupHighlight(bool isShow);

@@ -42,6 +42,8 @@ public sealed partial class LevelManager
     {
         EndPlay();
         _isTimerRunning = false;
+        // the revive popup stands alone: what was opened over the running round does not wait under it
+        CloseOpenPopups();
         if (Screen is { } screen) await screen.ShowRevivePopupAsync();
         if (IsDestroyed) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Lose);
@@ -61,10 +63,40 @@ public sealed partial class LevelManager
         IsPlaying = false;
         _isBoardShown = false;
         _pickupInFlight = null;
+        // the new round starts unfrozen: its clock runs once it stands, and a freeze is taken again
+        IsTimerFreezing = false;
+        Screen?.StopFreezeEffect();
         PieceManager.Instance?.ClearAllPieces();
+        // a pickup mode left by the restart took no piece: it costs nothing
         IsPickingUp = false;
+        _pickupCharge = 0;
+        IsLevelUnavailable = false;
         Screen?.InitLevel();
         LoadCurrentLevel();
+        CloseLeftoverPopups();
+    }
+
+    // a frame later: the popup whose button asked for the restart has closed itself by then
+    private async void CloseLeftoverPopups()
+    {
+        if (World is not { } world) return;
+        await world.NextFrame();
+        if (!IsDestroyed) CloseOpenPopups();
+    }
+
+    private static void CloseOpenPopups()
+    {
+        if (UIManager.Instance is not { } ui) return;
+        var open = ui.ActivePopups;
+        for (int i = open.Count - 1; i >= 0; i--)
+        {
+            // a hide may close others on its way
+            if (i >= open.Count) continue;
+            var popup = open[i];
+            // the loading screen of a switch away belongs to the switch
+            if (popup is LoadingPopup || popup.IsDestroyed || popup.IsClosing) continue;
+            popup.Hide(null);
+        }
     }
 
     // a drag held when the round ends is dropped without landing

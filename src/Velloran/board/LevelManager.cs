@@ -31,6 +31,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public int FreezeDuration { get => _freezeDuration; set => _freezeDuration = value; }
 
     public bool IsTimerFreezing { get; private set; }
+
+    /// <summary>The level asked for has no board to show: no configuration, no layout or no picture.</summary>
+    public bool IsLevelUnavailable { get; private set; }
     public bool HasCheckedImage { get; private set; }
     public bool IsPickingUp { get; private set; }
 
@@ -45,6 +48,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     // the level's board is built: boosters have something to act on
     private bool _isBoardShown;
+    // what the pickup will cost once a piece is taken
+    private int _pickupCharge;
     private Piece? _pickupInFlight;
 
     public float RemainTime => _remainTime;
@@ -72,14 +77,14 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (chapter is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到章节配置ChapterId{0}</color>", chapterId));
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         var level = chapter.Levels?.Find(l => l.LevelId == localLevelId);
         if (level is null)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】找不到关卡配置 LevelId:{0}</color>", localLevelId));
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         CurrentLevelConfig = level;
@@ -95,13 +100,19 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         if (config.BoardProblem() is { } problem)
         {
             Host.Log.Error($"level {config.GetConfigKey(CurrentChapterConfig?.ChapterKey)} cannot be played: {problem}");
-            Screen?.ShowLevelUnavailable();
+            Unavailable();
             return;
         }
         Host.Log.Info(string.Format("---------开始加载第{0}关--------------", config.LevelId));
         _isBoardShown = false;
         GridManager.Instance?.LoadGrid(config);
-        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), () => Screen?.ShowLevelUnavailable());
+        PieceManager.Instance?.LoadPiecesAsync(config, CurrentImageKey ?? "", () => OnBoardReady(config), Unavailable);
+    }
+
+    private void Unavailable()
+    {
+        IsLevelUnavailable = true;
+        Screen?.ShowLevelUnavailable();
     }
 
     /// <summary>The pieces of <paramref name="config"/> stand: the round starts with its full time.</summary>
@@ -147,7 +158,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>
     /// Spends a booster and applies it. Nothing is spent while the level has no board to act on, nor
-    /// for a freeze while one runs; the check is free once used on this screen.
+    /// for a freeze while one runs, nor for a pickup while its mode is on; the check is free once used
+    /// on this screen. The pickup is charged when its piece is taken: leaving the mode empty-handed
+    /// costs nothing.
     /// </summary>
     public void UseBooster(ItemType itemType, int useNum)
     {
@@ -157,8 +170,9 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             return;
         }
         if (itemType == ItemType.FreezeBooster && IsTimerFreezing) return;
+        if (itemType == ItemType.PickupBooster && IsPickingUp) return;
         if (itemType == ItemType.CheckBooster && HasCheckedImage) useNum = 0;
-        DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
+        if (itemType != ItemType.PickupBooster) DataManager.Instance?.SpendItem(itemType, useNum, UsePosition.Level, UseType.Coin);
         switch (itemType)
         {
             case ItemType.FreezeBooster:
@@ -172,6 +186,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
                 Screen?.ShowOriginalImage(CurrentImageKey ?? "");
                 break;
             case ItemType.PickupBooster:
+                _pickupCharge = useNum;
                 IsPickingUp = true;
                 Screen?.ShowPickupHighlight(true);
                 break;
@@ -190,8 +205,11 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         EndPickupMode(piece);
     }
 
+    /// <summary>Leaves pickup mode with <paramref name="piece"/>, which pays for the mode.</summary>
     public void EndPickupMode(Piece piece)
     {
+        DataManager.Instance?.SpendItem(ItemType.PickupBooster, _pickupCharge, UsePosition.Level, UseType.Coin);
+        _pickupCharge = 0;
         IsPickingUp = false;
         Screen?.ShowPickupHighlight(false);
         _pickupInFlight = piece;
@@ -200,5 +218,15 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             if (_pickupInFlight == piece) _pickupInFlight = null;
             if (!IsDestroyed && !piece.IsDestroyed && !piece.Node.IsDestroyed) OnPieceDragEnd(piece);
         });
+    }
+
+    /// <summary>Leaves pickup mode without a piece (Escape, a tap beside the board): nothing is charged.</summary>
+    public void CancelPickupMode()
+    {
+        if (!IsPickingUp) return;
+        IsPickingUp = false;
+        _pickupCharge = 0;
+        Host.Log.Info("<color=yellow>【关卡】退出拾取模式，道具未消耗</color>");
+        Screen?.ShowPickupHighlight(false);
     }
 }

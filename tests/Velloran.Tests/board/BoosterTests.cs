@@ -169,7 +169,7 @@ public sealed class BoosterTests
         f.T.Click(pickup.Node);
         f.T.FramesUntil(() => f.Screen.IsBoardLifted);
         f.T.Click(pickup.Node);
-        Assert.Equal(1, f.Data.GetItemCount(ItemType.PickupBooster));
+        Assert.Equal(2, f.Data.GetItemCount(ItemType.PickupBooster));   // the mode is charged once its piece is taken
         Assert.Equal(BoosterButtonUI.PICKING_TOAST, Toast(f));
     }
 

@@ -76,10 +76,11 @@ public sealed class LevelCanvasTests
         Assert.True(f.Screen.IsBoardLifted);
         Assert.True(f.Screen.PickupBtnCanvas!.OverrideOrder);
 
-        f.T.Key("escape");
+        f.T.Click(f.Screen.SettingsBtn!.Node);   // clear of the mask
         f.Popup<SettingsPopup>();
         f.T.Frames(30);   // it has popped in
         Assert.False(f.Screen.IsBoardLifted);
+        Assert.True(f.Level.IsPickingUp);
         f.T.Key("escape");
         f.PopupsClosed();
         f.T.Frames(1);
@@ -124,6 +125,54 @@ public sealed class LevelCanvasTests
         f.T.Key("escape");
         f.PopupsClosed();
         Assert.False(settings.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("time-out")]          // left open until the time ran out; given up, then the lose popup's restart
+    [InlineData("restart elsewhere")] // the developer panel's level jump restarts under it
+    [InlineData("its own restart")]   // closes once, however the round closes what it left open
+    public void Settings_open_over_a_round_do_not_stay_over_the_next(string how)
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 60 s
+        f.T.Click(f.Screen.SettingsBtn!.Node);
+        var settings = f.Popup<SettingsPopup>();
+        f.T.Frames(30);
+        switch (how)
+        {
+            case "time-out":
+                RunSeconds(f, 60f);
+                var revive = f.Popup<RevivePopup>();
+                f.T.Frames(30);
+                Assert.False(settings.Node.ActiveSelf);   // the revive popup stands alone over the stopped round
+                f.T.Key("escape");
+                var lose = f.Popup<LosePopup>();
+                f.T.Frames(30);
+                f.T.Click(lose.RestartBtn!.Node);
+                break;
+            case "restart elsewhere":
+                f.Level.RestartGame();
+                break;
+            default:
+                f.T.Click(settings.RestartBtn!.Node);
+                break;
+        }
+        f.Loaded();
+        f.PopupsClosed();
+        Assert.False(settings.Node.ActiveSelf);
+        Assert.Single(f.Analytics.Events, e => e.Name == "SettingsPopup_Close");
+        Assert.Equal(2, f.T.Log.Lines.Count(l => l.Line == "---------开始加载第2关--------------"));
+    }
+
+    [Fact]
+    public void The_time_running_out_behind_the_loading_screen_of_a_switch_home_leaves_that_screen_up()
+    {
+        var f = new LevelFixture(level: 2).Loaded();   // 60 s
+        RunSeconds(f, 59.8f);
+        _ = GameSceneManager.Instance!.LoadSceneAsync(GameSceneManager.SCENE_MAIN);
+        var loading = f.Popup<LoadingPopup>();
+        f.T.FramesUntil(() => !f.Level.IsTimerRunning);
+        f.T.Frames(2);
+        Assert.True(loading.Node.ActiveSelf && !loading.IsClosing);
     }
 
     [Fact]

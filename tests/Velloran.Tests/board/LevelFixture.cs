@@ -21,14 +21,20 @@ internal sealed class LevelFixture
           {"LevelId":3,"LevelName":"三","TimeLimit":90,"Rows":8,"Cols":6,"GridSize":150,"Spacing":4}]}]}
         """;
 
-    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true, bool withAds = true)
+    /// <summary><see cref="SAGA"/> with a fourth level whose board cannot be laid out.</summary>
+    public static readonly string SagaWithBrokenLevel = SAGA.Replace("]}]}",
+        """,{"LevelId":4,"LevelName":"四","TimeLimit":60,"Rows":0,"Cols":2,"GridSize":300,"Spacing":0}]}]}""");
+
+    /// <param name="expectErrors">error lines the start-up itself writes (a saga map with a broken level)</param>
+    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true, bool withAds = true, string saga = SAGA, string[]? expectErrors = null)
     {
         T = new TestWorld(seed);
+        foreach (var e in expectErrors ?? []) T.ExpectError(e);
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
         AnalysisManager.Sdk = Analytics;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
-        T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
+        T.Assets.Add("SagaMapConfig", new TextAsset(saga));
         if (withPicture)
             for (int i = 1; i <= 3; i++) T.Assets.Add($"Img_C1_Level_{i}", new FakeTexture(1200, 1200));
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));

@@ -27,6 +27,43 @@ public sealed class LevelRoundTests
         Assert.True(f.Level.RemainTime < atFreeze);
     }
 
+    [Theory]
+    [InlineData(false)]   // the first freeze has run its course
+    [InlineData(true)]    // the round was restarted under the first freeze
+    public void A_second_freeze_holds_the_countdown_for_its_full_length(bool restartDuringFirst)
+    {
+        var f = new LevelFixture().Loaded();
+        f.Data.SetItemCount(ItemType.FreezeBooster, 2);
+        var freeze = f.Screen.BoosterButtons.Single(b => b.Node.Name == "FreezeBtn");
+        f.T.Click(freeze.Node);
+        RunSeconds(f, 3f);
+        if (restartDuringFirst)
+        {
+            f.Level.RestartGame();
+            Assert.False(f.Level.IsTimerFreezing);
+            Assert.False(f.Screen.FreezeEffectGroup!.Node.ActiveSelf);
+            Assert.False(f.Screen.FreezeSlider!.Node.ActiveSelf);
+            f.Loaded();
+            RunSeconds(f, 1f);
+            Assert.Equal(119f, f.Level.RemainTime, 1);   // the new round's clock runs, no frost over it
+            Assert.False(f.Screen.FreezeEffectGroup.Node.ActiveSelf);
+        }
+        else RunSeconds(f, 9f);
+
+        f.T.Click(freeze.Node);
+        Assert.Equal(0, f.Data.GetItemCount(ItemType.FreezeBooster));
+        Assert.True(f.Level.IsTimerFreezing);
+        float atFreeze = f.Level.RemainTime;
+        RunSeconds(f, 9.9f);
+        Assert.Equal(atFreeze, f.Level.RemainTime);
+        Assert.True(f.Screen.FreezeSlider!.Node.ActiveSelf);
+        RunSeconds(f, 0.2f);
+        Assert.False(f.Level.IsTimerFreezing);
+        Assert.True(f.Level.RemainTime < atFreeze);
+        RunSeconds(f, 1f);
+        Assert.False(f.Screen.FreezeEffectGroup!.Node.ActiveSelf);   // the last frost is gone with its own freeze
+    }
+
     [Fact]
     public void Countdown_at_zero_ends_the_round_and_a_revive_resumes_it()
     {
@@ -78,7 +115,7 @@ public sealed class LevelRoundTests
 
         f.Level.UseBooster(ItemType.PickupBooster, 1);
         Assert.True(f.Level.IsPickingUp);
-        Assert.Equal(1, data.GetItemCount(ItemType.PickupBooster));
+        Assert.Equal(2, data.GetItemCount(ItemType.PickupBooster));   // charged once its piece is taken
     }
 
     [Fact]
@@ -202,12 +239,17 @@ public sealed class LevelRoundTests
     }
 
     [Theory]
-    [InlineData(false, 1)]   // the level has no picture
-    [InlineData(true, 9)]    // the saved level has no configuration
-    public void A_level_that_cannot_be_shown_spends_no_booster(bool withPicture, int level)
+    [InlineData("no picture")]
+    [InlineData("no configuration")]   // the saved level is not in the map
+    [InlineData("no layout")]          // the saved level's board has no cells
+    public void A_level_that_cannot_be_shown_says_so_and_spends_no_booster(string why)
     {
-        var f = new LevelFixture(level: level, withPicture: withPicture);
-        f.T.ExpectError(withPicture ? "找不到关卡配置 LevelId:9" : "碎片原图加载失败");
+        var f = why switch
+        {
+            "no picture" => new LevelFixture(withPicture: false, expectErrors: ["碎片原图加载失败"]),
+            "no configuration" => new LevelFixture(level: 9, expectErrors: ["找不到关卡配置 LevelId:9"]),
+            _ => new LevelFixture(level: 4, saga: LevelFixture.SagaWithBrokenLevel, expectErrors: ["Config_C1_Level_4 has a board of 0 x 2", "Config_C1_Level_4 cannot be played"]),
+        };
         f.T.Frames(10);
         Assert.True(f.Screen.IsUnavailableShown);
         Assert.All(f.Screen.BoosterButtons, b => Assert.False(b.Interactable));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Board;
 using Velloran.Data;
+using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
 
@@ -57,6 +58,69 @@ public sealed class PickupTests
         f.T.Frames(40);
         Assert.True(f.Level.IsPickingUp);
         Assert.Equal([[2, 1], [0, 3]], f.Set.Layout());
+    }
+
+    [Theory]
+    [InlineData("escape", true)]
+    [InlineData("a tap beside the board", true)]
+    [InlineData("a tap on the hint", true)]
+    [InlineData("a tap between two pieces", false)]   // a near miss is not a way out
+    public void Leaving_pickup_mode_without_a_piece_costs_nothing_and_the_booster_is_used_later(string how, bool leaves)
+    {
+        var f = new LevelFixture(level: how == "a tap between two pieces" ? 3 : 1).Loaded();
+        f.Data.SetItemCount(ItemType.PickupBooster, 1);
+        var pickup = f.Screen.BoosterButtons.Single(b => b.Node.Name == "PickupBtn");
+        f.T.Click(pickup.Node);
+        f.T.FramesUntil(() => f.Screen.IsBoardLifted);
+        var layout = f.Set.Layout();
+        switch (how)
+        {
+            case "escape": f.T.Key("escape"); break;
+            case "a tap beside the board": f.Host.Click(new Vector2(30, 1020)); break;
+            case "a tap on the hint": f.T.Click(f.Screen.PickupMask!.Find("Hint")!); break;
+            default:
+                var gap = (f.Grid.CellWorldPosition(new GridCoord(0, 0)) + f.Grid.CellWorldPosition(new GridCoord(1, 0))) / 2;
+                f.Host.Click(Canvas.FromTopLeft(gap));
+                break;
+        }
+        f.T.Frames(40);
+        Assert.Equal(!leaves, f.Level.IsPickingUp);
+        Assert.Equal(!leaves, f.Screen.PickupMask!.ActiveSelf);
+        Assert.Empty(f.Popups());   // the key opened no settings
+        Assert.Equal(layout, f.Set.Layout());
+        Assert.Equal(1, f.Data.GetItemCount(ItemType.PickupBooster));
+        if (!leaves) return;
+
+        f.Arrange([0, 1], [2, 3]);
+        f.T.Click(pickup.Node);
+        f.T.FramesUntil(() => f.Screen.IsBoardLifted);
+        f.Host.Click(TestWorld.PointOf(f.Set.ById(0).Node));
+        f.T.Frames(40);
+        Assert.Equal([[2, 3], [0, 1]], f.Set.Layout());
+        Assert.Equal(0, f.Data.GetItemCount(ItemType.PickupBooster));
+    }
+
+    [Fact]
+    public void In_pickup_mode_the_running_clock_and_the_settings_stand_clear_of_the_mask_and_its_hint()
+    {
+        var f = new LevelFixture().Loaded();
+        f.Level.UseBooster(ItemType.PickupBooster, 0);
+        var timer = f.Screen.TimerText!.Node;
+        var settings = f.Screen.SettingsBtn!.Node;
+        var hint = f.Screen.PickupMask!.Find("Hint")!;
+        foreach (int frames in new[] { 1, 40 })   // fading in, and standing
+        {
+            f.T.Frames(frames);
+            var drawn = f.Host.Drawn();
+            int mask = drawn.FindIndex(d => d.Node == f.Screen.PickupMask);
+            Assert.True(drawn.FindIndex(d => d.Node == timer) > mask);
+            Assert.True(drawn.FindIndex(d => d.Node == settings) > mask);
+        }
+        Assert.False(hint.Rect.WorldRect.Overlaps(f.Screen.TimerText.Node.Parent!.Rect.WorldRect));
+        Assert.False(hint.Rect.WorldRect.Overlaps(settings.Rect.WorldRect));
+        string shown = f.Screen.TimerText.Value;
+        f.T.Frames(120);
+        Assert.NotEqual(shown, f.Screen.TimerText.Value);   // the clock runs on in the mode
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed partial class LevelCanvas
     public DrawLayer? BoardCanvas;
     public DrawLayer? PickupBtnCanvas;
 
+    /// <summary>What stays clear of the pickup mask while it is up: the countdown, the freeze bar, the settings button.</summary>
+    public List<DrawLayer> AboveMaskLayers = new();
+
     private Sequence? _freezeSequence;
     private bool _pickupLifted;
 
@@ -49,6 +52,14 @@ public sealed partial class LevelCanvas
         _freezeSequence = sequence;
     }
 
+    public void StopFreezeEffect()
+    {
+        _freezeSequence?.Kill();
+        _freezeSequence = null;
+        FreezeEffectGroup?.Node.SetActive(false);
+        FreezeSlider?.Node.SetActive(false);
+    }
+
     public void ShowPickupHighlight(bool isShow)
     {
         if (PickupMask is null) return;
@@ -70,12 +81,16 @@ public sealed partial class LevelCanvas
     /// <summary>The board and the pickup button stand above the mask, unless a popup is open over them.</summary>
     public bool IsBoardLifted => BoardCanvas?.OverrideOrder == true;
 
-    // lifted layers draw above everything, the popups too: while one is open the board stays below it
+    // lifted layers draw above everything, the popups too: while one is open the board stays below it;
+    // the clock and the settings stand clear of the mask from its first frame, the clock still running
     protected internal override void LateUpdate()
     {
-        bool lift = _pickupLifted && UIManager.Instance is not { ActivePopups.Count: > 0 };
+        bool popupOpen = UIManager.Instance is { ActivePopups.Count: > 0 };
+        bool lift = _pickupLifted && !popupOpen;
         SetLifted(BoardCanvas, lift);
         SetLifted(PickupBtnCanvas, lift);
+        bool clear = PickupMask is { ActiveSelf: true } && !popupOpen;
+        foreach (var layer in AboveMaskLayers) SetLifted(layer, clear);
     }
 
     private static void SetLifted(DrawLayer? layer, bool lift)

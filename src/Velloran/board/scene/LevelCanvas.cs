@@ -10,8 +10,8 @@ namespace Velloran.Board;
 /// <summary>
 /// The level screen around the board: starts the level when the screen opens, shows its name and the
 /// countdown, plays the freeze and pickup effects, opens the full picture, the win and revive popups
-/// and the settings. Escape opens the settings when no popup is open. A level that cannot be shown
-/// gets a message and a way home instead of a board.
+/// and the settings. Escape leaves pickup mode, or else opens the settings, when no popup is open. A
+/// level that cannot be shown gets a message and a way home instead of a board.
 /// </summary>
 public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScreen, IKeyHandler
 {
@@ -53,12 +53,13 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
 
     public void InitLevel()
     {
-        if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter })
+        if (LevelManager.Instance is not { CurrentLevelConfig: { } level, CurrentChapterConfig: { } chapter } manager)
         {
             ShowUnavailable(true);
             return;
         }
-        ShowUnavailable(false);
+        // the load before this may already have found the level cannot be shown
+        ShowUnavailable(manager.IsLevelUnavailable);
         // a restart ends pickup mode: its mask goes with it
         if (PickupMask is { ActiveSelf: true } && LevelManager.Instance is { IsPickingUp: false }) ShowPickupHighlight(false);
         if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
@@ -128,11 +129,15 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
     /// <summary>Home, through the loading screen.</summary>
     public void ReturnToMainScene() => _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
 
-    /// <summary>Escape with no popup open opens the settings (a popup takes the key first when one is).</summary>
+    /// <summary>
+    /// Escape with no popup open leaves pickup mode, or else opens the settings (a popup takes the key
+    /// first when one is).
+    /// </summary>
     public bool OnKey(string key)
     {
         if (key != "escape") return false;
-        OpenSettings();
+        if (LevelManager.Instance is { IsPickingUp: true } level) level.CancelPickupMode();
+        else OpenSettings();
         return true;
     }
 

@@ -36,6 +36,7 @@ public static class LevelScene
         UiLook.Picture(UiLook.Rounded(settings, UiLook.Blue, 68f), ArtKeys.SettingsButton);
         var settingsBtn = settings.AddComponent<Button>();
         settings.AddComponent<CustomButton>();
+        var settingsLayer = Layer(settings);
 
         var title = Place(root, "LevelTitle", 140, 200, 800, 140);
         var titleBg = UiLook.Rounded(title, new ColorF(0f, 0f, 0f, 0.3f), 40f, raycast: false);
@@ -44,6 +45,7 @@ public static class LevelScene
         var timer = Place(root, "Timer", 380, 360, 320, 100);
         UiLook.Picture(UiLook.Rounded(UiLook.Place(timer, "ClockIcon", new Vector2(-110, 0), new Vector2(96, 96)), ColorF.Clear, 0f, raycast: false), ArtKeys.IconClock);
         var timerText = UiLook.Label(timer, "TimerText", new Vector2(40, 0), new Vector2(220, 100), "", 76f, ColorF.White);
+        var timerLayer = Layer(timer);
 
         var freeze = FreezeBar(root);
         var boosters = BoosterRow(root, out var pickupLayer);
@@ -65,11 +67,7 @@ public static class LevelScene
         frostGroup.IgnoresInput = true;
         frost.SetActive(false);
 
-        var mask = Stretch(root.AddChild("PickupMask"));
-        mask.AddComponent<Image>().Color = MaskColor;
-        mask.AddComponent<FadeGroup>();
-        Label(mask, "HintText", 90, 380, 900, 90, "点一块碎片，它会回到自己的位置", 50f, ColorF.White);
-        mask.SetActive(false);
+        var mask = PickupMask(root);
 
         var unavailable = Unavailable(root, out var homeBtn);
 
@@ -93,9 +91,34 @@ public static class LevelScene
         canvas.PickupMask = mask;
         canvas.BoardCanvas = boardLayer;
         canvas.PickupBtnCanvas = pickupLayer;
+        canvas.AboveMaskLayers = [timerLayer, Layer(freeze.Node), settingsLayer];
         canvas.UnavailablePanel = unavailable;
         canvas.HomeBtn = homeBtn;
         canvas.BoosterButtons = boosters;
+    }
+
+    // a layer of its own, lifted with the board's
+    private static DrawLayer Layer(Node node)
+    {
+        var layer = node.AddComponent<DrawLayer>();
+        layer.Order = BoardLiftOrder;
+        return layer;
+    }
+
+    // the dimming of pickup mode; its hint stands where the level's name is, clear of the clock and the
+    // settings, and a tap on it away from the board leaves the mode
+    private static Node PickupMask(Node root)
+    {
+        var mask = Stretch(root.AddChild("PickupMask"));
+        mask.AddComponent<Image>().Color = MaskColor;
+        mask.AddComponent<FadeGroup>();
+        mask.AddComponent<PickupMaskTap>();
+        var hint = Place(mask, "Hint", 60, 190, 960, 160);
+        UiLook.Rounded(hint, new ColorF(0.06f, 0.08f, 0.14f, 0.94f), 40f, raycast: false);
+        Label(hint, "HintText", 20, 12, 920, 76, "点一块碎片，它会回到自己的位置", 50f, ColorF.White);
+        Label(hint, "ExitText", 20, 92, 920, 56, "点棋盘外面或按 Esc 退出，不消耗道具", 36f, new ColorF(1f, 1f, 1f, 0.75f));
+        mask.SetActive(false);
+        return mask;
     }
 
     // the draining bar of a freeze, under the countdown
