@@ -5,6 +5,7 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Progression;
 
 namespace Velloran.DevTools;
 
@@ -20,6 +21,7 @@ public sealed class GMPopup : PopupBase
     public Button? ClearSignDataBtn, SetSignDaysBtn, ClearWheelSpinBtn, SetNextWheelRewardBtn, ClearDailyRewardBtn, Add10MinutesBtn;
 
     private bool _wired;
+    private Scene? _openedIn;
 
     protected internal override void Start()
     {
@@ -39,6 +41,18 @@ public sealed class GMPopup : PopupBase
         Wire(SetNextWheelRewardBtn, OnSetNextWheelRewardBtnClicked);
         Wire(ClearDailyRewardBtn, () => DailyReward()?.GMClearDailyReward());
         Wire(Add10MinutesBtn, () => DailyReward()?.GMAddOnlineTime(10));
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        _openedIn = World?.ActiveScene;
+    }
+
+    // a switch behind the start-up loading screen closes no popup; the panel goes with its scene all the same
+    protected internal override void Update()
+    {
+        if (!IsClosing && World?.ActiveScene is { } scene && scene != _openedIn) Hide(null);
     }
 
     private static void Wire(Button? button, Action command)
@@ -69,9 +83,14 @@ public sealed class GMPopup : PopupBase
             Refuse("<color=red>输入的章节号或关卡号无效，请输入整数</color>");
             return;
         }
+        if (SagaMapManager.Instance?.GetChapterConfig(chapter)?.Levels?.Exists(l => l.LevelId == level) != true)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, "<color=red>【GM】地图上没有第{0}章第{1}关</color>", chapter, level));
+            return;
+        }
         Announce(string.Format(CultureInfo.InvariantCulture, "<color=orange>【GM】执行跳关，第{0}章，第{1}关</color>", chapter, level));
-        // every chapter is taken to hold ten levels, whatever the map says
-        DataManager.Instance?.SetCurrentLevel(chapter * 10 + level - 10);
+        // the absolute id counts the levels the map's chapters hold
+        DataManager.Instance?.SetCurrentLevel(chapter, level);
         await RefreshAfterLevelChange();
     }
 
@@ -120,14 +139,11 @@ public sealed class GMPopup : PopupBase
         LuckyWheel()?.GMSetNextReward(id);
     }
 
-    // the home screen is built again on the new level; in a level the board loads it on the spot
+    // the screen is built again on the new level: a level screen's title, backdrop and music are its level's too
     private async Task RefreshAfterLevelChange()
     {
-        if (World?.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN)
-        {
-            if (GameSceneManager.Instance is { } scenes) await scenes.LoadSceneAsync(GameSceneManager.SCENE_MAIN);
-        }
-        else LevelManager.Instance?.RestartGame();
+        if (GameSceneManager.Instance is not { } scenes || World?.SceneLoader.ActiveSceneName is not { } scene) return;
+        if (scene is GameSceneManager.SCENE_MAIN or GameSceneManager.SCENE_LEVEL) await scenes.LoadSceneAsync(scene);
     }
 
     private static void Refuse(string message)

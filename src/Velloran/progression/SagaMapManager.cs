@@ -31,13 +31,27 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
         return _configData?.Chapters?.Find(c => c.ChapterId == chapterId);
     }
 
-    /// <summary>Compares ids with the player's current level; does not consult the map.</summary>
+    /// <summary>
+    /// Compares ids with the player's current level, which needs no map; once every level of a loaded
+    /// map is won, every level is passed.
+    /// </summary>
     public SagaLevelState GetLevelState(int chapterId, int levelId)
     {
+        // the saved coordinates stay on the last level after it is won
+        if (AllLevelsPassed()) return SagaLevelState.Passed;
         var (currentChapter, currentLevel) = DataManager.Instance!.GetChapterProgress(-1);
         if (chapterId != currentChapter) return chapterId < currentChapter ? SagaLevelState.Passed : SagaLevelState.Locked;
         if (levelId == currentLevel) return SagaLevelState.Current;
         return levelId < currentLevel ? SagaLevelState.Passed : SagaLevelState.Locked;
+    }
+
+    /// <summary>The player's absolute level lies beyond the last level of the loaded map.</summary>
+    public bool AllLevelsPassed()
+    {
+        if (_configData?.Chapters is not { Count: > 0 } chapters) return false;
+        int total = 0;
+        foreach (var chapter in chapters) total += chapter.Levels?.Count ?? 0;
+        return DataManager.Instance!.GetAbsoluteCurrentLevelId() > total;
     }
 
     /// <summary>Coordinates of the level after (chapter, level), across chapters; none at the end of the map.</summary>

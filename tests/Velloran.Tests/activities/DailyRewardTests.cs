@@ -77,10 +77,13 @@ public sealed class DailyRewardTests
         SetCounted(299.5f);
         popup.RefreshUI();
         Assert.Equal("00:00", popup.CountDownText!.Value);
+        Assert.True(popup.CountDownText.Node.ActiveInHierarchy);
         Assert.False(popup.OnlineClaimBtn!.Node.ActiveSelf);
         Assert.True(popup.OnlineWaitBtn!.Node.ActiveSelf);
         f.T.FramesUntil(() => popup.OnlineClaimBtn.Node.ActiveSelf, 60);
         Assert.False(popup.OnlineWaitBtn.Node.ActiveSelf);
+        // the countdown goes with the wait: beside the claim it would stand still at 00:00
+        Assert.False(popup.CountDownText.Node.ActiveInHierarchy);
 
         int coins = f.Coins;
         f.T.Click(popup.OnlineClaimBtn.Node);
@@ -88,6 +91,7 @@ public sealed class DailyRewardTests
         Assert.Equal(coins + 30, f.Coins);
         Assert.Equal(1, Manager.GetOnlineClaimedCount());
         Assert.True(popup.OnlineWaitBtn.Node.ActiveSelf);
+        Assert.True(popup.CountDownText.Node.ActiveInHierarchy);
         Assert.Equal("X1", popup.OnlineRewardNum!.Value);
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Velloran.Board;
 using Velloran.Data;
 using Velloran.DevTools;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Progression;
+using Velloran.Tests.Board;
 using Velloran.Tests.Frame;
 using Velloran.Tests.Frame.Ui;
 
@@ -127,30 +130,128 @@ public sealed class GMPopupTests
 
 public sealed class GMPopupLevelTests
 {
-    [Fact]
-    public void A_jump_by_chapter_on_the_home_screen_sets_the_absolute_level_and_builds_home_again()
+    // chapters of 12, 12 and 8 levels, as in the game's map, each level named by its coordinates
+    private static readonly string Map = "{\"Chapters\":[" + string.Join(",", new[] { 12, 12, 8 }.Select((n, i) =>
+        $"{{\"ChapterId\":{i + 1},\"ChapterKey\":\"C{i + 1}\",\"Levels\":[" +
+        string.Join(",", Enumerable.Range(1, n).Select(l => $"{{\"LevelId\":{l},\"LevelName\":\"{i + 1}-{l}\",\"Rows\":2,\"Cols\":2}}")) + "]}")) + "]}";
+
+    private static StartupFixture Started()
     {
-        var s = new StartupFixture();
-        foreach (var template in UiTemplates.All()) s.T.Assets.Add(template.Name, template);
+        var s = new StartupFixture(map: Map);
+        foreach (var (chapter, levels) in new[] { (1, 12), (2, 12), (3, 8) })
+        {
+            for (int l = 1; l <= levels; l++) s.T.Assets.Add($"Img_C{chapter}_Level_{l}", new FakeTexture(600, 600));
+            s.T.Assets.Add($"Bgm_C{chapter}", new FakeClip($"Bgm_C{chapter}"));
+            s.T.Assets.Add($"Img_C{chapter}_MapBg", Sprite.Whole(new FakeTexture(1080, 1920)));
+        }
         s.Start();
         s.T.FramesUntil(() => s.ActiveScene == GameSceneManager.SCENE_MAIN && !s.Popup!.Node.ActiveInHierarchy);
+        return s;
+    }
+
+    private static GMPopup Panel(StartupFixture s)
+    {
         var request = UIManager.Instance!.ShowPopup<GMPopup>();
         s.T.FramesUntil(() => request.IsCompleted, 10);
         var panel = UiFixture.Answer(request)!;
         s.T.Frames(30);
+        return panel;
+    }
 
-        panel.ChapterInput!.Value = "2";
-        panel.ChapterLevelInput!.Value = "3";
+    private static int SceneLoads(StartupFixture s, string scene) =>
+        s.T.Log.Lines.Count(l => l.Line == "<color=cyan>准备前往场景：" + scene + "</color>");
+
+    [Theory]
+    [InlineData(2, 3, 15)]
+    [InlineData(3, 8, 32)]
+    [InlineData(2, 13, null)] // past the chapter's last level
+    [InlineData(4, 1, null)]  // no such chapter
+    public void A_jump_by_chapter_on_the_home_screen_counts_the_levels_of_the_maps_chapters_and_builds_home_again(int chapter, int level, int? absolute)
+    {
+        var s = Started();
+        var panel = Panel(s);
+        panel.ChapterInput!.Value = chapter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        panel.ChapterLevelInput!.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var jump = panel.OnJumpByChapterBtnClicked();
-        Assert.Equal("<color=orange>【GM】执行跳关，第2章，第3关</color>", UIManager.Instance.globalToast!.MsgText!.Value);
-        s.T.FramesUntil(() => jump.IsCompleted);
-        Assert.Equal(13, DataManager.Instance!.saveData!.CurrentAbsoluteLevelId);
-        Assert.Equal(2, s.T.Log.Lines.Count(l => l.Line == "<color=cyan>准备前往场景：MainScene</color>"));
+        string toast = UIManager.Instance!.globalToast!.MsgText!.Value;
+        s.T.FramesUntilDone(jump);
+        s.T.Frames(2);
+        var record = DataManager.Instance!.saveData!;
+        if (absolute is null)
+        {
+            Assert.Equal($"<color=red>【GM】地图上没有第{chapter}章第{level}关</color>", toast);
+            Assert.Equal((1, 1, 1), (record.CurrentAbsoluteLevelId, record.CurrentChapterId, record.CurrentLocalLevelId));
+            Assert.Equal(1, SceneLoads(s, GameSceneManager.SCENE_MAIN));
+            return;
+        }
+        Assert.Equal($"<color=orange>【GM】执行跳关，第{chapter}章，第{level}关</color>", toast);
+        Assert.Equal((absolute.Value, chapter, level), (record.CurrentAbsoluteLevelId, record.CurrentChapterId, record.CurrentLocalLevelId));
+        Assert.Equal(2, SceneLoads(s, GameSceneManager.SCENE_MAIN));
         Assert.DoesNotContain(UIManager.Instance.ActivePopups, p => p is GMPopup);
+        var pages = s.T.Root.GetComponentInChildren<SagaMapPanel>()!.GalleryItems;
+        Assert.Equal(SagaLevelState.Current, pages[level - 1].State);
+        Assert.Equal($"{chapter}-1", pages[0].Level!.LevelName);
+    }
 
+    [Fact]
+    public void A_global_jump_that_is_not_a_number_changes_nothing()
+    {
+        var s = Started();
+        var panel = Panel(s);
         panel.GlobalLevelInput!.Value = "x1";
         Assert.True(panel.OnJumpByGlobalLevelBtnClicked().IsCompleted);
         Assert.True(s.T.Log.Contains("<color=red>【GM】输入的全局关卡号无效，请输入整数</color>"));
-        Assert.Equal(13, DataManager.Instance.saveData.CurrentAbsoluteLevelId);
+        Assert.Equal(1, DataManager.Instance!.saveData!.CurrentAbsoluteLevelId);
+        Assert.Equal(1, SceneLoads(s, GameSceneManager.SCENE_MAIN));
+    }
+
+    [Theory]
+    [InlineData("chapter", "2-2")]
+    [InlineData("global", "2-8")]
+    [InlineData("reset", "1-1")]
+    public void A_level_command_in_a_level_builds_the_level_screen_again_on_the_new_level(string command, string title)
+    {
+        var s = Started();
+        DataManager.Instance!.SetCurrentLevel(5);
+        s.T.FramesUntilDone(GameSceneManager.Instance!.LoadSceneAsync(GameSceneManager.SCENE_LEVEL));
+        s.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true });
+        Assert.Equal("1-5", LevelCanvas.Instance!.LevelNumText!.Value);
+
+        var panel = Panel(s);
+        panel.ChapterInput!.Value = "2";
+        panel.ChapterLevelInput!.Value = "2";
+        panel.GlobalLevelInput!.Value = "20";
+        var done = command switch
+        {
+            "chapter" => panel.OnJumpByChapterBtnClicked(),
+            "global" => panel.OnJumpByGlobalLevelBtnClicked(),
+            _ => panel.OnResetLevelProgressBtnClicked(),
+        };
+        s.T.FramesUntilDone(done);
+        s.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true });
+
+        var screen = LevelCanvas.Instance!;
+        Assert.Equal(title, screen.LevelNumText!.Value);
+        var chapter = title[0] == '2' ? "C2" : "C1";
+        Assert.Same(ResourceManager.Instance.LoadAssetSync<Sprite>($"Img_{chapter}_MapBg"), screen.BackgroundImage!.Sprite);
+        Assert.Equal(2, SceneLoads(s, GameSceneManager.SCENE_LEVEL));
+        Assert.DoesNotContain(UIManager.Instance!.ActivePopups, p => p is GMPopup);
+    }
+
+    [Fact]
+    public void A_panel_opened_behind_the_start_up_loading_screen_closes_with_the_switch_to_home()
+    {
+        var s = new StartupFixture();
+        s.Start();
+        var request = UIManager.Instance!.ShowPopup<GMPopup>();
+        s.T.FramesUntil(() => request.IsCompleted, 10);
+        Assert.NotEqual(GameSceneManager.SCENE_MAIN, s.ActiveScene);
+        var panel = UiFixture.Answer(request)!;
+        Assert.Contains(UIManager.Instance.ActivePopups, p => p == panel);
+
+        s.T.FramesUntil(() => s.ActiveScene == GameSceneManager.SCENE_MAIN);
+        s.T.Frames(20);
+        Assert.DoesNotContain(UIManager.Instance.ActivePopups, p => p is GMPopup);
+        Assert.False(panel.Node.ActiveSelf);
     }
 }

@@ -13,8 +13,8 @@ namespace Velloran.Tests.Progression;
 
 /// <summary>
 /// The home scene in a headless world over a map of chapter "C1" with eight levels and "C2" with three,
-/// with pictures for every level and chapter key, the managers started and the player at a given
-/// absolute level. <see cref="Open"/> loads the scene and runs the frame in which it starts.
+/// with pictures for every level and chapter key, the managers started (the activities' only with their
+/// tables) and the player at a given absolute level. <see cref="Open"/> loads the scene and runs the frame in which it starts.
 /// </summary>
 internal sealed class HomeFixture
 {
@@ -29,11 +29,13 @@ internal sealed class HomeFixture
 
     public const int TotalLevels = 11;
 
-    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null)
+    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false)
     {
         T = new TestWorld();
         Velloran.Platform.Host.Audio = Sounds;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
+        // the activities' own tables open their icons
+        if (activities) GameTables.AddTo(T.Assets, "DailySignConfig", "DailyRewardConfig", "LuckyWheelConfig");
         T.Assets.Add("SagaMapConfig", new TextAsset(SAGA));
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         foreach (var (chapter, count) in new[] { ("C1", 8), ("C2", 3) })

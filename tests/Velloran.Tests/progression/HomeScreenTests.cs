@@ -101,6 +101,30 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void Back_from_winning_the_last_level_every_page_shows_its_picture_and_the_row_rests_on_the_one_just_won()
+    {
+        var f = new HomeFixture(absoluteLevel: HomeFixture.TotalLevels + 1, returnFromWin: true, coordinates: (2, 3)).Open();
+        f.T.Frames(25);
+        Assert.False(DataManager.Instance!.IsReturnFromLevelWin);
+        Assert.Equal(2, f.Carousel.CurrentIndex);
+        Assert.Equal(0f, f.Offset(2), 0.01f);
+        foreach (var page in f.Panel.GalleryItems)
+        {
+            Assert.Equal(SagaLevelState.Passed, page.State);
+            Assert.True(page.LevelPicture!.Node.ActiveSelf && page.LevelPicture.Sprite is not null);
+            Assert.False(page.LockImage!.ActiveSelf);
+            Assert.False(page.CurrentBadge!.ActiveSelf);
+        }
+        Assert.Equal(MainCanvas.COMING_SOON_LABEL, f.StartLabel.Value);
+
+        // the centred page is no start button any more
+        f.T.Click(TestWorldPoint(f, 2));
+        f.T.Frames(30);
+        Assert.False(UIManager.Instance!.globalToast!.Node.ActiveSelf);
+        Assert.Equal("MainScene", f.T.World.SceneLoader.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_start_button_switches_to_the_level_and_then_reports_it()
     {
         var f = new HomeFixture(absoluteLevel: 2).Open();
@@ -163,6 +187,30 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void A_tap_on_the_badge_under_the_centred_current_page_starts_it()
+    {
+        var f = new HomeFixture(absoluteLevel: 2).Open().Settle();
+        var badge = f.Panel.GalleryItems[1].CurrentBadge!;
+        Assert.True(badge.ActiveInHierarchy);
+        f.T.Click(badge);
+        f.T.FramesUntil(() => f.T.World.SceneLoader.ActiveSceneName == "LevelScene");
+    }
+
+    [Fact]
+    public void A_passed_level_whose_picture_is_missing_keeps_the_plain_page_and_names_the_picture()
+    {
+        var f = new HomeFixture(absoluteLevel: 3);
+        f.T.Assets.Add("Img_C1_Level_2", new object());
+        f.T.ExpectError("【资源异常】关卡画廊图片Img_C1_Level_2加载失败");
+        f.Open();
+        f.T.Frames(5);
+        Assert.Equal(1, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
+        Assert.True(f.T.Log.Contains("<color=red>【资源异常】关卡画廊图片Img_C1_Level_2加载失败</color>"));
+        Assert.Null(f.Panel.GalleryItems[1].LevelPicture!.Sprite);
+        Assert.NotNull(f.Panel.GalleryItems[0].LevelPicture!.Sprite);
+    }
+
+    [Fact]
     public void A_chapter_missing_from_the_map_leaves_the_gallery_empty_with_one_error_line()
     {
         var f = new HomeFixture(absoluteLevel: 1, coordinates: (9, 1));
@@ -174,7 +222,35 @@ public sealed class HomeScreenTests
         Assert.Equal(1, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
     }
 
-    // a point on the page's frame, clear of its title banner
-    private static System.Numerics.Vector2 TestWorldPoint(HomeFixture f, int index) =>
-        TestWorld.PointOf(f.Panel.GalleryItems[index].FrameImage!.Node);
+    [Fact]
+    public void In_a_wide_window_the_gallery_keeps_to_the_canvas_and_clear_of_the_activity_icons()
+    {
+        var f = new HomeFixture(absoluteLevel: 6, activities: true).Open();
+        f.T.Resize(1280, 720);
+        f.Settle();
+        f.T.Frames(2);
+        var icons = f.Canvas.LeftIconContainer!.Node.Children.Concat(f.Canvas.RightIconContainer!.Node.Children)
+            .Select(i => Velloran.Engine.Canvas.ToTopLeft(i.Rect.WorldRect)).ToList();
+        Assert.Equal(3, icons.Count);
+
+        var canvas = new Velloran.Engine.RectF(0f, 0f, 1080f, 1920f);
+        int shown = 0;
+        foreach (ref readonly var c in f.T.World.Renderer.Commands.AsSpan())
+        {
+            if (!c.Node.Path.Contains("/GalleryContent/", StringComparison.Ordinal) || c.Color.A <= 0f) continue;
+            var seen = Velloran.Engine.Canvas.ToTopLeft(c.HasClip ? c.Bounds.Intersect(c.Clip) : c.Bounds);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            shown++;
+            Assert.True(seen.X >= -0.01f && seen.Right <= canvas.Right + 0.01f, $"{c.Node.Path} shows at {seen}, beside the canvas");
+            Assert.DoesNotContain(icons, icon => icon.Overlaps(seen));
+        }
+        Assert.True(shown > 0);
+    }
+
+    // a point on the page's frame, clear of its title banner, within the canvas where a side page shows
+    private static System.Numerics.Vector2 TestWorldPoint(HomeFixture f, int index)
+    {
+        var centre = TestWorld.PointOf(f.Panel.GalleryItems[index].FrameImage!.Node);
+        return centre with { X = Math.Clamp(centre.X, 40f, 1040f) };
+    }
 }

@@ -50,6 +50,16 @@ public sealed class SagaMapManagerTests
         Assert.Equal(state, f.Map.GetLevelState(chapter, level));
     }
 
+    [Theory]
+    [InlineData(18, SagaLevelState.Current)]
+    [InlineData(19, SagaLevelState.Passed)] // won: the coordinates stay on it, the absolute id moves on
+    public void The_last_level_is_passed_once_the_absolute_level_lies_beyond_the_map(int absolute, SagaLevelState last)
+    {
+        var f = new DataFixture(archive: "{\"CurrentAbsoluteLevelId\":" + absolute + ",\"CurrentChapterId\":2,\"CurrentLocalLevelId\":8}", map: DataFixture.MapOf(10, 8));
+        Assert.Equal(last, f.Map.GetLevelState(2, 8));
+        Assert.Equal(SagaLevelState.Passed, f.Map.GetLevelState(2, 7));
+    }
+
     private const string GAPS_AND_EMPTY =
         "{\"Chapters\":[{\"ChapterId\":1,\"Levels\":[{\"LevelId\":1},{\"LevelId\":2},{\"LevelId\":4}]}," +
         "{\"ChapterId\":2,\"Levels\":[{\"LevelId\":3,\"LevelName\":\"first of 2\"},{\"LevelId\":5}]},{\"ChapterId\":3,\"Levels\":[]}," +

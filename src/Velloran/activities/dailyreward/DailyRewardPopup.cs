@@ -80,6 +80,8 @@ public sealed class DailyRewardPopup : PopupBase
         OnlineClaimBtn?.Node.SetActive(s >= need);
         OnlineWaitBtn?.Node.SetActive(s < need);
         OnlineDisableBtn?.Node.SetActive(false);
+        // beside the claim button a countdown would stand still
+        CountDownText?.Node.SetActive(s < need);
         if (s < need) UpdateCountdownText(need - s);
     }
 

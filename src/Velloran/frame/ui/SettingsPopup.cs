@@ -49,7 +49,8 @@ public sealed class SettingsPopup : PopupBase
     {
         Host.Log.Info("返回首页");
         _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
-        Hide(null);
+        // the switch closes every popup, this one among them; closing it again would report it twice
+        if (!IsClosing) Hide(null);
         Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
     }
 

@@ -56,8 +56,8 @@ public static class HomeTemplates
 
         var badge = Place(scale, "CurrentBadge", new Vector2(0, -(PageSize.Y / 2f - 52f)), new Vector2(380, 98));
         var badgeText = Label(badge, "BadgeText", new Vector2(0, 2), new Vector2(360, 90), "点击开始", 44f, ColorF.White);
-        // the orange button's face, its label raised above the lip as on the button
-        SlicedPicture(Rounded(badge, Orange, 49f, raycast: false), ArtKeys.ButtonOrange, new Vector2(64, 0),
+        // the orange button's face, its label raised above the lip as on the button; a tap on it is one on the page
+        SlicedPicture(Rounded(badge, Orange, 49f), ArtKeys.ButtonOrange, new Vector2(64, 0),
             () => badgeText.Rect.AnchoredPosition = new Vector2(0, 98f * 9f / 150f));
         item.CurrentBadge = badge;
 

@@ -44,7 +44,7 @@ public sealed class LevelGalleryItem : Component
     }
 
     private void LoadPicture(string key) =>
-        ResourceManager.Instance.LoadAssetAsync<ITexture>(key, texture =>
+        LoadOrNone<ITexture>(key, texture =>
         {
             if (IsDestroyed || LevelPicture is not { IsDestroyed: false } picture) return;
             if (texture is null)
@@ -56,6 +56,14 @@ public sealed class LevelGalleryItem : Component
             picture.Color = ColorF.White;
             if (picture.Node.GetComponent<AspectRatioFitter>() is { } keeper) keeper.AspectRatio = texture.Width / (float)texture.Height;
         });
+
+    // the shared handle of the key, answered also when the load fails (with none)
+    private static void LoadOrNone<T>(string key, Action<T?> onDone) where T : class
+    {
+        var handle = ResourceManager.Instance.PreloadAsset<T>(key);
+        if (handle.IsDone) onDone(handle.Result as T);
+        else handle.Completed += h => onDone(h.Result as T);
+    }
 
     // a nine-sliced image takes the picture in its nine parts
     private void Put(Image image, Sprite? sprite)

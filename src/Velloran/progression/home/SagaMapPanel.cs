@@ -107,7 +107,13 @@ public sealed class SagaMapPanel : Component
         if (CarouselController is { } carousel)
         {
             carousel.InitCarousel(_galleryItems);
-            if (data.IsReturnFromLevelWin)
+            // the last level was just won: no page follows it to glide back from
+            if (data.IsReturnFromLevelWin && SagaMapManager.Instance.AllLevelsPassed())
+            {
+                carousel.GoToPage(levelId - 1, instant: true);
+                data.IsReturnFromLevelWin = false;
+            }
+            else if (data.IsReturnFromLevelWin)
             {
                 // the row stands on the new current level and glides back to the one just won
                 float delay = UIManager.Instance?.FindPopup<LoadingPopup>() is { Node.ActiveInHierarchy: true } ? ReturnGlideDelay : 0f;

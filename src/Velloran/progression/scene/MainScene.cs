@@ -21,6 +21,8 @@ public static class MainScene
     public static readonly Vector2 GallerySize = new(1080, 1000);
     public const float GalleryY = 30f;
     public const float PageSpacing = 24f;
+    public const float IconColumnTop = -470f;
+    public const float IconColumnHeight = 460f;
 
     public static void Build(Node root)
     {
@@ -43,12 +45,12 @@ public static class MainScene
         var resources = ResourceManager.Instance;
         var assets = new List<IAssetHandle> { resources.PreloadAsset<IAudioClip>(AudioConst.BGM_Main) };
         if (DataManager.Instance is not { saveData: not null } data || SagaMapManager.Instance is not { } map) return assets;
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        var (chapterId, _) = data.GetChapterProgress(-1);
         if (map.GetChapterConfig(chapterId) is not { } chapter) return assets;
         foreach (var key in new[] { chapter.BgImageKey, chapter.TitleImageKey, chapter.LevelFrameImageKey, chapter.LevelTitleBgImageKey, chapter.LevelLockImageKey })
             assets.Add(resources.PreloadAsset<Sprite>(key));
         foreach (var level in chapter.Levels ?? [])
-            if (level.LevelId < levelId) assets.Add(resources.PreloadAsset<ITexture>(level.GetImageKey(chapter.ChapterKey)));
+            if (map.GetLevelState(chapterId, level.LevelId) == SagaLevelState.Passed) assets.Add(resources.PreloadAsset<ITexture>(level.GetImageKey(chapter.ChapterKey)));
         return assets;
     }
 
@@ -68,6 +70,8 @@ public static class MainScene
 
         var view = Place(node, "GalleryView", new Vector2(0, GalleryY), GallerySize);
         Rounded(view, ColorF.Clear, 0f);
+        // the row runs on past the canvas's sides, into a wide window's side bars
+        view.AddComponent<ClipRect>();
         var scroll = view.AddComponent<ScrollView>();
         scroll.Vertical = false;
         var centre = Place(view, "ViewportCenter", Vector2.Zero, Vector2.Zero);
@@ -100,10 +104,13 @@ public static class MainScene
         return panel;
     }
 
-    /// <summary>A column of activity icons beside the gallery, filled from the top.</summary>
+    /// <summary>
+    /// A column of activity icons in a lower corner, beside the start button, filled from the top: higher
+    /// up it would stand on the neighbouring pages, which the gallery shows at the canvas's sides.
+    /// </summary>
     public static RectTransform IconColumn(Node parent, string name, float x)
     {
-        var column = Place(parent, name, new Vector2(x, 220), new Vector2(160, 720));
+        var column = Place(parent, name, new Vector2(x, IconColumnTop - IconColumnHeight / 2f), new Vector2(160, IconColumnHeight));
         var stack = column.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 24f;
         stack.ChildAlignment = TextAlignment.UpperCenter;

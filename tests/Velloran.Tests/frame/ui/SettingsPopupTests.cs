@@ -121,6 +121,7 @@ public sealed class SettingsPopupTests
         f.T.FramesUntil(() => f.T.World.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN);
         f.Seconds(0.25f);
         Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal(1, f.Events.Count(e => e == "SettingsPopup_Close"));
     }
 
     [Fact]
