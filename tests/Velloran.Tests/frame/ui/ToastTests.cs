@@ -67,6 +67,24 @@ public sealed class ToastTests
     }
 
     [Fact]
+    public void A_tagged_message_shows_its_words_in_the_tag_colour_in_a_capsule_fitted_to_them()
+    {
+        var f = new UiFixture();
+        var toast = f.UI.globalToast!;
+        f.UI.ShowToast("【GM】执行立即通关");
+        f.T.Frames(1);
+        var plain = toast.Rect.Size;
+
+        f.UI.ShowToast("<color=orange>【GM】执行立即通关</color>");
+        f.T.Frames(1);
+        var drawn = toast.MsgText!.LayOut();
+        ColorTags.TryRead("<color=orange>", 0, out _, out _, out var orange);
+        Assert.Equal("【GM】执行立即通关", drawn.Text);
+        Assert.Equal([new ColorRun(0, orange)], drawn.Runs.ToArray());
+        Assert.Equal(plain, toast.Rect.Size);
+    }
+
+    [Fact]
     public void The_toast_draws_above_popups()
     {
         var f = new UiFixture();
