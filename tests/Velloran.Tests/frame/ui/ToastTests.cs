@@ -120,6 +120,17 @@ public sealed class ToastTests
         AssertAbove(f.T, toast, "the win popup and its mask", d => d.Node == win.DarkMask || d.Path.Contains("/WinPopup"));
     }
 
+    [Fact]
+    public void A_toast_stays_above_the_debug_console_lifted_over_the_popups()
+    {
+        var f = new UiFixture();
+        var console = Velloran.Frame.InitManager.InitDebugConsole()!;
+        f.T.Frames(3);
+        f.UI.ShowToast("提示");
+        f.T.Frames(1);
+        AssertAbove(f.T, f.UI.globalToast!, "the debug console", d => d.Path.StartsWith(console.Node.Path, StringComparison.Ordinal));
+    }
+
     // every visible part of the toast is drawn after every visible part of the others
     private static void AssertAbove(TestWorld t, Velloran.Frame.ToastUI toast, string what, Predicate<DrawnItem> others)
     {
