@@ -187,4 +187,26 @@ public sealed class BoosterTests
         Assert.Equal("itemType", e.ParamName);
         Assert.Contains("【架构异常】ItemType.Coin 无法转换为 UsePosition！请检查业务调用链路。", e.Message);
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(123)]
+    [InlineData(1234)]
+    [InlineData(1234567890)]
+    public void A_count_of_any_length_stays_on_one_line_inside_its_badge_circle(int count)
+    {
+        var f = new LevelFixture().Loaded();
+        f.Data.SetItemCount(ItemType.PickupBooster, count);
+        f.T.Frames(1);
+
+        var pickup = Button(f, ItemType.PickupBooster);
+        var drawn = pickup.numText!.LayOut();
+        var badge = pickup.amountIcon!.Rect.WorldRect;
+        // the square inside the badge's circle
+        float side = MathF.Min(badge.Width, badge.Height) / MathF.Sqrt(2f);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn.Text);
+        Assert.Equal(1, drawn.Lines.Length);
+        Assert.InRange(drawn.Size.X, 0f, side + 0.01f);
+        Assert.InRange(drawn.FontSize, 1f, pickup.numText.FontSize);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
@@ -28,6 +29,7 @@ public sealed class BoosterButtonUI : Component
     // set up once its fields are in, also when the screen is built into a scene already running
     protected internal override void Start()
     {
+        FitCountInBadge();
         _boosterAmount = DataManager.Instance?.GetItemCount(itemType) ?? 0;
         UpdateBoosterUI();
         if (DataManager.Instance is { } data) data.OnItemChanged += OnItemChangedCallback;
@@ -39,6 +41,18 @@ public sealed class BoosterButtonUI : Component
     {
         if (DataManager.Instance is { } data) data.OnItemChanged -= OnItemChangedCallback;
         if (_button is not null) _button.OnClick -= OnBoosterBtnClicked;
+    }
+
+    // any count stays on one line within the square inside the badge's circle
+    private void FitCountInBadge()
+    {
+        if (numText is null) return;
+        numText.ShrinkToFit = true;
+        if (amountIcon is null) return;
+        var badge = amountIcon.Rect.Size;
+        float side = MathF.Min(badge.X, badge.Y) / MathF.Sqrt(2f);
+        var box = numText.Rect;
+        box.SizeDelta = new Vector2(MathF.Min(side, box.Size.X), box.SizeDelta.Y);
     }
 
     public void OnItemChangedCallback(ItemType changedItemType, int newAmount)

@@ -3,10 +3,29 @@ using System.Text;
 
 namespace Velloran.Engine;
 
-/// <summary>Turns the rich-text colour tags of log lines ("&lt;color=green&gt;…&lt;/color&gt;") into terminal colour codes.</summary>
+/// <summary>
+/// The rich-text colour tags of log lines ("&lt;color=green&gt;…&lt;/color&gt;", "&lt;color=#RRGGBB&gt;"),
+/// read the same way for the terminal, for dropping them and for drawing text in their colours.
+/// </summary>
 public static class ColorTags
 {
     private const string Reset = "\u001b[0m";
+
+    // readable on the dark and the light panels alike; the terminal keeps its own palette
+    private static readonly (string Name, string Ansi, ColorF Colour)[] Named =
+    [
+        ("red", "\u001b[31m", ColorF.FromBytes(250, 100, 90)),
+        ("green", "\u001b[32m", ColorF.FromBytes(110, 220, 120)),
+        ("yellow", "\u001b[33m", ColorF.FromBytes(250, 220, 90)),
+        ("blue", "\u001b[34m", ColorF.FromBytes(100, 150, 250)),
+        ("magenta", "\u001b[35m", ColorF.FromBytes(230, 110, 230)),
+        ("cyan", "\u001b[36m", ColorF.FromBytes(90, 220, 240)),
+        ("white", "\u001b[37m", ColorF.White),
+        ("grey", "\u001b[90m", ColorF.FromBytes(160, 160, 165)),
+        ("gray", "\u001b[90m", ColorF.FromBytes(160, 160, 165)),
+        ("orange", "\u001b[38;5;208m", ColorF.FromBytes(250, 160, 60)),
+        ("black", "\u001b[30m", ColorF.Black),
+    ];
 
     public static string ToAnsi(string line)
     {
@@ -16,19 +35,20 @@ public static class ColorTags
         int i = 0;
         while (i < line.Length)
         {
-            if (TryTag(line, i, out int end, out string? colour, out bool closing) && !(closing && open.Count == 0))
+            if (Read(line, i, out var tag) && !(tag.Closing && open.Count == 0))
             {
-                if (closing)
+                if (tag.Closing)
                 {
                     open.Pop();
                     sb.Append(open.Count > 0 ? open.Peek() : Reset);
                 }
                 else
                 {
-                    open.Push(colour!);
-                    sb.Append(colour);
+                    var code = Ansi(tag);
+                    open.Push(code);
+                    sb.Append(code);
                 }
-                i = end;
+                i = tag.End;
                 continue;
             }
             sb.Append(line[i++]);
@@ -45,52 +65,61 @@ public static class ColorTags
         int i = 0;
         while (i < line.Length)
         {
-            if (TryTag(line, i, out int end, out _, out _)) i = end;
+            if (Read(line, i, out var tag)) i = tag.End;
             else sb.Append(line[i++]);
         }
         return sb.ToString();
     }
 
-    private static bool TryTag(string s, int at, out int end, out string? colour, out bool closing)
+    /// <summary>
+    /// Reads the colour tag that starts at <paramref name="at"/>, if one does: "&lt;/color&gt;", or
+    /// "&lt;color=NAME&gt;" with a known name, #RRGGBB or #RRGGBBAA (any case, the value may be quoted).
+    /// </summary>
+    public static bool TryRead(string s, int at, out int end, out bool closing, out ColorF colour)
     {
-        end = at;
-        colour = null;
-        closing = false;
+        bool read = Read(s, at, out var tag);
+        (end, closing, colour) = (tag.End, tag.Closing, tag.Colour);
+        return read;
+    }
+
+    private static bool Read(string s, int at, out Tag tag)
+    {
+        tag = default;
         if (s[at] != '<') return false;
         int close = s.IndexOf('>', at);
         if (close < 0) return false;
         var body = s.AsSpan(at + 1, close - at - 1);
         if (body.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
-            closing = true;
-            end = close + 1;
+            tag = new Tag(close + 1, true, default, -1);
             return true;
         }
         if (!body.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
-        colour = Code(body[6..].Trim('"').ToString());
-        if (colour is null) return false;
-        end = close + 1;
-        return true;
+        var value = body[6..].Trim('"');
+        if (value.Length is 7 or 9 && value[0] == '#' &&
+            uint.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint hex))
+        {
+            uint rgba = value.Length == 7 ? hex << 8 | 0xFF : hex;
+            tag = new Tag(close + 1, false, ColorF.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba), -1);
+            return true;
+        }
+        for (int n = 0; n < Named.Length; n++)
+        {
+            if (!value.Equals(Named[n].Name, StringComparison.OrdinalIgnoreCase)) continue;
+            tag = new Tag(close + 1, false, Named[n].Colour, n);
+            return true;
+        }
+        return false;
     }
 
-    private static string? Code(string name)
+    private readonly record struct Tag(int End, bool Closing, ColorF Colour, int NamedIndex);
+
+    private static string Ansi(in Tag tag)
     {
-        if (name.StartsWith('#') && name.Length >= 7 &&
-            int.TryParse(name.AsSpan(1, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))
-            return $"\u001b[38;2;{(rgb >> 16) & 255};{(rgb >> 8) & 255};{rgb & 255}m";
-        return name.ToLowerInvariant() switch
-        {
-            "red" => "\u001b[31m",
-            "green" => "\u001b[32m",
-            "yellow" => "\u001b[33m",
-            "blue" => "\u001b[34m",
-            "magenta" => "\u001b[35m",
-            "cyan" => "\u001b[36m",
-            "white" => "\u001b[37m",
-            "grey" or "gray" => "\u001b[90m",
-            "orange" => "\u001b[38;5;208m",
-            "black" => "\u001b[30m",
-            _ => null,
-        };
+        if (tag.NamedIndex >= 0) return Named[tag.NamedIndex].Ansi;
+        var c = tag.Colour;
+        return string.Create(CultureInfo.InvariantCulture, $"\u001b[38;2;{Byte(c.R)};{Byte(c.G)};{Byte(c.B)}m");
     }
+
+    private static int Byte(float channel) => (int)MathF.Round(channel * 255f);
 }

@@ -126,9 +126,10 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
             case Text text:
                 cmd.Kind = DrawKind.Text;
                 cmd.Text = text.Value;
-                cmd.FontSize = text.FontSize * sy;
-                cmd.Alignment = text.Alignment;
                 cmd.Lines = text.LayOut();
+                // a text shrunk to fit is drawn at its fitted size
+                cmd.FontSize = cmd.Lines.FontSize * sy;
+                cmd.Alignment = text.Alignment;
                 break;
             default:
                 cmd.Kind = DrawKind.Shaded;

@@ -6,12 +6,15 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// A text broken into lines and placed in a box by its alignment, in the text's own units (origin at
-/// the box's top-left, y down). Kept by its <see cref="Text"/> and laid out again only when the string,
-/// size, box, alignment or measurer changes, so an unchanged text costs nothing per frame.
+/// the box's top-left, y down); its colour tags are taken out first (<see cref="RichText"/>). Kept by its
+/// <see cref="Text"/> and laid out again only when the string, size, box, alignment or measurer changes,
+/// so an unchanged text costs nothing per frame.
 /// </summary>
 public sealed class TextLayout
 {
     private readonly List<TextLine> _lines = new();
+    private readonly List<ColorRun> _runs = new();
+    private string? _source;
     private float[] _advances = new float[32];
     private string? _measuredText;
     private ITextMeasurer? _measurer;
@@ -20,7 +23,11 @@ public sealed class TextLayout
     private Vector2 _box;
     private TextAlignment _alignment;
 
+    /// <summary>The characters drawn: the string without its colour tags; the lines index into it.</summary>
     public string Text => _text ?? "";
+
+    /// <summary>The colours of the tags over <see cref="Text"/>, in order; empty for a text without tags.</summary>
+    public ReadOnlySpan<ColorRun> Runs => CollectionsMarshal.AsSpan(_runs);
 
     /// <summary>The line height the lines were laid out at.</summary>
     public float FontSize => _fontSize;
@@ -34,16 +41,22 @@ public sealed class TextLayout
     /// <summary>Lays the text out to wrap at <paramref name="maxWidth"/> and sit in <paramref name="box"/>, unless it already is.</summary>
     public TextLayout Update(string text, float fontSize, float maxWidth, Vector2 box, TextAlignment alignment, ITextMeasurer measurer)
     {
-        bool measured = ReferenceEquals(text, _measuredText) && ReferenceEquals(measurer, _measurer);
-        if (measured && ReferenceEquals(text, _text) && fontSize == _fontSize && maxWidth == _maxWidth && box == _box && alignment == _alignment)
+        bool parsed = ReferenceEquals(text, _source);
+        if (!parsed)
+        {
+            _text = RichText.Parse(text, _runs);
+            _source = text;
+        }
+        var drawn = Text;
+        bool measured = ReferenceEquals(drawn, _measuredText) && ReferenceEquals(measurer, _measurer);
+        if (measured && parsed && fontSize == _fontSize && maxWidth == _maxWidth && box == _box && alignment == _alignment)
             return this;
-        if (!measured) Measure(text, measurer);
-        _text = text;
+        if (!measured) Measure(drawn, measurer);
         _fontSize = fontSize;
         _maxWidth = maxWidth;
         _box = box;
         _alignment = alignment;
-        TextBreaking.Break(text, _advances.AsSpan(0, text.Length), fontSize, maxWidth, _lines);
+        TextBreaking.Break(drawn, _advances.AsSpan(0, drawn.Length), fontSize, maxWidth, _lines);
         Place();
         return this;
     }

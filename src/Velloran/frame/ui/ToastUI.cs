@@ -4,12 +4,16 @@ using Velloran.Engine;
 namespace Velloran.Frame;
 
 /// <summary>
-/// The floating message above everything: it rises 100 units in half a second, stays readable until
-/// 1 s and has faded out at 1.5 s. A new message restarts the whole movement.
+/// The floating message above everything (popups, their masks, a lifted board, the debug console): it
+/// rises 100 units in half a second, stays readable until 1 s and has faded out at 1.5 s. A new message
+/// restarts the whole movement.
 /// </summary>
 public sealed class ToastUI : Component
 {
     public const float RISE = 100f;
+
+    /// <summary>The drawing layer the toast is lifted to, above every other one.</summary>
+    public const int DRAW_ORDER = int.MaxValue;
 
     public Text? MsgText;
 
@@ -17,6 +21,13 @@ public sealed class ToastUI : Component
     private Sequence? _sequence;
 
     private FadeGroup Group => _group ??= Node.GetComponent<FadeGroup>() ?? Node.AddComponent<FadeGroup>();
+
+    protected internal override void Awake()
+    {
+        var layer = Node.GetComponent<DrawLayer>() ?? Node.AddComponent<DrawLayer>();
+        layer.Order = DRAW_ORDER;
+        layer.OverrideOrder = true;
+    }
 
     public void ShowMsg(string msg)
     {

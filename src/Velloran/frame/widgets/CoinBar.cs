@@ -17,6 +17,8 @@ public sealed class CoinBar : Component
 
     protected internal override void Start()
     {
+        // a balance of any length stays on one line inside the bar
+        if (CoinText is not null) CoinText.ShrinkToFit = true;
         if (DataManager.Instance is { } data)
         {
             ShowCount(data.GetItemCount(ItemType.Coin));

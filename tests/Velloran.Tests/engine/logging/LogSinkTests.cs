@@ -15,6 +15,7 @@ public class LogSinkTests
     [InlineData("<color=yellow>unclosed", Esc + "33munclosed" + Esc + "0m")]
     [InlineData("<b>bold</b> 1 < 2", "<b>bold</b> 1 < 2")]
     [InlineData("<color=nocolour>x</color>", "<color=nocolour>x</color>")]
+    [InlineData("<color=#12345>x</color>", "<color=#12345>x</color>")]
     public void Colour_tags_become_terminal_colours(string line, string expected) =>
         Assert.Equal(expected, ColorTags.ToAnsi(line));
 

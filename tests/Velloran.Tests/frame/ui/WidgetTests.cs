@@ -126,4 +126,21 @@ public sealed class WidgetTests
         data.AddItem(ItemType.Coin, 20, FromPosition.LevelWin);
         Assert.Equal(shown, bar.CoinText.Value);
     }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(1234567890)]
+    [InlineData(int.MaxValue)]
+    public void The_coin_bar_keeps_a_balance_of_any_length_on_one_line_inside_it(int coins)
+    {
+        var f = new UiFixture();
+        DataManager.Instance!.SetItemCount(ItemType.Coin, coins);
+        var bar = UiLook.CoinBar(f.T.Root, Vector2.Zero);
+        f.T.Frames(1);
+
+        var drawn = bar.CoinText!.LayOut();
+        Assert.Equal(1, drawn.Lines.Length);
+        Assert.InRange(drawn.Size.X, 0f, bar.CoinText.Rect.Size.X + 0.01f);
+        Assert.InRange(drawn.Size.Y, 0f, bar.CoinText.Rect.Size.Y + 0.01f);
+    }
 }
