@@ -62,6 +62,21 @@ public sealed class TestWorld
     }
 
     /// <summary>
+    /// Runs frames until a condition that waits on a worker thread holds, giving the worker real time
+    /// between frames (a loaded machine may not run it within any number of fast frames).
+    /// </summary>
+    public void FramesUntilWorker(Func<bool> condition, int maxMilliseconds = 10_000)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.ElapsedMilliseconds > maxMilliseconds) Assert.Fail($"condition not met within {maxMilliseconds} ms");
+            StepFrame(Step);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
     /// Runs frames until a task of the game has ended, then rethrows its failure; fails after
     /// <paramref name="maxFrames"/>. Never await such a task in a test: its continuations wait in the
     /// world's main-thread queue for a frame that only the test can run, so the await never returns.

@@ -110,14 +110,10 @@ public sealed class BoosterTests
     [Fact]
     public void A_purchase_the_coins_no_longer_cover_grants_nothing()
     {
-        // the countdown runs under the shop: it runs out, and a revive spends the coins the shop read
+        // the shop reads the balance as it opens; coins spent elsewhere meanwhile leave it stale
         var f = new LevelFixture(level: 2).Loaded();
         var shop = OpenShop(f, ItemType.FreezeBooster, 200);
-        f.T.FramesUntil(() => !f.Level.IsTimerRunning, maxFrames: 60 * 62);
-        var revive = f.Popup<Velloran.Progression.RevivePopup>();
-        f.T.Frames(30);
-        f.T.Click(revive.BuyBtn!.Node);
-        f.T.FramesUntil(() => !revive.Node.ActiveSelf);
+        Assert.True(f.Data.SpendItem(ItemType.Coin, 150, UsePosition.Revive, UseType.Coin));
         Assert.Equal(50, f.Data.GetItemCount(ItemType.Coin));
 
         f.T.Click(shop.BuyBtn!.Node);

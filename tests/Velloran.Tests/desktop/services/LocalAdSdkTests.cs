@@ -30,12 +30,8 @@ public sealed class LocalAdSdkTests
         return found.SingleOrDefault();
     }
 
-    // the service answers from thread-pool threads: frames go on, a little real time apart, until it has
-    private void Until(Func<bool> condition) => _t.FramesUntil(() =>
-    {
-        Thread.Sleep(1);
-        return condition();
-    }, maxFrames: 3000);
+    // the service answers from thread-pool threads
+    private void Until(Func<bool> condition) => _t.FramesUntilWorker(condition);
 
     private void Close(AdVideoOverlay overlay) => _t.Click(overlay.Node.Find("AdCloseBtn")!);
 

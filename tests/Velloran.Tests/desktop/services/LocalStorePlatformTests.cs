@@ -17,7 +17,7 @@ public sealed class LocalStorePlatformTests : IDisposable
     {
         Host.Store = new LocalStorePlatform(_dir, new ServiceSettings(), null, _s.T.World, Host.Log);
         _s.Start();
-        _s.T.FramesUntil(() => _s.Popup is { IsWaitingForLogin: true });
+        _s.T.FramesUntilWorker(() => _s.Popup is { IsWaitingForLogin: true });   // the stored account is read off the main thread
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
