@@ -52,11 +52,6 @@ public sealed class DailyRewardItem : Component
         ClaimedBtn?.Node.SetActive(claimed);
     }
 
-    public void SetInteractable(bool interactable)
-    {
-        if (AdBtn is not null) AdBtn.Interactable = interactable;
-    }
-
     public void OnAdBtnClicked()
     {
         if (_myConfig is not null) _onClickCallback?.Invoke(this, _myConfig);

@@ -2,7 +2,6 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Activities;
 
@@ -117,21 +116,11 @@ public sealed class DailyRewardPopup : PopupBase
 
     public void OnAdRewardBtnClicked(DailyRewardItem clickedItem, AdRewardConfig config)
     {
-        clickedItem.SetInteractable(false);
-        void Answered(bool isSuccess)
+        RewardedVideoButton.Play(this, AD_FROM, () =>
         {
-            if (!clickedItem.IsDestroyed) clickedItem.SetInteractable(true);
-            if (!isSuccess)
-            {
-                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-                UIManager.Instance?.ShowToast("完整看完视频后才能获得奖励哦！");
-                return;
-            }
             if (DailyRewardManager.Instance?.ClaimAdReward() is not { } step) return;
             Host.Log.Info("<color=green>广告观看成功，发放道具" + step.RewardType + " X " + step.RewardAmount + "</color>");
             RefreshUI();
-        }
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(AD_FROM, Answered);
-        else Answered(false);
+        }, clickedItem.AdBtn);
     }
 }

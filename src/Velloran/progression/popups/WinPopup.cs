@@ -4,7 +4,6 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Progression;
 
@@ -16,7 +15,6 @@ public sealed class WinPopup : PopupBase
 {
     public const int CLAIM_REWARD = 20;
     public const int DOUBLE_REWARD = 40;
-    public const string AD_FAILED_TOAST = "完整看完视频后才能获得奖励哦！";
 
     public RectTransform? rootBound;
     public RectTransform? artworkContainer;
@@ -177,24 +175,12 @@ public sealed class WinPopup : PopupBase
 
     public void OnDoubleBtnClicked()
     {
-        if (_leaving || DoubleBtn is null) return;
-        DoubleBtn.Interactable = false;
-        if (ClaimBtn is not null) ClaimBtn.Interactable = false;
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd("LevelWin_Double", OnDoubleAdAnswered);
-        else OnDoubleAdAnswered(false);
+        if (_leaving) return;
+        RewardedVideoButton.Play(this, "LevelWin_Double", OnDoubleRewarded, DoubleBtn, ClaimBtn);
     }
 
-    private void OnDoubleAdAnswered(bool success)
+    private void OnDoubleRewarded()
     {
-        if (IsDestroyed || DoubleBtn is null) return;
-        DoubleBtn.Interactable = true;
-        if (ClaimBtn is not null) ClaimBtn.Interactable = true;
-        if (!success)
-        {
-            Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-            UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
-            return;
-        }
         Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
         DataManager.Instance?.ClaimLevelWin(DOUBLE_REWARD, FromPosition.LevelWin_Double);
         GoHome();
