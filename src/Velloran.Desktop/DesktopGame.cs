@@ -78,9 +78,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _options = options;
         _folders = folders;
-        var log = new DebugLog(new ConsoleLogSink(), DevTools.DebugConsole.Log);
+        var log = new DebugLog(new ConsoleLogSink());
         var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
         _world = new World(services).MakeCurrent();
+        log.AddSink(DevTools.DebugConsole.LogOf(_world));
         // files are read and missing content generated while the window opens
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
@@ -112,8 +113,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Ads = new LocalAdSdk(settings, _world);
         services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
         _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);
-        AnalysisManager.Sdk = _analytics;
-        LoginManager.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
+        services.Analytics = _analytics;
+        services.Registration = new StoreRegistration(settings.ClientId, settings.ClientToken);
     }
 
     // workers that read files while the window opens; no frame runs yet, so nothing on this thread can be waited for

@@ -24,6 +24,7 @@ public static class Host
     public static IBrowser Browser { get => Current.Browser; set => Current.Browser = value; }
     public static IAdSdk Ads { get => Current.Ads; set => Current.Ads = value; }
     public static IStorePlatform Store { get => Current.Store; set => Current.Store = value; }
+    public static IAnalyticsSdk Analytics { get => Current.Analytics; set => Current.Analytics = value; }
 
     /// <summary>Selects the facilities of the world that becomes current; the world calls this.</summary>
     internal static void Select(HostServices? services)

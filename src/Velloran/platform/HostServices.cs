@@ -17,4 +17,8 @@ public sealed class HostServices
     public IBrowser Browser { get; set; } = new NoBrowser();
     public IAdSdk Ads { get; set; } = new NoAdSdk();
     public IStorePlatform Store { get; set; } = new AcceptingStorePlatform();
+    public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
+
+    /// <summary>The game's client ID and token at the store platform.</summary>
+    public StoreRegistration Registration { get; set; } = new("", "");
 }

@@ -32,7 +32,7 @@ internal sealed class LevelFixture
         foreach (var e in expectErrors ?? []) T.ExpectError(e);
         Velloran.Platform.Host.Audio = Sounds;
         Velloran.Platform.Host.Haptics = Haptics;
-        AnalysisManager.Sdk = Analytics;
+        Velloran.Platform.Host.Analytics = Analytics;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         T.Assets.Add("SagaMapConfig", new TextAsset(saga));
         if (withPicture)

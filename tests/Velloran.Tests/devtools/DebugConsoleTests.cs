@@ -33,8 +33,6 @@ public sealed class DebugConsoleTests
     {
         var f = new UiFixture();
         f.T.ExpectError("failure ");
-        var log = (DebugLog)Host.Log;
-        log.AddSink(DebugConsole.Log);
         var console = InitManager.InitDebugConsole()!;
         Assert.True(f.T.Log.Contains("<color=green>开发模式：真机调试控制台注入成功</color>"));
         // its buttons ask for their pictures first

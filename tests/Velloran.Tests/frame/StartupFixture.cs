@@ -20,7 +20,7 @@ internal sealed class StartupFixture
         Host.Prefs = Prefs;
         if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
         Analytics = new JournalAnalytics(this, analyticsStart);
-        AnalysisManager.Sdk = Analytics;
+        Host.Analytics = Analytics;
         T.Assets.Add("SagaMapConfig", new TextAsset(map));
         T.Assets.Add("GlobalConfig", new TextAsset("{}"));
         T.Assets.Add("ItemConfig", new TextAsset(Data.DataFixture.ITEMS));

@@ -13,13 +13,11 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 {
     public static readonly IReadOnlyList<string> LoginScopes = ["basic_info"];
 
-    /// <summary>The registration the host read from its settings; every new manager starts with it.</summary>
-    public static StoreRegistration Registration { get; set; } = new("", "");
-
-    public string clientId = Registration.ClientId;
+    /// <summary>The game's client ID, from the registration the host read from its settings.</summary>
+    public string clientId = Host.Current.Registration.ClientId;
 
     /// <summary>The game's credential at the store platform: handed to the platform only, never logged or shown.</summary>
-    public string clientToken = Registration.ClientToken;
+    public string clientToken = Host.Current.Registration.ClientToken;
 
     public bool HasCheckedCompliance { get; private set; }
 
@@ -199,10 +197,4 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 
     /// <summary>Names the player to the store platform's event service (not to the game's analytics).</summary>
     public void ReportUser(string openId) => Host.Store.SetEventUserId(openId, "{}");
-}
-
-/// <summary>The game's client ID and token at the store platform; the token never appears in a printed record.</summary>
-public sealed record StoreRegistration(string ClientId, string ClientToken)
-{
-    public override string ToString() => "StoreRegistration { ClientId = " + ClientId + " }";
 }

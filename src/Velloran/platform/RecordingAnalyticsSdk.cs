@@ -1,6 +1,4 @@
-using Velloran.Platform;
-
-namespace Velloran.Services;
+namespace Velloran.Platform;
 
 /// <summary>
 /// Analytics SDK that keeps every event in memory with the super properties it would carry, asking the
