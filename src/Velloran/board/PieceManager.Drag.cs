@@ -10,6 +10,9 @@ public sealed partial class PieceManager
     private readonly List<Piece> _group = new();
     private Piece? _dragged;
     private Vector2 _dragStart;
+    private readonly DropResolution _preview = new();
+    private readonly DropTargetView _target = new();
+    private GridCoord? _previewedCell;
 
     /// <summary>The piece whose group is in hand, if a drag is on.</summary>
     public Piece? DraggedPiece => _dragged;
@@ -43,6 +46,19 @@ public sealed partial class PieceManager
         _allPieces.GetConnectedGroup(piece, _group);
         foreach (var p in _group) p.Rect.AnchoredPosition += step;
         _group.Clear();
+        ShowDropTarget(piece);
+    }
+
+    // the drop resolution's own preview of the cell under the piece, worked out again only when that cell changes
+    private void ShowDropTarget(Piece piece)
+    {
+        if (PieceRoot is null || GridManager.Instance is not { } grid) return;
+        _target.FollowLifted(PieceRoot.Node, _inHand);
+        var cell = grid.WorldToCell(piece.Rect.Position);
+        if (cell == _previewedCell) return;
+        _previewedCell = cell;
+        if (_preview.Preview(_allPieces, piece, cell)) _target.ShowTarget(PieceRoot.Node, grid.Metrics, _preview);
+        else _target.HideTarget();
     }
 
     /// <summary>Ends the drag of <paramref name="piece"/>; false when it was not in hand (refused or cancelled).</summary>
@@ -50,7 +66,7 @@ public sealed partial class PieceManager
     {
         if (piece != _dragged) return false;
         _dragged = null;
-        _inHand.Clear();
+        LetGo();
         return true;
     }
 
@@ -61,7 +77,7 @@ public sealed partial class PieceManager
         _dragged = null;
         foreach (var p in _inHand)
             if (!p.IsDestroyed && !p.Node.IsDestroyed) p.ResetToLastGrid();
-        _inHand.Clear();
+        LetGo();
         SortPiecesRenderOrder();
     }
 
@@ -105,12 +121,34 @@ public sealed partial class PieceManager
     {
         _inHand.Clear();
         _inHand.AddRange(group);
+        // lifted a little towards the viewer: larger, and apart from the held piece in proportion
+        var held = _dragged!.Rect.AnchoredPosition;
+        foreach (var p in _inHand)
+        {
+            p.Rect.LocalScale = new Vector2(DropTargetView.LiftScale);
+            p.Rect.AnchoredPosition = held + (p.Rect.AnchoredPosition - held) * DropTargetView.LiftScale;
+        }
+        _previewedCell = null;
         LiftInHand();
+        ShowDropTarget(_dragged);
     }
 
     private void LiftInHand()
     {
         foreach (var p in _inHand)
             if (!p.Node.IsDestroyed) p.Node.SetAsLastSibling();
+        // the target and the shadows lie under the group in hand, over every other piece
+        if (_inHand.Count > 0 && PieceRoot is not null)
+            _target.Root(PieceRoot.Node).SiblingIndex = PieceRoot.Node.ChildCount - _inHand.Count - 1;
+    }
+
+    // the group is put down: its own size again, no target, no shadow
+    private void LetGo()
+    {
+        foreach (var p in _inHand)
+            if (!p.IsDestroyed && !p.Node.IsDestroyed) p.Rect.LocalScale = Vector2.One;
+        _inHand.Clear();
+        _target.Clear();
+        _previewedCell = null;
     }
 }

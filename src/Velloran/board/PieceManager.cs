@@ -86,6 +86,7 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
     {
         _dragged = null;
         _inHand.Clear();
+        _previewedCell = null;
         _allPieces.Clear();
         if (PieceRoot is null) return;
         var node = PieceRoot.Node;
