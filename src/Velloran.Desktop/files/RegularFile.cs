@@ -50,11 +50,13 @@ internal static unsafe partial class RegularFile
         int n;
         while ((n = stream.Read(chunk)) > 0)
         {
-            if (bytes.Length + n > maxBytes) throw new IOException($"{path} is larger than {maxBytes / (1024 * 1024)} MB");
+            if (bytes.Length + n > maxBytes) throw new IOException($"{path} is larger than {Size(maxBytes)}");
             bytes.Write(chunk, 0, n);
         }
         return bytes.ToArray();
     }
+
+    private static string Size(long bytes) => bytes >= 1024 * 1024 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes / 1024} KB";
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
