@@ -104,7 +104,7 @@ internal sealed class LocalStorePlatform : IStorePlatform
         if (!File.Exists(_accountPath)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(RegularFile.ReadAll(_accountPath, MaxAccountBytes));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(_accountPath, MaxAccountBytes));
             return doc.RootElement.TryGetProperty("openId", out var id) && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } openId
                 ? new StoreAccount(openId) : null;
         }

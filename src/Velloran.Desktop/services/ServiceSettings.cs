@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velloran.Desktop.Files;
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Services;
@@ -31,10 +32,10 @@ internal sealed record ServiceSettings
     public static ServiceSettings Load(string dataDir, ILog log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new ServiceSettings();
+        if (!Path.Exists(path)) return new ServiceSettings();
         try
         {
-            using var doc = JsonDocument.Parse(RegularFile.ReadAll(path, MaxBytes));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(path, MaxBytes));
             var r = doc.RootElement;
             var d = new ServiceSettings();
             return d with
@@ -51,7 +52,7 @@ internal sealed record ServiceSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             string why = e is JsonException or InvalidOperationException ? $"{path} is not a settings object: {e.Message}" : e.Message;
-            log.Warning($"the local services use their defaults: {why}");
+            log.Warning("the local services use their defaults: " + LogText.Escape(why));
             return new ServiceSettings();
         }
     }
