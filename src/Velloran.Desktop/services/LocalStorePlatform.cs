@@ -101,7 +101,7 @@ internal sealed class LocalStorePlatform : IStorePlatform
     private StoreAccount? ReadStoredAccount()
     {
         DurableFile.DeleteLeftovers(_accountPath);
-        if (!File.Exists(_accountPath)) return null;
+        if (!Path.Exists(_accountPath)) return null;
         try
         {
             using var doc = JsonDocument.Parse(RegularFile.ReadText(_accountPath, MaxAccountBytes));
