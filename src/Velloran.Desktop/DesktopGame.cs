@@ -86,6 +86,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _content = Task.Run(() => ContentCache.Ensure(folders.ContentCache, _progress.Report));
         var face = Task.Run(() => FontFace.Locate(options.Font, log));
         var catalogue = Task.Run(() => ContentCatalogue.Load(DataFolders.FindContent(), folders.ContentCache, log));
+        var serviceSettings = Task.Run(() => ServiceSettings.Load(folders.Data, log));
         RaylibLog.Install();
         // the sound device is probed beside the window, which does not wait for it
         var audio = Task.Run(() => RaylibAudio.Open(log));
@@ -109,7 +110,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio, _pictures), _world.MainThread);
         foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
-        var settings = ServiceSettings.Load(folders.Data, log);
+        var settings = BeforeTheLoop(serviceSettings);
         services.Ads = new LocalAdSdk(settings, _world);
         services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
         _analytics = new EventStoreAnalytics(folders.Data, services.Clock, log);

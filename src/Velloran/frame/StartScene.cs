@@ -27,6 +27,7 @@ public static class StartScene
         var managers = root.AddChild("GameManagers");
         managers.AddComponent<GameManagers>();
         managers.AddComponent<DataManager>();
+        managers.AddComponent<SaveFailureToast>();
         managers.AddComponent<GameSceneManager>();
         managers.AddComponent<AudioManager>();
         managers.AddComponent<VibrationManager>();
