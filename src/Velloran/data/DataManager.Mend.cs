@@ -34,8 +34,9 @@ public sealed partial class DataManager
 
     /// <summary>
     /// Brings the current level onto <paramref name="map"/> once it is loaded: coordinates that name no level of
-    /// it, or an absolute id below 1, would send the player home from every level. The furthest progress the
-    /// record still shows is kept; beyond the last level, the coordinates rest on it as after a win there.
+    /// it, or an absolute id below 1, would send the player home from every level. Coordinates on the map are
+    /// kept, and give an absolute id below 1 its value; coordinates off it follow the absolute id (at least 1),
+    /// and beyond the last level rest on it, as after a win there.
     /// </summary>
     internal void FitProgressToMap(SagaMapConfigData? map)
     {
@@ -43,10 +44,11 @@ public sealed partial class DataManager
         int total = chapters.Sum(LevelCount);
         if (total == 0) return;
         bool onMap = chapters.Find(c => c.ChapterId == record.CurrentChapterId)?.Levels?.Exists(l => l.LevelId == record.CurrentLocalLevelId) == true;
-        int progress = Math.Max(record.CurrentAbsoluteLevelId, onMap ? AbsoluteLevelId(record.CurrentChapterId, record.CurrentLocalLevelId) : 0);
-        if (progress < 1) progress = 1;
-        var (chapter, level) = progress > total ? LastLevel(chapters) : GetChapterProgress(progress);
-        bool mended = SaveMend.Clamp(ref record.CurrentAbsoluteLevelId, progress, progress, "当前关卡CurrentAbsoluteLevelId");
+        int absolute = record.CurrentAbsoluteLevelId >= 1 ? record.CurrentAbsoluteLevelId
+            : onMap ? Math.Max(1, AbsoluteLevelId(record.CurrentChapterId, record.CurrentLocalLevelId)) : 1;
+        var (chapter, level) = onMap ? (record.CurrentChapterId, record.CurrentLocalLevelId)
+            : absolute > total ? LastLevel(chapters) : GetChapterProgress(absolute);
+        bool mended = SaveMend.Clamp(ref record.CurrentAbsoluteLevelId, absolute, absolute, "当前关卡CurrentAbsoluteLevelId");
         mended |= SaveMend.Clamp(ref record.CurrentChapterId, chapter, chapter, "当前章节CurrentChapterId");
         mended |= SaveMend.Clamp(ref record.CurrentLocalLevelId, level, level, "章节内的当前关卡CurrentLocalLevelId");
         if (mended) SaveToLocal();

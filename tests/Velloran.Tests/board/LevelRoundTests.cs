@@ -247,7 +247,7 @@ public sealed class LevelRoundTests
         var f = why switch
         {
             "no picture" => new LevelFixture(withPicture: false, expectErrors: ["碎片原图加载失败"]),
-            "no configuration" => new LevelFixture(level: 9, expectErrors: ["找不到关卡配置 LevelId:9"]),
+            "no configuration" => new LevelFixture(setAfterLoad: (1, 9), expectErrors: ["找不到关卡配置 LevelId:9"]),
             _ => new LevelFixture(level: 4, saga: LevelFixture.SagaWithBrokenLevel, expectErrors: ["Config_C1_Level_4 has a board of 0 x 2", "Config_C1_Level_4 cannot be played"]),
         };
         f.T.Frames(10);
