@@ -239,6 +239,18 @@ public sealed class LevelRoundTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(999)]
+    public void A_saved_level_off_the_map_opens_one_of_its_levels_rather_than_sending_the_player_home(int level)
+    {
+        var f = new LevelFixture(level: level);
+        f.T.Frames(10);
+        Assert.False(f.Screen.IsUnavailableShown);
+        Assert.Equal(level > 3 ? 3 : 1, f.Data.GetChapterProgress(-1).LocalLevelId);
+    }
+
+    [Theory]
     [InlineData("no picture")]
     [InlineData("no configuration")]   // the saved level is not in the map
     [InlineData("no layout")]          // the saved level's board has no cells
