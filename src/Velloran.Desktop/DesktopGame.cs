@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Content;
+using Velloran.Data;
 using Velloran.Desktop.Assets;
 using Velloran.Desktop.Audio;
 using Velloran.Desktop.Automation;
@@ -62,6 +63,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly ContentCatalogue _catalogue;
     private readonly DataFolderLock _held;
     private PrefsUnreadableException? _unreadablePrefs;
+    private UnreadableTableException? _unreadableContent;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
@@ -97,7 +99,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas, options.WholeFrames);
         _audio = BeforeTheLoop(audio);
-        var entries = _catalogue = BeforeTheLoop(catalogue);
+        var entries = _catalogue = LoadedCatalogue(catalogue, log);
 
         _window.FitCanvas(_world.Canvas);
         _pictures = new PictureReduction(key => services.Assets.LoadAsync<object>(key), () => _painter.Invalidate());
@@ -132,7 +134,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
         // a save that cannot be read stops the game before start-up could make a new player over it
-        if (_unreadablePrefs is not null) ShowDamagedSave(_unreadablePrefs);
+        if (_unreadableContent is not null) ShowStartupFailure(_unreadableContent);
+        else if (_unreadablePrefs is not null) ShowDamagedSave(_unreadablePrefs);
         else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         _pacer = new FramePacer();
@@ -148,11 +151,23 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         return 0;
     }
 
-    // the fatal line is logged; the player is told where the save is, and that it was left alone
+    // the fatal line is logged; the player is told what failed, and what to do that keeps the save
     private void ShowStartupFailure(Exception failure)
     {
         _startupFailed = true;
-        StartupFailedPanel.Show(_world, Path.GetFullPath(_folders.PrefsFile));
+        StartupFailedPanel.ShowFailure(_world, failure, Path.GetFullPath(_folders.PrefsFile), _catalogue.Resolve);
+    }
+
+    // a catalogue that cannot be read stops start-up on the failure screen, as a table does
+    private ContentCatalogue LoadedCatalogue(Task<ContentCatalogue> loading, ILog log)
+    {
+        try { return BeforeTheLoop(loading); }
+        catch (UnreadableTableException e)
+        {
+            _unreadableContent = e;
+            log.Error("<color=red>【致命错误】初始化管线失败，异常信息：" + e.Message + "</color>");
+            return ContentCatalogue.Empty;
+        }
     }
 
     // a save the game cannot read is never replaced: the game stops on a panel that says where it is;

@@ -51,7 +51,7 @@ internal static class Program
                 using var game = new DesktopGame(options, folders, held);
                 return game.Run(script);
             }
-            catch (Exception e) when (e is NoWindowException or UnusableFileException)
+            catch (NoWindowException e)
             {
                 return Fail(e.Message);
             }

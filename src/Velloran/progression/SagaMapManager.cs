@@ -6,8 +6,8 @@ using Velloran.Platform;
 namespace Velloran.Progression;
 
 /// <summary>
-/// Owns the saga map: loads "SagaMapConfig" at the global-init announcement, keeps it sorted, and
-/// answers map queries (chapters, level states, the level after a given one). A map that failed to
+/// Owns the saga map: loads "SagaMapConfig" at the global-init announcement, keeps it sorted, has the
+/// player's current level brought onto it, and answers map queries (chapters, level states, the level after a given one). A map that failed to
 /// load is fetched again by the next query.
 /// </summary>
 public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
@@ -92,15 +92,16 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
         }
         _configData = Parse(asset.Text);
         Report(_configData);
+        DataManager.Instance?.FitProgressToMap(_configData);
     }
 
-    /// <summary>The map sorted by chapter and level id; whatever is wrong with the text throws one <see cref="System.Text.Json.JsonException"/>.</summary>
+    /// <summary>The map sorted by chapter and level id; whatever is wrong with the text throws one <see cref="UnreadableTableException"/>.</summary>
     internal static SagaMapConfigData? Parse(string text)
     {
-        var data = GameJson.Read(text, SagaJsonContext.Game.SagaMapConfigData, CONFIG_KEY);
+        var data = GameJson.ReadTable(text, SagaJsonContext.Game.SagaMapConfigData, CONFIG_KEY);
         if (data?.Chapters is not { } chapters) return data;
         if (chapters.Any(c => c is null) || chapters.Any(c => c.Levels?.Any(l => l is null) == true))
-            throw new System.Text.Json.JsonException(CONFIG_KEY + ": a chapter or level entry is null");
+            throw new UnreadableTableException(CONFIG_KEY, "a chapter or level entry is null");
         chapters.Sort((a, b) => a.ChapterId.CompareTo(b.ChapterId));
         foreach (var chapter in chapters) chapter.Levels?.Sort((a, b) => a.LevelId.CompareTo(b.LevelId));
         return data;

@@ -29,7 +29,9 @@ internal sealed class HomeFixture
 
     public const int TotalLevels = 11;
 
-    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false)
+    /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
+    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false,
+        (int Chapter, int Level)? setAfterLoad = null)
     {
         T = new TestWorld();
         Velloran.Platform.Host.Audio = Sounds;
@@ -53,6 +55,7 @@ internal sealed class HomeFixture
         T.Prefs.SetString(DataManager.ARCHIVE_KEY,
             $$"""{"CurrentAbsoluteLevelId":{{absoluteLevel}},"CurrentChapterId":{{c}},"CurrentLocalLevelId":{{l}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
         StartedManagers.Start(T.World);
+        if (setAfterLoad is var (setChapter, setLevel)) DataManager.Instance!.SetCurrentLevel(setChapter, setLevel);
         DataManager.Instance!.IsReturnFromLevelWin = returnFromWin;
         GameScenes.Register(T.World.SceneLoader);
     }

@@ -213,7 +213,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void A_chapter_missing_from_the_map_leaves_the_gallery_empty_with_one_error_line()
     {
-        var f = new HomeFixture(absoluteLevel: 1, coordinates: (9, 1));
+        var f = new HomeFixture(setAfterLoad: (9, 1));
         f.T.ExpectError("SagaMapPanel初始化失败，找不到ChapterId9的配置");
         f.Open();
         f.T.Frames(10);

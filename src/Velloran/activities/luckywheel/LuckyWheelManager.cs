@@ -40,7 +40,15 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
         Host.Log.Info("<color=green>【转盘】配置文件加载成功</color>");
     }
 
-    public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData);
+    /// <summary>Reads the slot; counts below 0 are mended and stored so.</summary>
+    public void LoadMyData()
+    {
+        _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData);
+        bool mended = SaveMend.Clamp(ref _myData.FreeSpinUsedToday, 0, int.MaxValue, "转盘FreeSpinUsedToday");
+        mended |= SaveMend.Clamp(ref _myData.AdSpinUsedToday, 0, int.MaxValue, "转盘AdSpinUsedToday");
+        mended |= SaveMend.Clamp(ref _myData.TotalSpins, 0, int.MaxValue, "转盘TotalSpins");
+        if (mended) SaveMyData();
+    }
 
     /// <summary>Writes the record into its slot and to storage, so a counted spin and its drawn reward survive a crash together.</summary>
     public void SaveMyData() => ActivitySlot.Persist(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.LuckyWheelSaveData);
