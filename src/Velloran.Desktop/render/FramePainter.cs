@@ -126,12 +126,11 @@ internal sealed class FramePainter : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    // An opaque, plain, unturned first quad over the whole window is a backdrop: clearing to its colour
-    // paints the same pixels without a pass over the screen.
+    // A plain-coloured, unturned first quad over the whole window, opaque to its very edge (its corners
+    // square), is a backdrop: clearing to its colour paints the same pixels without a pass over the screen.
     private static int ClearToBackdrop(ReadOnlySpan<DrawCommand> commands, Canvas canvas)
     {
-        if (commands.Length > 0 && commands[0] is { Kind: DrawKind.Image, Sprite: null, Material: null, HasClip: false, Rotation: 0f } c
-            && c.Color.A >= 1f && c.Corners.IsZero && c.Visible)
+        if (commands.Length > 0 && commands[0] is { Sprite: null, HasClip: false, Rotation: 0f } c && Cover.OpaqueInset(c, 0f) == 0f)
         {
             var screen = canvas.ScreenSize;
             var min = canvas.WorldToScreen(new Vector2(c.Bounds.X, c.Bounds.Y));
@@ -199,18 +198,16 @@ internal sealed class FramePainter : IDisposable
         }
     }
 
-    // The middle of a quad that the next one covers with opaque pixels, in the quad's own pixels from its
-    // centre: the next one's rectangle less its rounded corners and soft edge. None when it would not cover.
-    private static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
+    // The middle of a quad that the next one, turned and clipped alike, covers with opaque pixels, in the
+    // quad's own pixels from its centre: the next one's rectangle less its opaque inset. None when it would not cover.
+    internal static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
     {
-        if (next is not { Kind: DrawKind.Image, Material: null } || !next.Visible || next.Color.A < 1f) return null;
         if (next.Rotation != c.Rotation || next.HasClip != c.HasClip || next.Clip != c.Clip) return null;
-        if (next.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
         float scale = canvas.ScaleFactor;
+        if (Cover.OpaqueInset(next, 1f / scale) is not { } inset) return null;
         var d = ToWindow(next.Center, canvas, screenHeight) - ToWindow(c.Center, canvas, screenHeight);
         var offset = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
-        float inset = next.Corners.Scaled(scale).Largest + 1f;
-        var half = next.Size * scale / 2f - new Vector2(inset);
+        var half = next.Size * scale / 2f - new Vector2(inset * scale);
         var outer = c.Size * scale / 2f;
         var min = Vector2.Max(offset - half, -outer);
         var max = Vector2.Min(offset + half, outer);
