@@ -3,6 +3,7 @@ using Velloran.Content;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
 using Velloran.Desktop.Files;
+using Velloran.Desktop.Install;
 using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Window;
 
@@ -23,6 +24,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Install || options.Uninstall) return Launcher.Run(options.Install, Console.Out) ? 0 : 1;
         var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Events)
         {

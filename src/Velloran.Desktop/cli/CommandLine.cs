@@ -24,6 +24,9 @@ internal static class CommandLine
                             compliance answer still comes from services.json)
           --events [NAME]   print the kept analytics events (oldest first, newest last),
                             only those named NAME if given, and exit
+          --install         put a launcher with the game's icon into the desktop's application
+                            menu (starting this program), and exit
+          --uninstall       take that launcher and icon away again, and exit
           --whole-frames    show every frame whole through a kept texture and a swap, as
                             with a graphics card, also where the software renderer could
                             copy just the changed part to the window
@@ -43,6 +46,12 @@ internal static class CommandLine
             if (name == "--whole-frames")
             {
                 o = o with { WholeFrames = true };
+                continue;
+            }
+            if (name is "--install" or "--uninstall")
+            {
+                o = name == "--install" ? o with { Install = true } : o with { Uninstall = true };
+                if (o is { Install: true, Uninstall: true }) return (null, "--install and --uninstall exclude each other");
                 continue;
             }
             if (name == "--events")

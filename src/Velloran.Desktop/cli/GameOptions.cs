@@ -20,5 +20,7 @@ internal sealed record GameOptions
     public string? Account { get; init; }
     public bool Events { get; init; }
     public bool WholeFrames { get; init; }
+    public bool Install { get; init; }
+    public bool Uninstall { get; init; }
     public string? EventsFilter { get; init; }
 }
