@@ -23,6 +23,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildIdentity.Line);
+            return 0;
+        }
         var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Events)
         {
