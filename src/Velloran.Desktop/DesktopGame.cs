@@ -148,7 +148,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         Host.Prefs.Flush();
         _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
-        return 0;
+        return _script is { Failed: true } ? 1 : 0;
     }
 
     // the fatal line is logged; the player is told what failed, and what to do that keeps the save
@@ -375,6 +375,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     void IScriptTarget.Quit() => _quit = true;
+
+    bool IScriptTarget.Holds(ScriptCondition condition) => condition.HoldsIn(_world);
 
     public void Dispose()
     {

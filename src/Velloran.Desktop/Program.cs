@@ -24,6 +24,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildIdentity.Line);
+            return 0;
+        }
         if (options.Install || options.Uninstall) return Launcher.Run(options.Install, Console.Out) ? 0 : 1;
         var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Events)

@@ -24,4 +24,7 @@ internal interface IScriptTarget
     /// <summary>Logs the frame and CPU counters under <paramref name="name"/>, for measuring a stretch of a script.</summary>
     void Mark(string name);
     void Quit();
+
+    /// <summary>Whether <paramref name="condition"/> holds in the game now.</summary>
+    bool Holds(ScriptCondition condition);
 }

@@ -6,6 +6,9 @@ namespace Velloran.Desktop.Automation;
 internal abstract record ScriptCommand(int Line)
 {
     public sealed record Wait(int Line, int Frames) : ScriptCommand(Line);
+
+    /// <summary>Waits until <paramref name="Condition"/> holds, checked before each frame; one that has not after <paramref name="Limit"/> frames fails the script.</summary>
+    public sealed record Until(int Line, ScriptCondition Condition, int Limit) : ScriptCommand(Line);
     public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
     /// <summary>With <paramref name="Hold"/> the pointer stays pressed at the end; a drag from there goes on with the same press.</summary>
     public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames, bool Hold = false) : ScriptCommand(Line);

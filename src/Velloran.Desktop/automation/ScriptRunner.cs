@@ -9,7 +9,8 @@ namespace Velloran.Desktop.Automation;
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
-/// and the next drag from there goes on with the same press.
+/// and the next drag from there goes on with the same press. A wait for a condition ends before the first
+/// frame it holds in; one that has not come true within its limit logs why, and the script quits as failed.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -22,6 +23,9 @@ internal sealed class ScriptRunner
     /// <summary>True while commands remain (none do after quit); the game steps at a fixed rate until then.</summary>
     public bool Running => _next < _commands.Count;
 
+    /// <summary>True once a wait for a condition ran out of frames; the game then quits with a failure.</summary>
+    public bool Failed { get; private set; }
+
     public void BeforeFrame(IScriptTarget target)
     {
         while (Running)
@@ -32,13 +36,14 @@ internal sealed class ScriptRunner
                 _frame++;
                 return;
             }
-            _next = command is ScriptCommand.Quit ? _commands.Count : _next + 1;
+            if (Failed) target.Quit();
+            _next = command is ScriptCommand.Quit || Failed ? _commands.Count : _next + 1;
             _frame = 0;
         }
     }
 
     // a screenshot or dump that cannot be written is reported with its line and the script goes on
-    private static bool Act(ScriptCommand command, int f, IScriptTarget target)
+    private bool Act(ScriptCommand command, int f, IScriptTarget target)
     {
         try { return Frame(command, f, target); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,12 +54,18 @@ internal sealed class ScriptRunner
     }
 
     // acts for frame f of a command; false once the command has nothing left for this frame
-    private static bool Frame(ScriptCommand command, int f, IScriptTarget target)
+    private bool Frame(ScriptCommand command, int f, IScriptTarget target)
     {
         switch (command)
         {
             case ScriptCommand.Wait w:
                 return f < w.Frames;
+            case ScriptCommand.Until u:
+                if (target.Holds(u.Condition)) return false;
+                if (f < u.Limit) return true;
+                Host.Log.Error($"script line {u.Line}: waited {u.Limit} frames for {u.Condition}, which never came");
+                Failed = true;
+                return false;
             case ScriptCommand.Click c:
                 if (f > 1) return false;
                 target.Pointer(c.At, pressed: f == 0);

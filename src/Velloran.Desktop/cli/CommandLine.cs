@@ -8,6 +8,7 @@ internal static class CommandLine
     public const string Usage = """
         usage: Velloran [options]
           --help            show this help and exit
+          --version         print which sources this program was built from and exit
           --data-dir DIR    keep preferences and generated content under DIR
                             (default: the XDG data and cache folders)
           --seed N          seed of the game's random source (a whole number)
@@ -41,6 +42,11 @@ internal static class CommandLine
             if (name is "--help" or "-h")
             {
                 o = o with { Help = true };
+                continue;
+            }
+            if (name == "--version")
+            {
+                o = o with { Version = true };
                 continue;
             }
             if (name == "--whole-frames")

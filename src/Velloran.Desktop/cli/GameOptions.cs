@@ -9,6 +9,7 @@ internal sealed record GameOptions
     public const int MinHeight = 480;
 
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public long? Seed { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 namespace Velloran.Tests.Desktop;
 
 /// <summary>The real program meeting a damaged save, a read-only folder, a second copy of itself and broken content.</summary>
+[Collection(GameProcesses.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {

@@ -22,6 +22,10 @@ public class ScriptParserTests
             windowshot out/b.png
             dump out/a.json
             mark drag
+            wait scene MainScene 600
+            wait active LoadingPopup/LoginBtn 90
+            wait text 广告 已 发放 300
+            wait dump ads.rewardReady true 1200
             quit
             """);
         Assert.Null(error);
@@ -38,7 +42,11 @@ public class ScriptParserTests
             new ScriptCommand.WindowShot(11, "out/b.png"),
             new ScriptCommand.Dump(12, "out/a.json"),
             new ScriptCommand.Mark(13, "drag"),
-            new ScriptCommand.Quit(14),
+            new ScriptCommand.Until(14, new ScriptCondition.Scene("MainScene"), 600),
+            new ScriptCommand.Until(15, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
+            new ScriptCommand.Until(16, new ScriptCondition.TextShown("广告 已 发放"), 300),
+            new ScriptCommand.Until(17, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
+            new ScriptCommand.Quit(18),
         }, commands);
     }
 
@@ -48,6 +56,13 @@ public class ScriptParserTests
     [InlineData("wait -1")]
     [InlineData("wait 1.5")]
     [InlineData("wait 10 20")]
+    [InlineData("wait scene MainScene")]        // a condition needs its frame limit
+    [InlineData("wait scene MainScene 0")]
+    [InlineData("wait scene Main Scene 10")]
+    [InlineData("wait active 10")]
+    [InlineData("wait text 10")]
+    [InlineData("wait dump ads.rewardReady 10")]
+    [InlineData("wait visible Button 10")]
     [InlineData("click 10")]
     [InlineData("click 10 y")]
     [InlineData("click NaN 10")]

@@ -24,6 +24,9 @@ public class ScriptRunnerTests
         public void Mark(string name) => _current.Add("mark " + name);
         public void Quit() => _current.Add("quit");
 
+        // "scene fromN" holds from frame N on (counted from 0)
+        public bool Holds(ScriptCondition condition) => condition is ScriptCondition.Scene s && Frames.Count >= int.Parse(s.Name["from".Length..]);
+
         public void EndFrame()
         {
             Frames.Add(string.Join(", ", _current));
@@ -31,7 +34,9 @@ public class ScriptRunnerTests
         }
     }
 
-    private static List<string> Play(string script, int maxFrames = 50)
+    private static List<string> Play(string script, int maxFrames = 50) => Run(script, maxFrames).Frames;
+
+    private static (List<string> Frames, bool Failed) Run(string script, int maxFrames = 50)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script).Commands!);
         var target = new Recorder();
@@ -40,7 +45,30 @@ public class ScriptRunnerTests
             runner.BeforeFrame(target);
             target.EndFrame();
         }
-        return target.Frames;
+        return (target.Frames, runner.Failed);
+    }
+
+    // the commands after a wait run in the frame its condition first holds in
+    [Theory]
+    [InlineData("from3", new[] { "", "", "", "key a, quit" })]
+    [InlineData("from0", new[] { "key a, quit" })]
+    [InlineData("from5", new[] { "", "", "", "", "", "key a, quit" })] // comes true on its last frame
+    public void A_wait_for_a_condition_ends_as_soon_as_it_holds(string scene, string[] frames)
+    {
+        var (played, failed) = Run($"wait scene {scene} 5\nkey a\nquit\n");
+        Assert.Equal(frames, played);
+        Assert.False(failed);
+    }
+
+    [Fact]
+    public void A_condition_that_never_comes_is_an_error_naming_it_and_the_script_quits_as_failed()
+    {
+        var t = new TestWorld();
+        t.ExpectError("script line 2:");
+        var (played, failed) = Run("wait 1\nwait scene from99 3\nkey a\nquit\n");
+        Assert.Equal(new[] { "", "", "", "", "quit" }, played);
+        Assert.True(failed);
+        Assert.Equal([(Velloran.Platform.LogLevel.Error, "script line 2: waited 3 frames for scene from99, which never came")], t.Log.Lines);
     }
 
     [Fact]
