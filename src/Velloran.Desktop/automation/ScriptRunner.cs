@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
+/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, pace, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
@@ -21,6 +21,9 @@ internal sealed class ScriptRunner
 
     /// <summary>True while commands remain (none do after quit); the game steps at a fixed rate until then.</summary>
     public bool Running => _next < _commands.Count;
+
+    /// <summary>True after "pace display": the fixed steps take the display's time, as frames without a script do, so they can be measured.</summary>
+    public bool DisplayPaced { get; private set; }
 
     public void BeforeFrame(IScriptTarget target)
     {
@@ -38,7 +41,7 @@ internal sealed class ScriptRunner
     }
 
     // a screenshot or dump that cannot be written is reported with its line and the script goes on
-    private static bool Act(ScriptCommand command, int f, IScriptTarget target)
+    private bool Act(ScriptCommand command, int f, IScriptTarget target)
     {
         try { return Frame(command, f, target); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,10 +52,13 @@ internal sealed class ScriptRunner
     }
 
     // acts for frame f of a command; false once the command has nothing left for this frame
-    private static bool Frame(ScriptCommand command, int f, IScriptTarget target)
+    private bool Frame(ScriptCommand command, int f, IScriptTarget target)
     {
         switch (command)
         {
+            case ScriptCommand.Pace p when f == 0:
+                DisplayPaced = p.Display;
+                return false;
             case ScriptCommand.Wait w:
                 return f < w.Frames;
             case ScriptCommand.Click c:

@@ -22,6 +22,8 @@ public class ScriptParserTests
             windowshot out/b.png
             dump out/a.json
             mark drag
+            pace display
+            pace script
             quit
             """);
         Assert.Null(error);
@@ -38,7 +40,9 @@ public class ScriptParserTests
             new ScriptCommand.WindowShot(11, "out/b.png"),
             new ScriptCommand.Dump(12, "out/a.json"),
             new ScriptCommand.Mark(13, "drag"),
-            new ScriptCommand.Quit(14),
+            new ScriptCommand.Pace(14, Display: true),
+            new ScriptCommand.Pace(15, Display: false),
+            new ScriptCommand.Quit(16),
         }, commands);
     }
 
@@ -74,6 +78,9 @@ public class ScriptParserTests
     [InlineData("screenshot a b")]
     [InlineData("dump")]
     [InlineData("quit now")]
+    [InlineData("pace")]
+    [InlineData("pace real")]
+    [InlineData("pace display script")]
     [InlineData("CLICK 1 2")]
     public void A_bad_line_stops_the_whole_script_naming_its_line(string bad)
     {
