@@ -255,7 +255,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
         _cpu.EndFrame();
-        if (scripted) Thread.Sleep(ScriptFrameRealMs);
+        if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame();
     }
 

@@ -21,5 +21,8 @@ internal abstract record ScriptCommand(int Line)
     public sealed record WindowShot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);
     public sealed record Mark(int Line, string Name) : ScriptCommand(Line);
+
+    /// <summary>From here on the frames are paced as without a script (<paramref name="Display"/>), or again as fast as they go.</summary>
+    public sealed record Pace(int Line, bool Display) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
 }

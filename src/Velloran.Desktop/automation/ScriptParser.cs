@@ -8,7 +8,7 @@ namespace Velloran.Desktop.Automation;
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
 /// Lines: wait FRAMES, wait scene NAME FRAMES, wait active PATH FRAMES, wait text TEXT FRAMES,
 /// wait dump MEMBER.KEY VALUE FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
-/// screenshot PATH, windowshot PATH, dump PATH, mark NAME, quit; "#" starts a comment.
+/// screenshot PATH, windowshot PATH, dump PATH, mark NAME, pace display|script, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
 {
@@ -66,6 +66,8 @@ internal static class ScriptParser
                 return new ScriptCommand.Dump(n, args[0]);
             case "mark" when args.Length == 1:
                 return new ScriptCommand.Mark(n, args[0]);
+            case "pace" when args is ["display" or "script"]:
+                return new ScriptCommand.Pace(n, args[0] == "display");
             case "quit" when args.Length == 0:
                 return new ScriptCommand.Quit(n);
             default:

@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
+/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, pace, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
@@ -25,6 +25,9 @@ internal sealed class ScriptRunner
 
     /// <summary>True once a wait for a condition ran out of frames; the game then quits with a failure.</summary>
     public bool Failed { get; private set; }
+
+    /// <summary>True after "pace display": the fixed steps take the display's time, as frames without a script do, so they can be measured.</summary>
+    public bool DisplayPaced { get; private set; }
 
     public void BeforeFrame(IScriptTarget target)
     {
@@ -58,6 +61,9 @@ internal sealed class ScriptRunner
     {
         switch (command)
         {
+            case ScriptCommand.Pace p when f == 0:
+                DisplayPaced = p.Display;
+                return false;
             case ScriptCommand.Wait w:
                 return f < w.Frames;
             case ScriptCommand.Until u:

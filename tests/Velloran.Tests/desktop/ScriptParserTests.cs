@@ -26,6 +26,8 @@ public class ScriptParserTests
             wait active LoadingPopup/LoginBtn 90
             wait text 广告 已 发放 300
             wait dump ads.rewardReady true 1200
+            pace display
+            pace script
             quit
             """);
         Assert.Null(error);
@@ -46,7 +48,9 @@ public class ScriptParserTests
             new ScriptCommand.Until(15, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
             new ScriptCommand.Until(16, new ScriptCondition.TextShown("广告 已 发放"), 300),
             new ScriptCommand.Until(17, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
-            new ScriptCommand.Quit(18),
+            new ScriptCommand.Pace(18, Display: true),
+            new ScriptCommand.Pace(19, Display: false),
+            new ScriptCommand.Quit(20),
         }, commands);
     }
 
@@ -89,6 +93,9 @@ public class ScriptParserTests
     [InlineData("screenshot a b")]
     [InlineData("dump")]
     [InlineData("quit now")]
+    [InlineData("pace")]
+    [InlineData("pace real")]
+    [InlineData("pace display script")]
     [InlineData("CLICK 1 2")]
     public void A_bad_line_stops_the_whole_script_naming_its_line(string bad)
     {

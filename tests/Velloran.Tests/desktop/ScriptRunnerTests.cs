@@ -106,6 +106,19 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Pace_display_holds_from_its_line_until_pace_script()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\npace display\nwait 2\npace script\nwait 1").Commands!);
+        var paced = new List<bool>();
+        for (var target = new Recorder(); runner.Running; target.EndFrame())
+        {
+            runner.BeforeFrame(target);
+            paced.Add(runner.DisplayPaced);
+        }
+        Assert.Equal(new[] { false, true, true, false, false }, paced);
+    }
+
+    [Fact]
     public void Quit_ends_the_script_even_with_lines_after_it()
     {
         var runner = new ScriptRunner(ScriptParser.Parse("quit\nwait 100").Commands!);
