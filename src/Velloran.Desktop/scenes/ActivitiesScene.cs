@@ -2,6 +2,7 @@ using System.Numerics;
 using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Progression;
 using static Velloran.Frame.UiLook;
 
@@ -25,8 +26,8 @@ internal static class ActivitiesScene
         Label(root, "Title", new Vector2(0, 640), new Vector2(900, 100), "活动演示", 72f, ColorF.White);
         CoinBar(root, new Vector2(330, 840));
         if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
-        ActivityColumn.Fill(MainScene.IconColumn(root, "LeftIconContainer", -450f).Node, HomepagePosition.Left);
-        ActivityColumn.Fill(MainScene.IconColumn(root, "RightIconContainer", 450f).Node, HomepagePosition.Right);
+        ActivityColumn.Fill(MainScene.IconColumn(root, "LeftIconContainer", -450f).Node, HomepagePosition.Left, new AssetSlot());
+        ActivityColumn.Fill(MainScene.IconColumn(root, "RightIconContainer", 450f).Node, HomepagePosition.Right, new AssetSlot());
         // the cheat panel's online-time command, for reaching a timed reward without waiting
         ColouredButton(root, "Add10MinutesBtn", new Vector2(0, -700), new Vector2(420, 130), Blue, "在线+10分钟")
             .OnClick += () => DailyRewardManager.Instance?.GMAddOnlineTime(10);

@@ -78,7 +78,7 @@ internal sealed class ActivityFixture
     public List<ActivityIcon> Column(HomepagePosition position)
     {
         var column = T.Root.AddChild(position + "Column");
-        ActivityColumn.Fill(column, position);
+        ActivityColumn.Fill(column, position, new AssetSlot());
         T.Frames(3);
         var icons = new List<ActivityIcon>();
         column.GetComponentsInChildren(icons);

@@ -253,4 +253,38 @@ public sealed class HomeScreenTests
         var centre = TestWorld.PointOf(f.Panel.GalleryItems[index].FrameImage!.Node);
         return centre with { X = Math.Clamp(centre.X, 40f, 1040f) };
     }
+
+    [Fact]
+    public void A_page_filled_again_before_its_picture_arrives_shows_the_second_and_a_destroyed_page_reports_nothing()
+    {
+        var f = new HomeFixture(absoluteLevel: 3);
+        f.T.Assets.Add("Img_C1_Level_6", new object());   // not a picture: the page would name it
+        f.Open();
+        f.T.Frames(5);
+        var chapter = SagaMapManager.Instance!.GetChapterConfig(1)!;
+        var levels = chapter.Levels!;
+        var refilled = f.Panel.GalleryItems[0];
+        var destroyed = f.Panel.GalleryItems[1];
+
+        refilled.Init(levels[4], SagaLevelState.Passed, chapter);   // level 5: its picture not loaded yet
+        refilled.Init(levels[1], SagaLevelState.Passed, chapter);   // level 2: loaded, shown at once
+        destroyed.Init(levels[5], SagaLevelState.Passed, chapter);
+        destroyed.Node.Destroy();
+        f.T.Frames(5);
+
+        var second = ResourceManager.Instance.LoadAssetSync<Velloran.Platform.ITexture>("Img_C1_Level_2");
+        Assert.Same(second, refilled.LevelPicture!.Sprite!.Texture);
+        Assert.Equal(0, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Icons_refreshed_before_their_templates_arrive_stand_once_each()
+    {
+        var f = new HomeFixture(absoluteLevel: 6, activities: true).Open();
+        f.Canvas.RefreshActivityIcons();   // the first filling's templates are still on their way
+        f.T.Frames(5);
+        var icons = f.Canvas.LeftIconContainer!.Node.Children.Concat(f.Canvas.RightIconContainer!.Node.Children).Select(n => n.Name).ToList();
+        Assert.Equal(3, icons.Count);
+        Assert.Equal(icons.Distinct(), icons);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class DailyRewardPopup : PopupBase
     private DailyRewardConfigData? _fullConfig;
     private bool _claimBound;
     private readonly CountdownText _countdown = new();
+    private readonly AssetSlot _onlineRewardIcon = new();
 
     public override void InitData(object? data)
     {
@@ -68,10 +69,11 @@ public sealed class DailyRewardPopup : PopupBase
         }
         var step = online[k];
         if (OnlineRewardNum is not null) OnlineRewardNum.Value = "X" + step.RewardAmount;
+        var fill = _onlineRewardIcon.Ask(Node);
         if (DataManager.Instance?.GetItemConfig(step.RewardType) is { IconKey: { } key })
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+            fill.Load<Sprite>(key, sprite =>
             {
-                if (sprite is null || OnlineRewardIcon is null || OnlineRewardIcon.IsDestroyed) return;
+                if (sprite is null || OnlineRewardIcon is null) return;
                 OnlineRewardIcon.Sprite = sprite;
                 OnlineRewardIcon.Color = ColorF.White;
             });

@@ -19,6 +19,8 @@ public sealed class BoosterPopup : PopupBase
     private int _boosterPrice;
     private ItemType _itemType;
     private ColorF _priceColor;
+    // the icon of a booster offered before this one, arriving later, is dropped
+    private readonly AssetSlot _icon = new();
 
     public ItemType OfferedItem => _itemType;
 
@@ -41,6 +43,7 @@ public sealed class BoosterPopup : PopupBase
         if (DataManager.Instance is not { } data) return;
         if (data.GetBoosterConfig(itemType.ToString()) is not { } entry) return;
         _itemType = itemType;
+        var fill = _icon.Ask(Node);
         if (TitleText is not null) TitleText.Value = entry.Name ?? "";
         if (DescText is not null) DescText.Value = entry.Desc ?? "";
         if (PriceText is not null)
@@ -50,9 +53,9 @@ public sealed class BoosterPopup : PopupBase
             PriceText.Color = _priceColor;
         }
         if (entry.IconAddress is { Length: > 0 } icon)
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(icon, sprite =>
+            fill.Load<Sprite>(icon, sprite =>
             {
-                if (sprite is null || IconImage is null || IconImage.IsDestroyed || _itemType != itemType) return;
+                if (sprite is null || IconImage is null) return;
                 IconImage.Sprite = sprite;
                 IconImage.Color = ColorF.White;
             });

@@ -30,6 +30,7 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
 
     private bool isPlayerTimerSound;
     private int _shownSeconds = -1;
+    private readonly AssetSlot _originalImage = new();
 
     public bool IsUnavailableShown => UnavailablePanel?.ActiveSelf == true;
 
@@ -98,9 +99,9 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
         if (UIManager.Instance is not { } ui) return;
         var popup = await ui.ShowPopup<OriginalImagePopup>();
         if (popup is null || IsDestroyed) return;
-        ResourceManager.Instance.LoadAssetAsync<ITexture>(imageKey, texture =>
+        _originalImage.Ask(Node).Load<ITexture>(imageKey, texture =>
         {
-            if (IsDestroyed || popup.IsDestroyed || texture is null) return;
+            if (texture is null) return;
             popup.InitImage(new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height)));
         });
     }

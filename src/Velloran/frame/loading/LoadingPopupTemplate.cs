@@ -120,9 +120,9 @@ public static class LoadingPopupTemplate
 
     // a picture that is not there keeps the plain colour; the loader has logged it
     private static void LoadSprite(Image image, string key, Action? arrived = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             image.Sprite = sprite;
             image.Color = ColorF.White;
             arrived?.Invoke();

@@ -131,7 +131,7 @@ public static class UiLook
             // the label sits on the face, above the lip
             text.Rect.AnchoredPosition = new Vector2(0, size.Y * 9f / 150f);
         });
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(pressed, s => tint.PressedSprite = s);
+        AssetAsk.For(tint.Node).Load<Sprite>(pressed, s => tint.PressedSprite = s);
         return button;
     }
 
@@ -173,12 +173,13 @@ public static class UiLook
         {
             if (on) switcher.ActivateHandleSprite = sprite;
             else switcher.InactivateHandleSprite = sprite;
-            if (switcher.ActivateHandleSprite is null || switcher.InactivateHandleSprite is null || knob.IsDestroyed) return;
+            if (switcher.ActivateHandleSprite is null || switcher.InactivateHandleSprite is null) return;
             knob.Corners = CornerRadii.None;
             switcher.ShowStateNow();
         }
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.SwitchKnobOn, s => KnobPicture(s, on: true));
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.SwitchKnobOff, s => KnobPicture(s, on: false));
+        var knobPictures = AssetAsk.For(knob.Node);
+        knobPictures.Load<Sprite>(ArtKeys.SwitchKnobOn, s => KnobPicture(s, on: true));
+        knobPictures.Load<Sprite>(ArtKeys.SwitchKnobOff, s => KnobPicture(s, on: false));
         return switcher;
     }
 
@@ -228,9 +229,9 @@ public static class UiLook
 
     /// <summary>Shows the picture under <paramref name="key"/> in the image once it has loaded.</summary>
     public static void Picture(Image image, string key, Action? onShown = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             image.Sprite = sprite;
             image.Color = ColorF.White;
             image.Corners = CornerRadii.None;
@@ -239,9 +240,9 @@ public static class UiLook
 
     /// <summary>Draws the picture under <paramref name="key"/> over the image's rectangle in nine parts once it has loaded; the image stays as the hit area.</summary>
     public static void SlicedPicture(Image image, string key, Vector2 border, Action? onShown = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             var sliced = image.Node.GetComponent<SlicedImage>() ?? image.Node.AddComponent<SlicedImage>();
             sliced.Border = border;
             sliced.Sprite = sprite;

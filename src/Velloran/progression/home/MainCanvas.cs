@@ -23,6 +23,8 @@ public sealed class MainCanvas : Component
     private int _currentLevel;
     private int _maxLevel;
     private bool _isStarting;
+    private readonly AssetSlot _leftIcons = new();
+    private readonly AssetSlot _rightIcons = new();
 
     /// <summary>Every level of the map is passed: the start button has nothing to start.</summary>
     public bool AllLevelsPassed => _maxLevel < _currentLevel;
@@ -52,14 +54,14 @@ public sealed class MainCanvas : Component
     /// </summary>
     public void RefreshActivityIcons()
     {
-        if (LeftIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Left, LeftIconContainer);
-        if (RightIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Right, RightIconContainer);
+        if (LeftIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Left, LeftIconContainer, _leftIcons);
+        if (RightIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Right, RightIconContainer, _rightIcons);
     }
 
-    private static void GenerateIconsForContainer(HomepagePosition position, RectTransform container)
+    private static void GenerateIconsForContainer(HomepagePosition position, RectTransform container, AssetSlot icons)
     {
         SagaMapPanel.ClearChildren(container.Node);
-        ActivityColumn.Fill(container.Node, position);
+        ActivityColumn.Fill(container.Node, position, icons);
     }
 
     public async void OnStartBtnClicked()

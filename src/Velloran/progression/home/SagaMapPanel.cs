@@ -34,6 +34,7 @@ public sealed class SagaMapPanel : Component
 
     private readonly List<LevelGalleryItem> _galleryItems = new();
     private readonly List<PageIndicatorItem> _indicatorItems = new();
+    private readonly AssetSlot _chapterPictures = new();
 
     public IReadOnlyList<LevelGalleryItem> GalleryItems => _galleryItems;
     public IReadOnlyList<PageIndicatorItem> IndicatorItems => _indicatorItems;
@@ -153,19 +154,20 @@ public sealed class SagaMapPanel : Component
 
     private void ShowChapter(SagaChapterConfig chapter)
     {
-        var resources = ResourceManager.Instance;
+        // the pictures of a chapter shown before this one are dropped if they come later
+        var show = _chapterPictures.Ask(Node);
         if (ChapterNameText is not null) ChapterNameText.Value = chapter.ChapterName ?? "";
-        resources.LoadAssetAsync<Sprite>(chapter.TitleImageKey, sprite =>
+        show.Load<Sprite>(chapter.TitleImageKey, sprite =>
         {
-            if (ChapterTitleImg is not { IsDestroyed: false } title) return;
+            if (ChapterTitleImg is not { } title) return;
             title.Sprite = sprite;
             // an image without a picture would be a plain box
             title.Color = sprite is null ? ColorF.Clear : ColorF.White;
             title.SetNativeSize();
         });
-        resources.LoadAssetAsync<Sprite>(chapter.BgImageKey, sprite =>
+        show.Load<Sprite>(chapter.BgImageKey, sprite =>
         {
-            if (sprite is null || ChapterBgImg is not { IsDestroyed: false } bg) return;
+            if (sprite is null || ChapterBgImg is not { } bg) return;
             bg.Sprite = sprite;
             bg.Color = ColorF.White;
             bg.SetNativeSize();

@@ -29,7 +29,7 @@ public sealed class WinPopup : PopupBase
     public Button? DoubleBtn;
 
     // a load answered after the popup was filled for another level is dropped
-    private int _fill;
+    private readonly AssetSlot _fill = new();
     private bool _leaving;
 
     protected internal override void Start()
@@ -72,34 +72,32 @@ public sealed class WinPopup : PopupBase
             Host.Log.Error(string.Format("<color=red>【架构异常】WinPopup的初始化方法必须传入LevelData类型的数据,现在传入的是{0}</color>", data));
             return;
         }
-        int fill = ++_fill;
+        var fill = _fill.Ask(Node);
         picImage?.Node.SetActive(false);
         videoRawImage?.Node.SetActive(false);
         FrameImage?.Node.SetActive(false);
         if (level?.CurrentChapterConfig is { } chapter)
         {
-            var resources = ResourceManager.Instance;
-            resources.LoadAssetAsync<Sprite>(chapter.LevelFrameImageKey, sprite =>
+            fill.Load<Sprite>(chapter.LevelFrameImageKey, sprite =>
             {
-                if (fill != _fill || IsDestroyed || sprite is null || FrameImage is null) return;
+                if (sprite is null || FrameImage is null) return;
                 if (FrameSlices is not null) FrameSlices.Sprite = sprite;
                 else FrameImage.Sprite = sprite;
                 FrameImage.Node.SetActive(true);
             });
-            resources.LoadAssetAsync<Sprite>(chapter.LevelDescBgImageKey, sprite =>
+            fill.Load<Sprite>(chapter.LevelDescBgImageKey, sprite =>
             {
-                if (fill != _fill || IsDestroyed || sprite is null || DescBgSlices is null) return;
+                if (sprite is null || DescBgSlices is null) return;
                 DescBgSlices.Sprite = sprite;
                 if (DescBgSlices.Node.GetComponent<Image>() is { } plain) plain.Color = ColorF.Clear;
             });
-            LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
+            fill.LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
     }
 
-    private void OnTexture(int fill, string? imageKey, string? videoKey, ITexture? texture)
+    private void OnTexture(AssetAsk fill, string? imageKey, string? videoKey, ITexture? texture)
     {
-        if (fill != _fill || IsDestroyed) return;
         if (texture is null)
         {
             Host.Log.Error("<color=red>【资源异常】关卡地图" + imageKey + "加载失败</color>");
@@ -126,16 +124,16 @@ public sealed class WinPopup : PopupBase
         artworkContainer.SizeDelta = new Vector2(scale * width, scale * height);
     }
 
-    private void LoadVideo(int fill, string? videoKey)
+    private void LoadVideo(AssetAsk fill, string? videoKey)
     {
         if (string.IsNullOrEmpty(videoKey))
         {
             Host.Log.Warning("<color=yellow>本关未配置视频，使用静态图兜底</color>");
             return;
         }
-        LoadOrNone<IVideoClip>(videoKey, clip =>
+        fill.LoadOrNone<IVideoClip>(videoKey, clip =>
         {
-            if (fill != _fill || IsDestroyed || videoPlayer is null) return;
+            if (videoPlayer is null) return;
             if (clip is null)
             {
                 Host.Log.Warning("<color=red>【Fallback触发】视频文件" + videoKey + "加载失败，维持静态图兜底</color>");
@@ -146,14 +144,6 @@ public sealed class WinPopup : PopupBase
             videoPlayer.Prepared += OnVideoPrepared;
             videoPlayer.Prepare();
         });
-    }
-
-    // the shared handle of the key, answered also when the load fails (with none)
-    private static void LoadOrNone<T>(string key, Action<T?> onDone) where T : class
-    {
-        var handle = ResourceManager.Instance.PreloadAsset<T>(key);
-        if (handle.IsDone) onDone(handle.Result as T);
-        else handle.Completed += h => onDone(h.Result as T);
     }
 
     private void OnVideoPrepared(IVideoPlayer player)

@@ -144,7 +144,7 @@ public static class MainScene
             // the label sits on the face, above the lip: 88 units below the top
             label.Rect.AnchoredPosition = new Vector2(0, size.Y / 2f - 88f);
         });
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.StartButtonPressed, s => tint.PressedSprite = s);
+        AssetAsk.For(tint.Node).Load<Sprite>(ArtKeys.StartButtonPressed, s => tint.PressedSprite = s);
         return button;
     }
 }
