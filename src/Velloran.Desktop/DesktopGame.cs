@@ -73,6 +73,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
+    private readonly AwayPause _away;
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -99,6 +100,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas, options.WholeFrames);
         _audio = BeforeTheLoop(audio);
+        _away = new AwayPause(held => (_audio as RaylibAudio)?.Hold(held), log);
         var entries = _catalogue = LoadedCatalogue(catalogue, log);
 
         _window.FitCanvas(_world.Canvas);
@@ -232,7 +234,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         else ReadDevices();
         if (_quit) return;
 
-        _world.Step(scripted ? ScriptStep : dt);
+        _world.Step(_away.Step(scripted ? ScriptStep : dt, _window.IsAway));
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);

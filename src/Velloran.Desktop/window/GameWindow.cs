@@ -25,6 +25,9 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Minimised, or another window has the input focus.</summary>
+    public bool IsAway => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Asks for a window of this size, as a player dragging its edge would get.</summary>
