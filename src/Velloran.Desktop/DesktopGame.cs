@@ -73,6 +73,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
     private long _frames, _painted, _drawCalls;
     private readonly FrameCpuLog _cpu = new();
+    private readonly AwayPause _away;
+    private const string FullscreenKey = "f11";
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -96,9 +98,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Prefs = OpenPrefs(folders.PrefsFile, log);
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
+        if (!options.WindowSizeGiven && WindowPlacement.Load(folders.Data, log) is { } placed) _window.Place(placed);
+        services.Window = new DesktopWindowMode(_window, () => _quit = true);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas, options.WholeFrames);
         _audio = BeforeTheLoop(audio);
+        _away = new AwayPause(held => (_audio as RaylibAudio)?.Hold(held), log);
         var entries = _catalogue = LoadedCatalogue(catalogue, log);
 
         _window.FitCanvas(_world.Canvas);
@@ -146,9 +151,27 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!_quit && !_window.CloseRequested) Frame();
 
         Host.Prefs.Flush();
+        KeepPlacement();
         _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return _script is { Failed: true } ? 1 : 0;
+    }
+
+    private void KeepPlacement()
+    {
+        try { _window.Placement.Save(_folders.Data); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warning("the window's place could not be kept: " + e.Message);
+        }
+    }
+
+    // the window's own keys, before the game's: F11 fills the screen or gives the window back
+    private bool IsWindowKey(string key)
+    {
+        if (key != FullscreenKey) return false;
+        _window.SetFullscreen(!_window.IsFullscreen);
+        return true;
     }
 
     // the fatal line is logged; the player is told what failed, and what to do that keeps the save
@@ -232,7 +255,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         else ReadDevices();
         if (_quit) return;
 
-        _world.Step(scripted ? ScriptStep : dt);
+        _world.Step(_away.Step(scripted ? ScriptStep : dt, _window.IsAway));
         if (_audio is RaylibAudio audio) audio.Tick();
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
@@ -302,7 +325,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         }
         _window.PressedKeys(_keys);
         _inputArrived |= _keys.Count > 0;
-        foreach (var key in _keys) _world.Keys.Press(key);
+        foreach (var key in _keys)
+            if (!IsWindowKey(key)) _world.Keys.Press(key);
     }
 
     private bool HomeIsInteractive() =>
@@ -328,7 +352,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     void IScriptTarget.Key(string name)
     {
-        _world.Keys.Press(name);
+        if (!IsWindowKey(name)) _world.Keys.Press(name);
         _inputArrived = true;
     }
 

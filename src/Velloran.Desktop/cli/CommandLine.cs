@@ -92,7 +92,7 @@ internal static class CommandLine
                     if (ParseSize(value) is not { } size) return (null, $"--window needs WIDTHxHEIGHT, e.g. 540x960, not '{value}'");
                     if (size.W < GameOptions.MinWidth || size.H < GameOptions.MinHeight)
                         return (null, $"--window {value} is smaller than the minimum {GameOptions.MinWidth}x{GameOptions.MinHeight}");
-                    o = o with { WindowWidth = size.W, WindowHeight = size.H };
+                    o = o with { WindowWidth = size.W, WindowHeight = size.H, WindowSizeGiven = true };
                     break;
             }
         }

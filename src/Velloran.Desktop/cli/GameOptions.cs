@@ -14,6 +14,9 @@ internal sealed record GameOptions
     public long? Seed { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>The size came from --window; otherwise the window opens where the last run left it.</summary>
+    public bool WindowSizeGiven { get; init; }
     public string? Scene { get; init; }
     public string? Script { get; init; }
     public string? Font { get; init; }

@@ -25,6 +25,54 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The window fills its screen, borderless.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the screen the window is on, or gives the window back its place and size.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        if (fullscreen) _windowed = Placement;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    // the place and size the window had before it filled its screen, kept for the next start
+    private WindowPlacement? _windowed;
+
+    /// <summary>Where the window stands, its size and whether it fills its screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (IsFullscreen && _windowed is { } windowed) return windowed with { Fullscreen = true };
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFullscreen);
+        }
+    }
+
+    /// <summary>Puts the window where a placement says, moved onto the screens there are.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        var p = placement.OnScreens(Screens(), GameOptions.MinWidth, GameOptions.MinHeight);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        SetFullscreen(p.Fullscreen);
+    }
+
+    private static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+
+    /// <summary>Minimised, or another window has the input focus.</summary>
+    public bool IsAway => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Asks for a window of this size, as a player dragging its edge would get.</summary>

@@ -6,14 +6,14 @@ using Velloran.Services;
 namespace Velloran.DevTools;
 
 /// <summary>
-/// Developer keys: F12 opens the cheat panel (the keyboard's way past the coin bar's eleven taps); F11
+/// Developer keys: F12 opens the cheat panel (the keyboard's way past the coin bar's eleven taps); F9
 /// shows or hides the debug console, attaching it the first time; F10 plays a rewarded video, to try the
 /// ad service where no screen offers one.
 /// </summary>
 public sealed class GMHotkey : Component, IKeyHandler
 {
     public const string PANEL_KEY = "f12";
-    public const string CONSOLE_KEY = "f11";
+    public const string CONSOLE_KEY = "f9";
     public const string AD_KEY = "f10";
 
     private DebugConsole? _console;

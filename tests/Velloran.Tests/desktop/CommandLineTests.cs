@@ -11,7 +11,7 @@ public class CommandLineTests
             "--scene", "demo", "--script", "s.txt", "--font", "f.ttf", "--contact-sheet", "sheet.png", "--whole-frames"]);
         Assert.Null(error);
         Assert.Equal(new GameOptions { DataDir = "/tmp/d", Seed = -42, WindowWidth = 720, WindowHeight = 1280,
-            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png", WholeFrames = true }, o);
+            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png", WholeFrames = true, WindowSizeGiven = true }, o);
     }
 
     [Theory]

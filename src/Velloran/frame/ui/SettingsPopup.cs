@@ -14,6 +14,10 @@ public sealed class SettingsPopup : PopupBase
     public SwitchSlider? MusicSlider;
     public SwitchSlider? SoundSlider;
     public SwitchSlider? VibrationSlider;
+
+    /// <summary>Fills the screen with the window, or gives it back; only where the host has a window.</summary>
+    public SwitchSlider? FullscreenSlider;
+    public Node? FullscreenRow;
     public Button? HomeBtn;
     public Button? RestartBtn;
     public const string NO_BROWSER_TOAST = "无法打开浏览器，隐私政策请见：{0}";
@@ -28,6 +32,9 @@ public sealed class SettingsPopup : PopupBase
         if (HomeBtn is not null) HomeBtn.OnClick += OnHomeBtnClicked;
         if (RestartBtn is not null) RestartBtn.OnClick += OnRestartBtnClicked;
         if (PrivacyBtn is not null) PrivacyBtn.OnClick += OnPrivacyBtnClicked;
+        var window = Host.Window;
+        FullscreenRow?.SetActive(window.IsAvailable);
+        if (window.IsAvailable) FullscreenSlider?.BindTo(() => window.IsFullscreen, window.SetFullscreen);
     }
 
     /// <summary><paramref name="data"/>: true when opened from a level, false from the home screen.</summary>

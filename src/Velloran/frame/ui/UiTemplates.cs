@@ -18,6 +18,7 @@ public static class UiTemplates
         yield return RevivePopupTemplate.Build();
         yield return LosePopupTemplate.Build();
         yield return OriginalImagePopupTemplate.Build();
+        yield return QuitConfirmPopupTemplate.Build();
         yield return DevTools.GMPopupTemplate.Build();
         yield return DevTools.DebugConsoleTemplate.Build();
     }

@@ -31,6 +31,7 @@ public static class MainScene
         var panel = BuildPanel(canvasNode);
 
         var canvas = canvasNode.AddComponent<MainCanvas>();
+        canvasNode.AddComponent<HomeQuitKey>();
         canvas.LeftIconContainer = IconColumn(canvasNode, "LeftIconContainer", -450f);
         canvas.RightIconContainer = IconColumn(canvasNode, "RightIconContainer", 450f);
         CoinBar(canvasNode, new Vector2(-340, 862));
