@@ -39,12 +39,11 @@ internal sealed class CrashPlayRun(PlayLedger ledger, string script, string fold
     public IReadOnlyList<TimeSpan> Reference(string data, string template, VirtualScreen screen)
     {
         MeasuredProgram.Copy(template, data);
-        var start = Saved(data) ?? throw new InvalidOperationException("the template's save cannot be read");
         var session = Play(data, screen, 1, 0, _ => TimeSpan.Zero, null, out var dumps);
         var marks = session.MarkTimes;
         if (marks.Count != ledger.Steps.Count || session.ExitCode != 0)
             throw new InvalidOperationException($"the reference session did {marks.Count} of {ledger.Steps.Count} steps:\n" + string.Join('\n', session.Output));
-        if (OffTrackSteps(start, Memory(dumps, marks.Count), "reference") > 0) throw new InvalidOperationException("the reference session did not do what its ledger says (see above)");
+        if (OffTrackSteps(Memory(dumps, marks.Count), "reference") > 0) throw new InvalidOperationException("the reference session did not do what its ledger says (see above)");
         return marks;
     }
 
@@ -118,7 +117,7 @@ internal sealed class CrashPlayRun(PlayLedger ledger, string script, string fold
         // the start continues on the last end's save: it finds what was saved, and pays what was owed once
         if (memory is [{ } first, ..] && PlayRecord.Judge(first, before, before) is var started and not PlayVerdict.Whole)
             Fault(name, startKind, started, $"the next start holds {first}, the save held {before}");
-        OffTrackSteps(before, memory, name);
+        OffTrackSteps(memory, name);
 
         var baseline = done == 0 ? before : memory[done - 1] ?? before;
         var withNext = done < ledger.Steps.Count ? baseline.With(ledger.Steps[done].Effects) : baseline;
@@ -147,7 +146,7 @@ internal sealed class CrashPlayRun(PlayLedger ledger, string script, string fold
     }
 
     // each step's record in memory is the one before it with the step's effects
-    private int OffTrackSteps(PlayRecord start, IReadOnlyList<PlayRecord?> memory, string name)
+    private int OffTrackSteps(IReadOnlyList<PlayRecord?> memory, string name)
     {
         int count = 0;
         for (int k = 1; k < memory.Count; k++)
