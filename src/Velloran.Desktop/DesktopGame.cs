@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velloran.Content;
 using Velloran.Data;
@@ -62,12 +61,13 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly FileAssetStore _assets;
     private readonly ContentCatalogue _catalogue;
     private readonly DataFolderLock _held;
+    private readonly CloseRequest _close;
     private PrefsUnreadableException? _unreadablePrefs;
     private UnreadableTableException? _unreadableContent;
     private ScriptRunner? _script;
     private FramePacer _pacer = null!;
     private (Vector2 Position, bool Pressed) _lastPointer;
-    private volatile bool _quit;
+    private bool _quit;
     private bool _homeReported, _contentChecked, _startupFailed;
     private readonly PictureReduction _pictures;
     private readonly MemoryReturn _memory = MemoryReturn.OfProcess();
@@ -78,9 +78,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
-    public DesktopGame(GameOptions options, DataFolders folders, DataFolderLock held)
+    public DesktopGame(GameOptions options, DataFolders folders, DataFolderLock held, CloseRequest close)
     {
         _options = options;
+        _close = close;
         _folders = folders;
         var log = new DebugLog(new ConsoleLogSink());
         var services = new HostServices { Log = log, Random = new SeededRandom(options.Seed ?? Environment.TickCount64), Clock = new SystemClock() };
@@ -144,11 +145,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         else loader.Load(PreparingContentScene.Name);
         _script = script is null ? null : new ScriptRunner(script);
         _pacer = new FramePacer();
-        // Ctrl+C or a session ending close the game like its window's close button
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
 
-        while (!_quit && !_window.CloseRequested) Frame();
+        while (!Closing) Frame();
 
         Host.Prefs.Flush();
         KeepPlacement();
@@ -236,11 +234,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _world.SceneLoader.Load(PreparingContentScene.Name);
     }
 
-    private void Close(PosixSignalContext signal)
-    {
-        signal.Cancel = true;
-        _quit = true;
-    }
+    // Ctrl+C or a session ending close the game like its window's close button
+    private bool Closing => _quit || _close.Asked || _window.CloseRequested;
 
     private void Frame()
     {
@@ -253,7 +248,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _cpu.BeginFrame();
         if (scripted) _script!.BeforeFrame(this);
         else ReadDevices();
-        if (_quit) return;
+        if (_quit || _close.Asked) return;
 
         _world.Step(_away.Step(scripted ? ScriptStep : dt, _window.IsAway));
         if (_audio is RaylibAudio audio) audio.Tick();

@@ -51,11 +51,12 @@ internal static class Program
             if (script is null) return Refuse($"{file}: {error}");
         }
 
+        using var close = new CloseRequest();
         return Locked(folders, held =>
         {
             try
             {
-                using var game = new DesktopGame(options, folders, held);
+                using var game = new DesktopGame(options, folders, held, close);
                 return game.Run(script);
             }
             catch (NoWindowException e)
