@@ -1,0 +1,17 @@
+using Velloran.Frame;
+
+namespace Velloran.Progression;
+
+/// <summary>The saga map's manager, the home scene and the popups that end a round.</summary>
+public static class ProgressionRegistration
+{
+    public static void Register(GameParts parts)
+    {
+        parts.Manager<SagaMapManager>();
+        parts.Scene(MainScene.Name, MainScene.Build, MainScene.Assets);
+        parts.Template(WinPopupTemplate.Build);
+        parts.Template(RevivePopupTemplate.Build);
+        parts.Template(LosePopupTemplate.Build);
+        parts.Template(OriginalImagePopupTemplate.Build);
+    }
+}
