@@ -18,6 +18,7 @@ using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 
@@ -116,7 +117,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Haptics = _haptics;
         services.Browser = new SystemBrowser(log);
         _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio, _pictures), _world.MainThread);
-        foreach (var template in UiTemplates.All()) _assets.RegisterTemplate(template.Name, template);
+        foreach (var template in GameRoot.Templates()) _assets.RegisterTemplate(template.Name, template);
         services.Assets = _assets;
         var settings = BeforeTheLoop(serviceSettings);
         services.Ads = new LocalAdSdk(settings, _world);
@@ -135,7 +136,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
-        GameScenes.Register(loader, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
+        GameRoot.Install(_world, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
         // the engine's demo shows the engine alone; every other scene is reached through start-up
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));

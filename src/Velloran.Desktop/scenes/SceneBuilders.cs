@@ -15,7 +15,7 @@ internal static class SceneBuilders
 
     public static bool Exists(string name) => Names.Contains(name, StringComparer.Ordinal);
 
-    /// <summary>Registers the desktop's own scenes; <see cref="GameScenes"/> registers the game's.</summary>
+    /// <summary>Registers the desktop's own scenes; <see cref="Game.GameRoot"/> registers the game's.</summary>
     public static void RegisterAll(SceneLoader loader)
     {
         loader.Register(DemoScene.Name, DemoScene.Build);

@@ -28,7 +28,7 @@ public sealed class GMHotkey : Component, IKeyHandler
                 return true;
             case CONSOLE_KEY:
                 if (_console is { IsDestroyed: false }) _console.Node.SetActive(!_console.Node.ActiveSelf);
-                else _console = InitManager.InitDebugConsole();
+                else _console = InitManager.InitDebugConsole<DebugConsole>(DebugConsole.NAME);
                 return true;
             case AD_KEY when AdsManager.Instance is { } ads:
                 ads.PlayRewardAd(AD_FROM, ok => Host.Log.Info(ok ? "<color=orange>【GM】激励视频奖励已发放</color>" : "<color=orange>【GM】激励视频未获得奖励</color>"));

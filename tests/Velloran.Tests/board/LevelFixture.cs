@@ -42,7 +42,7 @@ internal sealed class LevelFixture
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
-        foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in Velloran.Game.GameRoot.Templates()) T.Assets.Add(template.Name, template);
         Velloran.Platform.Host.Ads = Ads;
         Velloran.Tests.Frame.StartedManagers.Start(T.World, withAds);
         if (setAfterLoad is var (chapter, local)) Data.SetCurrentLevel(chapter, local);

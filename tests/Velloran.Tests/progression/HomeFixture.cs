@@ -3,6 +3,7 @@ using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Tests.Frame;
 using Velloran.Progression;
@@ -49,7 +50,7 @@ internal sealed class HomeFixture
         T.Assets.Add("Img_C1_MapBg", Picture(1080, 1920));
         foreach (var f in typeof(ArtKeys).GetFields())
             if (f.GetValue(null) is string key) T.Assets.Add(key, Picture(96, 96));
-        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
 
         var (c, l) = coordinates ?? Coordinates(absoluteLevel);
         T.Prefs.SetString(DataManager.ARCHIVE_KEY,
@@ -57,7 +58,7 @@ internal sealed class HomeFixture
         StartedManagers.Start(T.World);
         if (setAfterLoad is var (setChapter, setLevel)) DataManager.Instance!.SetCurrentLevel(setChapter, setLevel);
         DataManager.Instance!.IsReturnFromLevelWin = returnFromWin;
-        GameScenes.Register(T.World.SceneLoader);
+        GameRoot.Install(T.World);
     }
 
     public TestWorld T { get; }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -69,7 +68,7 @@ public abstract class PopupBase : Component
             Node.SetActive(false); // its disable step removes the mask and moves it to hidden
             onComplete?.Invoke();
         }));
-        Analysis_UI.TrackPopupClose(GetType().Name);
+        FrameHooks.Running.Analytics?.TrackPopupClose(GetType().Name);
     }
 
     /// <summary>Pops in: scale 0 to 1 over 0.3 s, out-back; the pointer is held off until it stands.</summary>

@@ -1,7 +1,5 @@
-using Velloran.Board;
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -49,7 +47,7 @@ public sealed class SettingsPopup : PopupBase
         }
         BtnRoot?.SetActive(fromLevel);
         PrivacyRoot?.SetActive(!fromLevel);
-        Analysis_UI.TrackSettingBtnClick(fromLevel);
+        FrameHooks.Running.Analytics?.TrackSettingBtnClick(fromLevel);
     }
 
     private void OnHomeBtnClicked()
@@ -58,21 +56,21 @@ public sealed class SettingsPopup : PopupBase
         _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
         // the switch closes every popup, this one among them; closing it again would report it twice
         if (!IsClosing) Hide(null);
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
     }
 
     private void OnRestartBtnClicked()
     {
         Host.Log.Info("重玩本关");
-        LevelManager.Instance?.RestartGame();
+        FrameHooks.Running.RestartLevel();
         Hide(null);
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(RestartBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(RestartBtn));
     }
 
     private void OnPrivacyBtnClicked()
     {
         // without a browser to hand it to, the player still learns where the policy is
         if (!Host.Browser.Open(privacyUrl)) UIManager.Instance?.ShowToast(string.Format(NO_BROWSER_TOAST, privacyUrl));
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
     }
 }

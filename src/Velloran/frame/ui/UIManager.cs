@@ -1,6 +1,5 @@
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -42,7 +41,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
     public async Task<T?> ShowPopup<T>() where T : PopupBase
     {
         var name = typeof(T).Name;
-        Analysis_UI.TrackPopupShow(name);
+        FrameHooks.Running.Analytics?.TrackPopupShow(name);
         if (_uiCache.TryGetValue(name, out var cached))
         {
             if (IsLive(cached)) return Reveal<T>(cached);

@@ -50,10 +50,8 @@ public sealed class CoinBar : Component
         if (clickTimes > 9)
         {
             clickTimes = 0;
-            OpenDeveloperPanel();
+            FrameHooks.Running.OpenDeveloperPanel();
         }
         else clickTimes++;
     }
-
-    private static void OpenDeveloperPanel() => _ = UIManager.Instance?.ShowPopup<DevTools.GMPopup>();
 }

@@ -1,21 +1,19 @@
-using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Platform;
 using Velloran.Progression;
 
-namespace Velloran.Frame;
+namespace Velloran.Board;
 
-/// <summary>The game's scenes with the assets each needs before its first frame.</summary>
-public static class GameScenes
+/// <summary>The level screen with what it loads first, the booster popup, and the settings popup's restart.</summary>
+public static class BoardRegistration
 {
-    /// <param name="firstScene">Where start-up ends.</param>
-    /// <param name="onStartupFailed">Told when start-up had to stop.</param>
-    public static void Register(SceneLoader loader, string firstScene = GameSceneManager.SCENE_MAIN, Action<Exception>? onStartupFailed = null)
+    public static void Register(GameParts parts)
     {
-        loader.Register(StartScene.Name, root => StartScene.Build(root, firstScene, onStartupFailed));
-        loader.Register(MainScene.Name, MainScene.Build, MainScene.Assets);
-        loader.Register(LevelScene.Name, LevelScene.Build, LevelAssets);
+        parts.Scene(LevelScene.Name, LevelScene.Build, LevelAssets);
+        parts.Template(BoosterPopupTemplate.Build);
+        parts.Hooks(static hooks => hooks.RestartLevel = static () => LevelManager.Instance?.RestartGame());
     }
 
     // the current level's picture and its chapter's music; without a record or map there is nothing to wait for
