@@ -76,6 +76,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly FrameCpuLog _cpu = new();
     private readonly AwayPause _away;
     private const string FullscreenKey = "f11";
+    private readonly WindowPlacement _openedAt;
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -101,6 +102,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         if (!options.WindowSizeGiven && WindowPlacement.Load(folders.Data, log) is { } placed) _window.Place(placed);
+        _openedAt = _window.Placement;
         services.Window = new DesktopWindowMode(_window, () => _quit = true);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas, options.WholeFrames);
@@ -156,8 +158,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         return _script is { Failed: true } ? 1 : 0;
     }
 
+    // only a window the player moved, sized or filled the screen with is kept: a run that changed nothing writes nothing
     private void KeepPlacement()
     {
+        if (_window.Placement == _openedAt) return;
         try { _window.Placement.Save(_folders.Data); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
