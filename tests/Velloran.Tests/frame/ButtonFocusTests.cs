@@ -44,6 +44,28 @@ public sealed class ButtonFocusTests
     }
 
     [Fact]
+    public void Buttons_a_little_out_of_line_make_one_row_read_from_the_left()
+    {
+        var t = new TestWorld();
+        UIRoot.Create(t.World.Persistent.Root);
+        // top-left units: a row whose right end stands a little higher, a button below it, one under a cover
+        foreach (var (name, left, top) in new[] { ("Below", 100f, 600f), ("RowRight", 700f, 90f), ("RowLeft", 100f, 110f), ("RowMiddle", 400f, 100f), ("Covered", 400f, 1200f) })
+        {
+            var node = ScreenLayout.Place(t.Root, name, left, top, 200, 120);
+            node.AddComponent<Image>();
+            node.AddComponent<Button>();
+        }
+        ScreenLayout.Place(t.Root, "Cover", 350, 1150, 300, 220).AddComponent<Image>();
+        var order = new List<string?>();
+        for (int i = 0; i < 5; i++)
+        {
+            t.Key("tab");
+            order.Add(ButtonFocus.Instance!.Focused?.Node.Name);
+        }
+        Assert.Equal(["RowLeft", "RowMiddle", "RowRight", "Below", "RowLeft"], order);
+    }
+
+    [Fact]
     public void Under_a_popup_Tab_stays_in_the_popup_and_Enter_presses_as_a_click_does()
     {
         var f = new LevelFixture().Loaded();
