@@ -12,6 +12,8 @@ namespace Velloran.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Velloran";
+    // the first gamepad plays, as the first one rumbles
+    private const int Gamepad = 0;
 
     public GameWindow(int width, int height)
     {
@@ -101,12 +103,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Wheel notches turned since the last frame, positive away from the player.</summary>
     public float WheelMove() => Raylib.GetMouseWheelMove();
 
-    /// <summary>Names of the keys pressed since the last frame.</summary>
+    /// <summary>Names of the keys pressed since the last frame, then those of the first gamepad's buttons.</summary>
     public void PressedKeys(List<string> into)
     {
         into.Clear();
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (KeyMap.NameOf(key) is { } name) into.Add(name);
+            if (KeyMap.NameOf(key, shift) is { } name) into.Add(name);
+        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        foreach (var (button, name) in KeyMap.Gamepad)
+            if (Raylib.IsGamepadButtonPressed(Gamepad, button)) into.Add(name);
     }
 
     public void Dispose() => Raylib.CloseWindow();

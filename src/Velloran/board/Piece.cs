@@ -101,11 +101,15 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         if (GridManager.Instance is { } grid) MoveToWorldPosition(grid.CellWorldPosition(CurrentGridCoord));
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag(PointerEventData e) => Lift();
+
+    /// <summary>Takes the piece's group in hand, with the sound and the tick of a drag; false when the round takes none.</summary>
+    internal bool Lift()
     {
-        if (PieceManager.Instance?.BeginDrag(this) != true) return;
+        if (PieceManager.Instance?.BeginDrag(this) != true) return false;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
+        return true;
     }
 
     public void OnDrag(PointerEventData e)
@@ -115,7 +119,10 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         PieceManager.Instance?.DragTo(this, e, k);
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag(PointerEventData e) => Land();
+
+    /// <summary>Lets the group in hand go where it stands, resolved as every drop is; nothing when it is not in hand.</summary>
+    internal void Land()
     {
         if (PieceManager.Instance is not { } pieces || !pieces.EndDrag(this)) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);

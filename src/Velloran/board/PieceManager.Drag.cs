@@ -49,6 +49,18 @@ public sealed partial class PieceManager
         ShowDropTarget(piece);
     }
 
+    /// <summary>
+    /// Moves the group in hand so that <paramref name="piece"/> stands lifted over the centre of
+    /// <paramref name="cell"/>, as a drag by keys does, and shows what a drop there would do.
+    /// </summary>
+    internal void CarryTo(Piece piece, GridCoord cell)
+    {
+        if (piece != _dragged || GridManager.Instance is not { } grid) return;
+        var step = grid.Metrics.CellCenter(cell) - piece.Rect.AnchoredPosition;
+        foreach (var p in _inHand) p.Rect.AnchoredPosition += step;
+        ShowDropTarget(piece);
+    }
+
     // the drop resolution's own preview of the cell under the piece, worked out again only when that cell changes
     private void ShowDropTarget(Piece piece)
     {

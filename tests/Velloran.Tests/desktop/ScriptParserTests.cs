@@ -105,6 +105,6 @@ public class ScriptParserTests
     }
 
     [Theory]
-    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")]
+    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")] [InlineData("shift+tab")]
     public void Known_keys_are_accepted(string key) => Assert.NotNull(ScriptParser.Parse("key " + key).Commands);
 }

@@ -60,6 +60,7 @@ public static class LevelScene
         boardLayer.Order = BoardLiftOrder;
         var gridRoot = Centred(area.AddChild("GridRoot"));
         var pieceRoot = Centred(area.AddChild("PieceRoot"));
+        var cursorRoot = Centred(area.AddChild("KeyCursor"));
 
         var frost = Stretch(root.AddChild("FreezeEffectGroup"));
         UiLook.Picture(UiLook.Rounded(frost, FrostBlue.WithAlpha(0.25f), 0f, raycast: false), ArtKeys.FrostOverlay);
@@ -95,6 +96,8 @@ public static class LevelScene
         canvas.UnavailablePanel = unavailable;
         canvas.HomeBtn = homeBtn;
         canvas.BoosterButtons = boosters;
+        // after the screen's own key handler, so it hears the keys first: Escape puts a carried group back
+        managers.AddComponent<BoardKeys>().CursorRoot = cursorRoot.Rect;
     }
 
     // a layer of its own, lifted with the board's

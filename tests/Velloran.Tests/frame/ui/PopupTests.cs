@@ -184,7 +184,7 @@ public sealed class PopupTests
         f.T.Frames(1);
 
         Assert.Same(a, f.Show<PopupA>());
-        Assert.Equal(["NormalLayer", "PopupLayer", "TopLayer", "InputBlocker"], f.UI.Node.Children.Select(n => n.Name));
+        Assert.Equal(["NormalLayer", "PopupLayer", "TopLayer", "FocusRing", "InputBlocker"], f.UI.Node.Children.Select(n => n.Name));
     }
 
     [Fact]
