@@ -76,20 +76,20 @@ internal sealed class DirtyRegion
         Area = PixelRect.Empty;
     }
 
-    // the same fields a picture depends on, and the texture and parameters as they were when it was painted
+    // the same fields a picture depends on, and the texture (its pixels too) and parameters as they were when it was painted
     private static bool Same(in DrawCommand a, in Mark ma, in DrawCommand b, in Mark mb) =>
         a.Kind == b.Kind && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation && a.Color == b.Color
         && a.Corners == b.Corners && ReferenceEquals(a.Sprite, b.Sprite) && ReferenceEquals(a.Texture, b.Texture)
-        && ma.Texture == mb.Texture && a.Uv == b.Uv && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && ma.Texture == mb.Texture && ma.TextureVersion == mb.TextureVersion && a.Uv == b.Uv && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
         && a.FontSize == b.FontSize && a.Alignment == b.Alignment && ReferenceEquals(a.Material, b.Material)
         && ma.MaterialVersion == mb.MaterialVersion && a.HasClip == b.HasClip && a.Clip == b.Clip;
 
     private static Mark MarkOf(in DrawCommand c, Canvas canvas, PixelRect window)
     {
-        var texture = (c.Texture as RaylibTexture)?.Handle.Id ?? 0;
+        var texture = c.Texture as RaylibTexture;
         var rect = c.Visible ? Reach(c, canvas, window) : PixelRect.Empty;
         if (!rect.IsEmpty && c.HasClip) rect = rect.Intersect(ToPixels(c.Clip, canvas, window));
-        return new Mark(rect, texture, c.Material?.Version ?? 0);
+        return new Mark(rect, texture?.Handle.Id ?? 0, texture?.Version ?? 0, c.Material?.Version ?? 0);
     }
 
     // a text's glyphs may stand out of its box: the lines' extent and a line height more on every side
@@ -123,5 +123,5 @@ internal sealed class DirtyRegion
         return PixelRect.Around(min.X, window.Y1 - max.Y, max.X, window.Y1 - min.Y).Intersect(window);
     }
 
-    private readonly record struct Mark(PixelRect Rect, uint Texture, int MaterialVersion);
+    private readonly record struct Mark(PixelRect Rect, uint Texture, int TextureVersion, int MaterialVersion);
 }

@@ -55,7 +55,7 @@ internal sealed class FramePainter : IDisposable
         return !_region.Area.IsEmpty;
     }
 
-    /// <summary>The whole window is painted again at the next frame, as when a video's pictures change under the same texture.</summary>
+    /// <summary>The whole window is painted again at the next frame, as when pictures are replaced by smaller copies.</summary>
     public void Invalidate() => _region.Invalidate();
 
     /// <summary>Paints what <see cref="FindChanges"/> found into the kept picture, inside a raylib frame begun by the caller.</summary>

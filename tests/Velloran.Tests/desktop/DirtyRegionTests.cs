@@ -11,10 +11,12 @@ public class DirtyRegionTests
     {
         public readonly TestWorld T = new();
         public readonly DirtyRegion Region = new();
-        public readonly Node Box, Far;
+        public readonly Node Box, Far, Video;
         public readonly Image Image;
         public readonly Text Label;
         public readonly Material Material = new("LoadingWipe");
+        // a video's texture, whose pixels its player replaces in place (no GPU texture behind it here)
+        public readonly RaylibTexture Frame = new(default);
 
         public Scene()
         {
@@ -25,6 +27,8 @@ public class DirtyRegionTests
             Far.AddComponent<Image>();
             Label = Add("Label", new(0, -600), new(200, 50)).AddComponent<Text>();
             Label.Value = "01:18";
+            Video = Add("Video", new(300, -300), new(160, 90));
+            Video.AddComponent<RawImage>().Texture = Frame;
         }
 
         private Node Add(string name, Vector2 at, Vector2 size)
@@ -80,6 +84,7 @@ public class DirtyRegionTests
             ("rounded", () => s.Image.Corners = CornerRadii.All(4), s.Box),
             ("parameter", () => s.Material.SetFloat("_Radius", 0.3f), s.Box),
             ("retexted", () => s.Label.Value = "01:17", s.Label.Node),
+            ("next video frame", () => s.Frame.Changed(), s.Video),
             ("hidden", () => s.Box.SetActive(false), s.Box),
             ("shown again", () => s.Box.SetActive(true), s.Box),
         };
