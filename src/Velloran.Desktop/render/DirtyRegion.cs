@@ -21,6 +21,9 @@ internal sealed class DirtyRegion
     /// <summary>The pixels to paint again; empty when the picture on screen is the list's.</summary>
     public PixelRect Area { get; private set; }
 
+    /// <summary>The first command that differs from the picture on screen: those before it are painted as they stand.</summary>
+    public int FirstChange { get; private set; }
+
     /// <summary>The pixels command i of the last <see cref="Find"/> can touch (a little more, never less).</summary>
     public PixelRect Footprint(int i) => _marks[i].Rect;
 
@@ -36,21 +39,28 @@ internal sealed class DirtyRegion
         if (_whole || screen != _shownScreen)
         {
             Area = window;
+            FirstChange = 0;
             return;
         }
         var shown = _shown.AsSpan(0, _shownCount);
         var area = PixelRect.Empty;
         int n = commands.Length, m = shown.Length;
+        FirstChange = n;
         if (n == m)
         {
             for (int i = 0; i < n; i++)
-                if (!Same(commands[i], _marks[i], shown[i], _shownMarks[i])) area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+            {
+                if (Same(commands[i], _marks[i], shown[i], _shownMarks[i])) continue;
+                area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+                FirstChange = Math.Min(FirstChange, i);
+            }
         }
         else
         {
             // what was inserted or removed lies between the unchanged start and end of the lists
             int start = 0, end = 0;
             while (start < Math.Min(n, m) && Same(commands[start], _marks[start], shown[start], _shownMarks[start])) start++;
+            FirstChange = start;
             while (end < Math.Min(n, m) - start && Same(commands[n - 1 - end], _marks[n - 1 - end], shown[m - 1 - end], _shownMarks[m - 1 - end])) end++;
             for (int i = start; i < n - end; i++) area = area.Union(_marks[i].Rect);
             for (int i = start; i < m - end; i++) area = area.Union(_shownMarks[i].Rect);
