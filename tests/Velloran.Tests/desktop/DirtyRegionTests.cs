@@ -50,6 +50,21 @@ public class DirtyRegionTests
             return area;
         }
 
+        public int FirstChangeOfNext()
+        {
+            Next();
+            return Region.FirstChange;
+        }
+
+        // where the node's graphic stands in the last frame's draw list
+        public int IndexOf(Node node)
+        {
+            var commands = T.World.Renderer.Commands.AsSpan();
+            for (int i = 0; i < commands.Length; i++)
+                if (commands[i].Node == node) return i;
+            return -1;
+        }
+
         public PixelRect Pixels(Node node) => Pixels(node.Rect.WorldRect);
 
         public static PixelRect Pixels(RectF world)
@@ -98,6 +113,32 @@ public class DirtyRegionTests
             Assert.False(area.Overlaps(s.Pixels(s.Far)), $"{what}: {area} repaints the unchanged box");
             Assert.True(s.Next().IsEmpty, what);
         }
+    }
+
+    [Fact]
+    public void The_first_changed_command_is_found_so_the_ones_under_it_can_be_kept()
+    {
+        var s = new Scene();
+        Assert.Equal(0, s.FirstChangeOfNext());
+        int all = s.T.World.Renderer.Commands.AsSpan().Length;
+        Assert.Equal(all, s.FirstChangeOfNext());
+        int far = s.IndexOf(s.Far), video = s.IndexOf(s.Video);
+        Assert.True(far > 0 && video > far);
+        var changes = new (string What, Action Change, int First)[]
+        {
+            ("moved", () => s.Far.Rect.AnchoredPosition = new(250, 600), far),
+            ("next video frame", () => s.Frame.Changed(), video),
+            ("moved with a video frame above it", () => { s.Frame.Changed(); s.Far.Rect.AnchoredPosition = new(300, 600); }, far),
+            ("hidden", () => s.Far.SetActive(false), far),
+            ("shown again", () => s.Far.SetActive(true), far),
+        };
+        foreach (var (what, change, first) in changes)
+        {
+            change();
+            Assert.True(first == s.FirstChangeOfNext(), what);
+        }
+        s.Region.Invalidate();
+        Assert.Equal(0, s.FirstChangeOfNext());
     }
 
     [Fact]
