@@ -285,10 +285,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private bool NeedsPaint()
     {
         if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
-        // a video's pictures change under the same texture
-        if (_video.AnyPlaying) _painter.Invalidate();
+        // a playing video changes only its own rectangle, at its own frame rate (its texture's version)
         bool changed = _painter.FindChanges(_world);
-        return changed || _inputArrived || _video.AnyPlaying || Raylib.IsWindowResized()
+        return changed || _inputArrived || Raylib.IsWindowResized()
             || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
     }
 
