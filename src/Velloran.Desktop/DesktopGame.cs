@@ -77,6 +77,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly AwayPause _away;
     private const string FullscreenKey = "f11";
     private readonly WindowPlacement _openedAt;
+    private readonly InputPump _input;
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
@@ -103,6 +104,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         if (!options.WindowSizeGiven && WindowPlacement.Load(folders.Data, log) is { } placed) _window.Place(placed);
         _openedAt = _window.Placement;
+        _input = new InputPump(_window);
         services.Window = new DesktopWindowMode(_window, () => _quit = true);
         _atlas = BeforeTheLoop(face) is { } located ? new GlyphAtlas(located) : null;
         _painter = new FramePainter(_atlas, options.WholeFrames);
@@ -251,7 +253,11 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         float dt = _pacer.BeginFrame();
         _cpu.BeginFrame();
-        if (scripted) _script!.BeforeFrame(this);
+        if (scripted)
+        {
+            _input.Drop();
+            _script!.BeforeFrame(this);
+        }
         else ReadDevices();
         if (_quit || _close.Asked) return;
 
@@ -261,7 +267,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
         if (NeedsPaint()) Paint();
-        else Raylib.PollInputEvents(); // what presenting a frame would have done
+        else _window.Poll(); // what presenting a frame would have done
+        _input.Collect();
         _inputArrived = false;
         ++_frames;
         if (!_homeReported && HomeIsInteractive())
@@ -279,7 +286,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
         _cpu.EndFrame();
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
-        else _pacer.WaitForNextFrame();
+        else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);
     }
 
     private bool NeedsPaint()
@@ -287,7 +294,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         if (_painted == 0 && _assets.PendingPictures > 0 && _world.Time.UnscaledTime < FirstPictureWaitSeconds) return false;
         // a playing video changes only its own rectangle, at its own frame rate (its texture's version)
         bool changed = _painter.FindChanges(_world);
-        return changed || _inputArrived || Raylib.IsWindowResized()
+        return changed || _inputArrived || _input.TakeResized()
             || _world.Time.UnscaledTime - _lastPaint >= RepaintAtLeastEverySeconds;
     }
 
@@ -312,17 +319,17 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     private void ReadDevices()
     {
-        var (position, pressed) = _window.Pointer();
+        var (position, pressed) = _input.NextPointer();
         _inputArrived |= position != _lastPointer.Position || pressed != _lastPointer.Pressed;
         _lastPointer = (position, pressed);
         _world.Input.Inject(position, pressed);
-        float wheel = _window.WheelMove();
+        float wheel = _input.TakeWheel();
         if (wheel != 0f)
         {
             _world.Input.InjectScroll(position, wheel);
             _inputArrived = true;
         }
-        _window.PressedKeys(_keys);
+        _input.TakeKeys(_keys);
         _inputArrived |= _keys.Count > 0;
         foreach (var key in _keys)
             if (!IsWindowKey(key)) _world.Keys.Press(key);

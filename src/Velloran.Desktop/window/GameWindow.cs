@@ -9,7 +9,7 @@ namespace Velloran.Desktop.Window;
 /// The game's window: resizable with a minimum size, vsync, the canvas scaled to whatever size it has.
 /// Throws <see cref="NoWindowException"/> when the machine gives none.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IPointerDevice, IDisposable
 {
     public const string Title = "Velloran";
     // the first gamepad plays, as the first one rumbles
@@ -100,10 +100,16 @@ internal sealed class GameWindow : IDisposable
         return (new Vector2(m.X, size.Y - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
-    /// <summary>Wheel notches turned since the last frame, positive away from the player.</summary>
+    /// <summary>Wheel notches turned since the last poll, positive away from the player.</summary>
     public float WheelMove() => Raylib.GetMouseWheelMove();
 
-    /// <summary>Names of the keys pressed since the last frame, then those of the first gamepad's buttons.</summary>
+    /// <summary>Reads the window system's events: pointer, keys, wheel, size.</summary>
+    public void Poll() => Raylib.PollInputEvents();
+
+    /// <summary>The window's size changed in the last poll.</summary>
+    public bool WasResized() => Raylib.IsWindowResized();
+
+    /// <summary>Names of the keys pressed since the last poll, then those of the first gamepad's buttons.</summary>
     public void PressedKeys(List<string> into)
     {
         into.Clear();
