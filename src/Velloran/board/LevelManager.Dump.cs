@@ -43,6 +43,8 @@ public sealed partial class LevelManager
             ["remainTime"] = Math.Round(_remainTime, 3),
             ["timerRunning"] = _isTimerRunning,
             ["freezing"] = IsTimerFreezing,
+            ["timeUsed"] = Math.Round(TimeUsed, 3),
+            ["replay"] = IsReplay,
         };
     }
 }
