@@ -15,7 +15,7 @@ public sealed class CoinFlight : Component
     public const int DRAW_ORDER = 1000;
 
     public const int MAX_COINS = 8;
-    public const float COIN_SIZE = 96f;
+    public const float COIN_SIZE = 72f;
     public const float BURST_RADIUS = 110f;
     public const float BURST_TIME = 0.18f;
     public const float FLY_TIME = 0.5f;
