@@ -52,7 +52,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private int _pickupCharge;
     private Piece? _pickupInFlight;
 
-    // the seconds the countdown was given: the level's limit and what every revive added
+    // the seconds the countdown was given: the level's limit and what every revive added (before a round, its default)
     private float _timeGiven = 10f;
 
     public float RemainTime => _remainTime;
