@@ -45,6 +45,8 @@ public sealed partial class LevelManager
             ["freezing"] = IsTimerFreezing,
             ["cursor"] = Node.GetComponent<BoardKeys>()?.Cursor is { } c ? new JsonArray(c.x, c.y) : null,
             ["carried"] = Node.GetComponent<BoardKeys>()?.Carried?.Data.ID,
+            ["timeUsed"] = Math.Round(TimeUsed, 3),
+            ["replay"] = IsReplay,
         };
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class DataManager
     {
         bool mended = SaveMend.Limit(ref record.RegisterDateStr, MAX_DATE_TEXT, null, "注册时间RegisterDateStr");
         mended |= SaveMend.Clamp(ref record.UnclaimedWinReward, 0, WinPopup.CLAIM_REWARD, "未领取的通关奖励UnclaimedWinReward");
+        mended |= MendBestTimes(record);
         foreach (var (key, text) in record.ActivityDataMap.ToArray())
         {
             string? name = key, slot = text;

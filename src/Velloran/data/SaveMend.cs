@@ -39,6 +39,18 @@ public static class SaveMend
         return true;
     }
 
+    /// <summary>Whether <paramref name="value"/> lies outside [<paramref name="min"/>, <paramref name="max"/>], told as taken out: the caller removes it.</summary>
+    public static bool Outside(float value, float min, float max, string what)
+    {
+        if (value >= min && value <= max) return false;
+        Removed(what, value.ToString(CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>Tells that the value <paramref name="was"/> (shown at most 32 characters long) was taken out of the save.</summary>
+    public static void Removed(string what, string was) =>
+        Host.Log.Warning("<color=yellow>【存档修复】" + what + "原为" + (was.Length > 32 ? was[..32] + "…" : was) + "，超出范围，已删除</color>");
+
     private static void Told(string what, string was, string now) =>
         Host.Log.Warning("<color=yellow>【存档修复】" + what + "原为" + was + "，超出范围，已改为" + now + "</color>");
 }

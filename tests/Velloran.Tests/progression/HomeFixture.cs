@@ -31,8 +31,9 @@ internal sealed class HomeFixture
     public const int TotalLevels = 11;
 
     /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
+    /// <param name="bestTimes">the record's best times member as stored, or none</param>
     public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false,
-        (int Chapter, int Level)? setAfterLoad = null)
+        (int Chapter, int Level)? setAfterLoad = null, string? bestTimes = null)
     {
         T = new TestWorld();
         Velloran.Platform.Host.Audio = Sounds;
@@ -54,7 +55,7 @@ internal sealed class HomeFixture
 
         var (c, l) = coordinates ?? Coordinates(absoluteLevel);
         T.Prefs.SetString(DataManager.ARCHIVE_KEY,
-            $$"""{"CurrentAbsoluteLevelId":{{absoluteLevel}},"CurrentChapterId":{{c}},"CurrentLocalLevelId":{{l}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
+            $$"""{"CurrentAbsoluteLevelId":{{absoluteLevel}},"CurrentChapterId":{{c}},"CurrentLocalLevelId":{{l}},"RegisterDateStr":"2026-12-23 12:00:00"{{(bestTimes is null ? "" : ",\"BestTimes\":" + bestTimes)}}}""");
         StartedManagers.Start(T.World);
         if (setAfterLoad is var (setChapter, setLevel)) DataManager.Instance!.SetCurrentLevel(setChapter, setLevel);
         DataManager.Instance!.IsReturnFromLevelWin = returnFromWin;

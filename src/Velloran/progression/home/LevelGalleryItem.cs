@@ -1,3 +1,4 @@
+using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -5,8 +6,9 @@ using Velloran.Platform;
 namespace Velloran.Progression;
 
 /// <summary>
-/// One page of the chapter gallery: a passed level shows its picture under its title banner, the
-/// current and the locked levels show the chapter's lock picture. Pictures arrive in later frames.
+/// One page of the chapter gallery: a passed level shows its picture under its title banner, its best
+/// time and a button that plays it again; the current and the locked levels show the chapter's lock
+/// picture. Pictures arrive in later frames.
 /// </summary>
 public sealed class LevelGalleryItem : Component
 {
@@ -20,6 +22,13 @@ public sealed class LevelGalleryItem : Component
 
     /// <summary>Marks the current level's page, which a tap starts, among the locked ones.</summary>
     public Node? CurrentBadge;
+
+    /// <summary>The passed level's fastest win, over the top of its picture; hidden before one is kept.</summary>
+    public Node? BestTimeRoot;
+    public Text? BestTimeText;
+
+    /// <summary>Plays the passed level again (the panel connects it).</summary>
+    public Button? ReplayBtn;
 
     public SagaLevelConfig? Level { get; private set; }
     public SagaLevelState State { get; private set; }
@@ -36,6 +45,10 @@ public sealed class LevelGalleryItem : Component
         LevelPicture?.Node.SetActive(!hidden);
         TitleBanner?.SetActive(!hidden);
         CurrentBadge?.SetActive(state == SagaLevelState.Current);
+        ReplayBtn?.Node.SetActive(state == SagaLevelState.Passed);
+        float? best = state == SagaLevelState.Passed ? DataManager.Instance?.GetBestTime(chapter.ChapterId, level.LevelId) : null;
+        BestTimeRoot?.SetActive(best is not null);
+        if (BestTimeText is not null) BestTimeText.Value = best is { } seconds ? BestTimeLabel.Of(seconds) : "";
 
         // a page filled again drops what its earlier filling asked for
         var fill = _fill.Ask(Node);

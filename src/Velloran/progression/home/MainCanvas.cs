@@ -74,8 +74,19 @@ public sealed class MainCanvas : Component
         // one switch per screen: a second tap while the loading screen comes up would start another
         if (_isStarting || GameSceneManager.Instance is not { } scenes) return;
         _isStarting = true;
+        // the start button plays the current level, whatever was replayed before
+        if (DataManager.Instance is { } data) data.ReplayLevel = null;
         await scenes.LoadSceneAsync(GameSceneManager.SCENE_LEVEL, null, 0f);
         Analysis_Homepage.TrackLevelBtnClick();
+    }
+
+    /// <summary>Plays a passed level again: its round keeps its best time and grants and advances nothing.</summary>
+    public async void OnReplayBtnClicked(int chapterId, int levelId)
+    {
+        if (_isStarting || GameSceneManager.Instance is not { } scenes || DataManager.Instance is not { } data) return;
+        _isStarting = true;
+        data.ReplayLevel = (chapterId, levelId);
+        await scenes.LoadSceneAsync(GameSceneManager.SCENE_LEVEL, null, 0f);
     }
 
     public async void OnSettingsBtnClicked()

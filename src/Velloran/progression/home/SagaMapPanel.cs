@@ -10,7 +10,7 @@ namespace Velloran.Progression;
 /// <summary>
 /// The current chapter on the home screen: its title and background, a gallery page per level in its
 /// state, and at most <see cref="MaxIndicatorCount"/> numbered indicators that follow the centre page.
-/// Opens on the current level, or, back from a win, glides from it to the level just won.
+/// Opens on the current level, or, back from a win, glides from it to the level just won, or, back from a replay, on the level replayed.
 /// </summary>
 public sealed class SagaMapPanel : Component
 {
@@ -71,6 +71,8 @@ public sealed class SagaMapPanel : Component
     {
         if (DataManager.Instance is not { } data) return;
         var (chapterId, levelId) = data.GetChapterProgress(-1);
+        var replayed = data.ReplayLevel;
+        data.ReplayLevel = null;
         if (SagaMapManager.Instance?.GetChapterConfig(chapterId) is not { } chapter)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】SagaMapPanel初始化失败，找不到ChapterId{0}的配置</color>", chapterId));
@@ -92,6 +94,7 @@ public sealed class SagaMapPanel : Component
             item.Init(level, state, chapter);
             int index = _galleryItems.Count;
             if (item.Node.GetComponent<Button>() is { } page) page.OnClick += () => OnPageTapped(index);
+            if (item.ReplayBtn is { } replay) replay.OnClick += () => Home?.OnReplayBtnClicked(chapterId, level.LevelId);
             _galleryItems.Add(item);
         }
         int indicators = Math.Min(MaxIndicatorCount, levels.Count);
@@ -122,10 +125,16 @@ public sealed class SagaMapPanel : Component
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
             }
-            else carousel.GoToPage(levelId - 1, instant: false);
+            else carousel.GoToPage(ReplayedPage(replayed, chapterId) ?? levelId - 1, instant: false);
         }
+
         HandlePageChanged(levelId - 1);
     }
+
+    // back from a replay the gallery stands on the level played again, its best time up to date
+    private int? ReplayedPage((int ChapterId, int LevelId)? replayed, int chapterId) =>
+        replayed is var (chapter, level) && chapter == chapterId && _galleryItems.FindIndex(i => i.Level?.LevelId == level) is >= 0 and var index
+            ? index : null;
 
     /// <summary>Lights the indicator of page <paramref name="centerIndex"/> within a window of numbers that follows it.</summary>
     public void HandlePageChanged(int centerIndex)

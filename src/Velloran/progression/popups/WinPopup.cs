@@ -9,12 +9,15 @@ namespace Velloran.Progression;
 
 /// <summary>
 /// The popup of a won level: its picture (or its video, once ready) fitted into the chapter's frame,
-/// the level's description, and two ways home: claim the reward, or watch a video for the double.
+/// the level's best time (marked when this win set a new record), the level's description, and two ways
+/// home: claim the reward, or watch a video for the double; the coins fly to the coin bar before the
+/// switch. A replayed level's popup grants nothing and has one way home.
 /// </summary>
 public sealed class WinPopup : PopupBase
 {
     public const int CLAIM_REWARD = 20;
     public const int DOUBLE_REWARD = 40;
+    public const string REPLAY_CLAIM_LABEL = "返回";
 
     public RectTransform? rootBound;
     public RectTransform? artworkContainer;
@@ -26,11 +29,16 @@ public sealed class WinPopup : PopupBase
     public SlicedImage? DescBgSlices;
     public Text? DescText;
     public Button? ClaimBtn;
+    public Text? ClaimLabel;
     public Button? DoubleBtn;
+    public Node? BestTimeRoot;
+    public Text? BestTimeText;
+    public Node? NewRecordBadge;
 
     // a load answered after the popup was filled for another level is dropped
     private readonly AssetSlot _fill = new();
     private bool _leaving;
+    private bool _isReplay;
 
     protected internal override void Start()
     {
@@ -94,6 +102,30 @@ public sealed class WinPopup : PopupBase
             fill.LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
+        ShowWinTime(level?.LastWinTime);
+        ShowReplay(level?.IsReplay == true);
+    }
+
+    private void ShowWinTime(WinTime? win)
+    {
+        BestTimeRoot?.SetActive(win is not null);
+        if (BestTimeText is not null) BestTimeText.Value = win is { } shown ? BestTimeLabel.Of(shown.Best) : "";
+        if (NewRecordBadge is null) return;
+        bool record = win is { IsNewRecord: true };
+        NewRecordBadge.SetActive(record);
+        if (!record) return;
+        // stamped on after the popup's own pop-in
+        NewRecordBadge.Rect.LocalScale = Vector2.Zero;
+        NewRecordBadge.Rect.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.3f);
+    }
+
+    // a replay owes nothing: one button home, no double
+    private void ShowReplay(bool replay)
+    {
+        _isReplay = replay;
+        DoubleBtn?.Node.SetActive(!replay);
+        if (ClaimLabel is not null) ClaimLabel.Value = replay ? REPLAY_CLAIM_LABEL : "领取 " + CLAIM_REWARD;
+        if (ClaimBtn is not null) ClaimBtn.Rect.AnchoredPosition = replay ? WinPopupTemplate.ReplayClaimPosition : WinPopupTemplate.ClaimPosition;
     }
 
     private void OnTexture(AssetAsk fill, string? imageKey, string? videoKey, ITexture? texture)
@@ -159,8 +191,13 @@ public sealed class WinPopup : PopupBase
     public void OnClaimBtnClicked()
     {
         if (_leaving) return;
-        DataManager.Instance?.ClaimLevelWin(CLAIM_REWARD, FromPosition.LevelWin);
-        GoHome();
+        if (_isReplay)
+        {
+            Leave();
+            GoHome();
+            return;
+        }
+        Claim(ClaimBtn, CLAIM_REWARD, FromPosition.LevelWin);
     }
 
     public void OnDoubleBtnClicked()
@@ -172,17 +209,28 @@ public sealed class WinPopup : PopupBase
     private void OnDoubleRewarded()
     {
         Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
-        DataManager.Instance?.ClaimLevelWin(DOUBLE_REWARD, FromPosition.LevelWin_Double);
-        GoHome();
+        Claim(DoubleBtn, DOUBLE_REWARD, FromPosition.LevelWin_Double);
     }
 
-    // once the reward is granted the popup only waits for the switch: a second tap grants nothing
-    private async void GoHome()
+    // granted at once, in one write; the coins fly from the button to the coin bar, and then home
+    private void Claim(Button? from, int coins, FromPosition position)
+    {
+        Leave();
+        if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
+        CoinFlight.Grant(from?.Node, coins, () => DataManager.Instance?.ClaimLevelWin(coins, position), GoHome);
+    }
+
+    // from the claim on the popup only waits for the switch: a second tap grants nothing
+    private void Leave()
     {
         _leaving = true;
         if (ClaimBtn is not null) ClaimBtn.Interactable = false;
         if (DoubleBtn is not null) DoubleBtn.Interactable = false;
-        if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
+    }
+
+    private async void GoHome()
+    {
+        if (IsDestroyed) return;
         if (GameSceneManager.Instance is { } scenes) await scenes.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
     }
 }
