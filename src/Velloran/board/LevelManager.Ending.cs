@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Progression;
 using Velloran.Services;
 
 namespace Velloran.Board;
@@ -33,7 +34,8 @@ public sealed partial class LevelManager
         EndPlay();
         _isTimerRunning = false;
         IsTimerFreezing = false;
-        DataManager.Instance?.PassLevel();
+        // an own picture is outside the progress: it advances nothing and owes nothing
+        if (!OwnPictureManager.IsOwn(CurrentChapterConfig)) DataManager.Instance?.PassLevel();
         if (CurrentLevelConfig is { } level) Screen?.OnLevelWin(level);
         AnalysisManager.TrackEvent("Level_Win", new Dictionary<string, object?> { ["remain_time"] = _remainTime });
     }

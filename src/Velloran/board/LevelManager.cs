@@ -58,7 +58,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     public void LoadCurrentLevel()
     {
         if (DataManager.Instance is not { } data) return;
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        var (chapterId, levelId) = OwnPictureManager.Instance?.Playing ?? data.GetChapterProgress(-1);
         LoadLevelByCoordinate(chapterId, levelId);
     }
 

@@ -32,6 +32,7 @@ public static class StartScene
         managers.AddComponent<AudioManager>();
         managers.AddComponent<VibrationManager>();
         managers.AddComponent<SagaMapManager>();
+        managers.AddComponent<OwnPictureManager>();
         ActivityManagers.AddTo(managers);
         managers.AddComponent<AdsManager>();
         managers.AddComponent<LoginManager>();

@@ -15,6 +15,8 @@ public sealed class WinPopup : PopupBase
 {
     public const int CLAIM_REWARD = 20;
     public const int DOUBLE_REWARD = 40;
+    public static readonly string CLAIM_LABEL = "领取 " + CLAIM_REWARD;
+    public const string DONE_LABEL = "完成";
 
     public RectTransform? rootBound;
     public RectTransform? artworkContainer;
@@ -31,6 +33,9 @@ public sealed class WinPopup : PopupBase
     // a load answered after the popup was filled for another level is dropped
     private readonly AssetSlot _fill = new();
     private bool _leaving;
+    // an own picture pays nothing: one button takes the player home
+    private bool _paysCoins = true;
+    private float? _claimX;
 
     protected internal override void Start()
     {
@@ -73,6 +78,7 @@ public sealed class WinPopup : PopupBase
             return;
         }
         var fill = _fill.Ask(Node);
+        ShowClaim(!OwnPictureManager.IsOwn(level?.CurrentChapterConfig));
         picImage?.Node.SetActive(false);
         videoRawImage?.Node.SetActive(false);
         FrameImage?.Node.SetActive(false);
@@ -94,6 +100,17 @@ public sealed class WinPopup : PopupBase
             fill.LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
+    }
+
+    private void ShowClaim(bool paysCoins)
+    {
+        _paysCoins = paysCoins;
+        DoubleBtn?.Node.SetActive(paysCoins);
+        if (ClaimBtn is null) return;
+        var rect = ClaimBtn.Node.Rect;
+        _claimX ??= rect.AnchoredPosition.X;
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = paysCoins ? _claimX.Value : 0f };
+        if (ClaimBtn.Node.GetComponentInChildren<Text>() is { } label) label.Value = paysCoins ? CLAIM_LABEL : DONE_LABEL;
     }
 
     private void OnTexture(AssetAsk fill, string? imageKey, string? videoKey, ITexture? texture)
@@ -159,7 +176,7 @@ public sealed class WinPopup : PopupBase
     public void OnClaimBtnClicked()
     {
         if (_leaving) return;
-        DataManager.Instance?.ClaimLevelWin(CLAIM_REWARD, FromPosition.LevelWin);
+        if (_paysCoins) DataManager.Instance?.ClaimLevelWin(CLAIM_REWARD, FromPosition.LevelWin);
         GoHome();
     }
 

@@ -58,7 +58,7 @@ public static class WinPopupTemplate
         popup.DescBgSlices.Border = new Vector2(ArtKeys.LevelDescBgBorder);
         popup.DescText = Label(desc, "DescText", Vector2.Zero, new Vector2(760, 180), "", 44f, Ink);
 
-        popup.ClaimBtn = ColouredButton(root, "ClaimBtn", new Vector2(-230, -640), new Vector2(420, 150), Green, "领取 " + WinPopup.CLAIM_REWARD);
+        popup.ClaimBtn = ColouredButton(root, "ClaimBtn", new Vector2(-230, -640), new Vector2(420, 150), Green, WinPopup.CLAIM_LABEL);
         popup.DoubleBtn = ColouredButton(root, "DoubleBtn", new Vector2(230, -640), new Vector2(420, 150), Orange, "");
         BoosterPopupTemplate.AdLabel(popup.DoubleBtn.Node, "双倍 " + WinPopup.DOUBLE_REWARD);
     });
