@@ -27,6 +27,7 @@ internal static class StartedManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
+        node.AddComponent<OwnPictureManager>();
         ActivityManagers.AddTo(node);
         if (withAds) node.AddComponent<AdsManager>();
         node.AddComponent<LoginManager>();

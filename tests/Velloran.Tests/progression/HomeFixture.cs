@@ -30,10 +30,12 @@ internal sealed class HomeFixture
     public const int TotalLevels = 11;
 
     /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
+    /// <param name="beforeStart">installs platform facilities before the managers start</param>
     public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false,
-        (int Chapter, int Level)? setAfterLoad = null)
+        (int Chapter, int Level)? setAfterLoad = null, Action<TestWorld>? beforeStart = null)
     {
         T = new TestWorld();
+        beforeStart?.Invoke(T);
         Velloran.Platform.Host.Audio = Sounds;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         // the activities' own tables open their icons
