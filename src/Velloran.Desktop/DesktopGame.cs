@@ -10,6 +10,7 @@ using Velloran.Desktop.Cli;
 using Velloran.Desktop.Files;
 using Velloran.Desktop.Fonts;
 using Velloran.Desktop.Peripherals;
+using Velloran.Desktop.Pictures;
 using Velloran.Desktop.Prefs;
 using Velloran.Desktop.Render;
 using Velloran.Desktop.Scenes;
@@ -55,6 +56,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private readonly IAudioOutput _audio;
     private readonly GifVideoOutput _video;
     private readonly GamepadHaptics _haptics = new();
+    private readonly WindowDrops _drops = new();
     private readonly List<string> _keys = new();
     private readonly StartupProgress _progress = new();
     private readonly Task _content;
@@ -122,7 +124,10 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Browser = new SystemBrowser(log);
         _assets = new FileAssetStore(entries, new RaylibAssetDecoder(_audio, _pictures), _world.MainThread);
         foreach (var template in GameRoot.Templates()) _assets.RegisterTemplate(template.Name, template);
-        services.Assets = _assets;
+        var ownPictures = new PictureFolder(Path.Combine(folders.Data, PictureFolder.FolderName));
+        services.Assets = new OwnPictureAssets(_assets, ownPictures, _world.MainThread);
+        services.Pictures = ownPictures;
+        services.Drops = _drops;
         var settings = BeforeTheLoop(serviceSettings);
         services.Ads = new LocalAdSdk(settings, _world);
         services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
@@ -259,6 +264,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             _script!.BeforeFrame(this);
         }
         else ReadDevices();
+        if (!scripted) DeliverDrops();
         if (_quit || _close.Asked) return;
 
         _world.Step(_away.Step(scripted ? ScriptStep : dt, _window.IsAway));
@@ -335,6 +341,15 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             if (!IsWindowKey(key)) _world.Keys.Press(key);
     }
 
+    private void DeliverDrops()
+    {
+        foreach (var path in _window.DroppedFiles())
+        {
+            _drops.Deliver(path);
+            _inputArrived = true;
+        }
+    }
+
     private bool HomeIsInteractive() =>
         _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
@@ -363,6 +378,12 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     }
 
     // the painter finds the new size at the next frame and paints all of it
+    void IScriptTarget.Drop(string path)
+    {
+        _drops.Deliver(path);
+        _inputArrived = true;
+    }
+
     void IScriptTarget.Resize(int width, int height) => _window.Resize(width, height);
 
     // shows the last recorded frame as a frame would and reads it back before it is presented

@@ -13,6 +13,9 @@ internal interface IScriptTarget
 
     void Key(string name);
 
+    /// <summary>Delivers a file dropped on the window, as the window would; a relative path is the caller's folder's.</summary>
+    void Drop(string path);
+
     /// <summary>Asks the window system for a window of this size in pixels; the game fits itself to it from the next frame.</summary>
     void Resize(int width, int height);
     void Screenshot(string path);

@@ -13,6 +13,8 @@ internal abstract record ScriptCommand(int Line)
     /// <summary>With <paramref name="Hold"/> the pointer stays pressed at the end; a drag from there goes on with the same press.</summary>
     public sealed record Drag(int Line, Vector2 From, Vector2 To, int Frames, bool Hold = false) : ScriptCommand(Line);
     public sealed record Key(int Line, string Name) : ScriptCommand(Line);
+    /// <summary>A file dropped on the window at <paramref name="Path"/>.</summary>
+    public sealed record Drop(int Line, string Path) : ScriptCommand(Line);
     public sealed record Scroll(int Line, Vector2 At, float Notches) : ScriptCommand(Line);
 
     /// <summary>The window is made this many pixels wide and high, as a player dragging its edge would.</summary>

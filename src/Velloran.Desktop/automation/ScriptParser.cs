@@ -8,7 +8,7 @@ namespace Velloran.Desktop.Automation;
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
 /// Lines: wait FRAMES, wait scene NAME FRAMES, wait active PATH FRAMES, wait text TEXT FRAMES,
 /// wait dump MEMBER.KEY VALUE FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
-/// screenshot PATH, windowshot PATH, dump PATH, mark NAME, pace display|script, quit; "#" starts a comment.
+/// drop PATH, screenshot PATH, windowshot PATH, dump PATH, mark NAME, pace display|script, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
 {
@@ -58,6 +58,9 @@ internal static class ScriptParser
                 return new ScriptCommand.Resize(n, w, h);
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
+            // a path with spaces is the rest of the line
+            case "drop" when args.Length >= 1:
+                return new ScriptCommand.Drop(n, line[4..].Trim());
             case "screenshot" when args.Length == 1:
                 return new ScriptCommand.Screenshot(n, args[0]);
             case "windowshot" when args.Length == 1:

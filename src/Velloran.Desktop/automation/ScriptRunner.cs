@@ -87,6 +87,9 @@ internal sealed class ScriptRunner
             case ScriptCommand.Key k when f == 0:
                 target.Key(k.Name);
                 return false;
+            case ScriptCommand.Drop d when f == 0:
+                target.Drop(d.Path);
+                return false;
             case ScriptCommand.Resize r when f == 0:
                 target.Resize(r.Width, r.Height);
                 return false;

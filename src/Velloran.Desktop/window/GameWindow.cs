@@ -121,6 +121,9 @@ internal sealed class GameWindow : IPointerDevice, IDisposable
             if (Raylib.IsGamepadButtonPressed(Gamepad, button)) into.Add(name);
     }
 
+    /// <summary>The paths of the files dropped on the window since the last frame, in the order dropped.</summary>
+    public string[] DroppedFiles() => Raylib.IsFileDropped() ? Raylib.GetDroppedFiles() : [];
+
     public void Dispose() => Raylib.CloseWindow();
 }
 

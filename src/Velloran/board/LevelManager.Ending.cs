@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Progression;
 using Velloran.Services;
 
 namespace Velloran.Board;
@@ -42,7 +43,8 @@ public sealed partial class LevelManager
     private void KeepWin()
     {
         LastWinTime = null;
-        if (DataManager.Instance is not { } data) return;
+        // an own picture is outside the progress: it advances, owes and records nothing
+        if (OwnPictureManager.IsOwn(CurrentChapterConfig) || DataManager.Instance is not { } data) return;
         data.InOneWrite(() =>
         {
             if (_isBoardShown && CurrentLevelConfig is { } level && CurrentChapterConfig is { } chapter)

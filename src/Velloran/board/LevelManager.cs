@@ -80,7 +80,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             LoadLevelByCoordinate(replayChapter, replayLevel);
             return;
         }
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        var (chapterId, levelId) = OwnPictureManager.Instance?.Playing ?? data.GetChapterProgress(-1);
         LoadLevelByCoordinate(chapterId, levelId);
     }
 

@@ -26,6 +26,8 @@ public static class Host
     public static IAdSdk Ads { get => Current.Ads; set => Current.Ads = value; }
     public static IStorePlatform Store { get => Current.Store; set => Current.Store = value; }
     public static IAnalyticsSdk Analytics { get => Current.Analytics; set => Current.Analytics = value; }
+    public static IFileDrops Drops { get => Current.Drops; set => Current.Drops = value; }
+    public static IPictureLibrary Pictures { get => Current.Pictures; set => Current.Pictures = value; }
 
     /// <summary>Selects the facilities of the world that becomes current; the world calls this.</summary>
     internal static void Select(HostServices? services)

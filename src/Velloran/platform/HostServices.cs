@@ -19,6 +19,8 @@ public sealed class HostServices
     public IAdSdk Ads { get; set; } = new NoAdSdk();
     public IStorePlatform Store { get; set; } = new AcceptingStorePlatform();
     public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
+    public IFileDrops Drops { get; set; } = new NoFileDrops();
+    public IPictureLibrary Pictures { get; set; } = new NoPictureLibrary();
 
     /// <summary>The game's client ID and token at the store platform.</summary>
     public StoreRegistration Registration { get; set; } = new("", "");

@@ -16,6 +16,9 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
 
     private SagaMapConfigData? _configData;
 
+    // the player's own pictures: found by id like a chapter of the map, outside its order and its progress
+    private SagaChapterConfig? _ownChapter;
+
     protected override void InitOnGlobal() => LoadConfig();
 
     public SagaMapConfigData? GetFullConfig()
@@ -28,8 +31,11 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
     public SagaChapterConfig? GetChapterConfig(int chapterId)
     {
         EnsureDataLoaded();
-        return _configData?.Chapters?.Find(c => c.ChapterId == chapterId);
+        return _configData?.Chapters?.Find(c => c.ChapterId == chapterId) ?? (_ownChapter?.ChapterId == chapterId ? _ownChapter : null);
     }
+
+    /// <summary>Adds the chapter of the player's own pictures, after the map's: every level of it is always passed.</summary>
+    public void AddOwnChapter(SagaChapterConfig chapter) => _ownChapter = chapter;
 
     /// <summary>
     /// Compares ids with the player's current level, which needs no map; once every level of a loaded
@@ -38,7 +44,7 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
     public SagaLevelState GetLevelState(int chapterId, int levelId)
     {
         // the saved coordinates stay on the last level after it is won
-        if (AllLevelsPassed()) return SagaLevelState.Passed;
+        if (AllLevelsPassed() || chapterId == _ownChapter?.ChapterId) return SagaLevelState.Passed;
         var (currentChapter, currentLevel) = DataManager.Instance!.GetChapterProgress(-1);
         if (chapterId != currentChapter) return chapterId < currentChapter ? SagaLevelState.Passed : SagaLevelState.Locked;
         if (levelId == currentLevel) return SagaLevelState.Current;
@@ -69,7 +75,8 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
 
         var chapters = _configData!.Chapters!;
         var index = chapters.FindIndex(c => c.ChapterId == chapterId);
-        if (index == chapters.Count - 1) return null;
+        // the own chapter is outside the map's order: nothing follows it
+        if (index < 0 || index == chapters.Count - 1) return null;
         var following = chapters[index + 1];
         if (following.Levels is not { Count: > 0 } levels) return null;
         return (following, levels[0]);

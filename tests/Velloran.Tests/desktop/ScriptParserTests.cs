@@ -28,6 +28,7 @@ public class ScriptParserTests
             wait dump ads.rewardReady true 1200
             pace display
             pace script
+            drop my photos/cat 1.png
             quit
             """);
         Assert.Null(error);
@@ -50,7 +51,8 @@ public class ScriptParserTests
             new ScriptCommand.Until(17, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
             new ScriptCommand.Pace(18, Display: true),
             new ScriptCommand.Pace(19, Display: false),
-            new ScriptCommand.Quit(20),
+            new ScriptCommand.Drop(20, "my photos/cat 1.png"),
+            new ScriptCommand.Quit(21),
         }, commands);
     }
 
@@ -92,6 +94,7 @@ public class ScriptParserTests
     [InlineData("screenshot")]
     [InlineData("screenshot a b")]
     [InlineData("dump")]
+    [InlineData("drop")]
     [InlineData("quit now")]
     [InlineData("pace")]
     [InlineData("pace real")]

@@ -12,6 +12,7 @@ public class ScriptRunnerTests
 
         public void Pointer(Vector2 p, bool pressed) => _current.Add($"{(pressed ? "down" : "up")} {p.X:0.#} {p.Y:0.#}");
         public void Key(string name) => _current.Add("key " + name);
+        public void Drop(string path) => _current.Add("drop " + path);
         public void Resize(int width, int height) => _current.Add($"resize {width} {height}");
         public void Scroll(Vector2 p, float notches) => _current.Add($"scroll {p.X:0.#} {p.Y:0.#} {notches:0.#}");
         public void Screenshot(string path) => _current.Add("shot " + path);

@@ -29,6 +29,7 @@ internal static class StartedManagers
         node.AddComponent<AudioManager>();
         node.AddComponent<VibrationManager>();
         node.AddComponent<SagaMapManager>();
+        node.AddComponent<OwnPictureManager>();
         node.AddComponent<ActivityRouter>();
         node.AddComponent<ActivityManager>();
         node.AddComponent<DailySignManager>();

@@ -32,10 +32,12 @@ internal sealed class HomeFixture
 
     /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
     /// <param name="bestTimes">the record's best times member as stored, or none</param>
+    /// <param name="beforeStart">installs platform facilities before the managers start</param>
     public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false,
-        (int Chapter, int Level)? setAfterLoad = null, string? bestTimes = null)
+        (int Chapter, int Level)? setAfterLoad = null, string? bestTimes = null, Action<TestWorld>? beforeStart = null)
     {
         T = new TestWorld();
+        beforeStart?.Invoke(T);
         Velloran.Platform.Host.Audio = Sounds;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         // the activities' own tables open their icons

@@ -112,7 +112,7 @@ public sealed class ReplayTests
         Assert.Equal((true, 2), (f.Level.IsReplay, f.Level.CurrentLevelConfig!.LevelId));
         Win(f);
         var popup = f.Popup<WinPopup>();
-        Assert.Equal(WinPopupTemplate.ReplayClaimPosition, popup.ClaimBtn!.Rect.AnchoredPosition);
+        Assert.Equal(WinPopupTemplate.SingleClaimPosition, popup.ClaimBtn!.Rect.AnchoredPosition);
         Assert.False(popup.NewRecordBadge!.ActiveSelf);   // the first time kept is no record
         Assert.Equal((1, 3), f.Data.GetChapterProgress(-1));
     }

@@ -70,7 +70,11 @@ public sealed class SagaMapPanel : Component
     public void InitPanel()
     {
         if (DataManager.Instance is not { } data) return;
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        // home shows the player's current chapter, or the own pictures on the page last seen
+        var own = OwnPictureManager.Instance;
+        own?.LeaveLevel();
+        bool showsOwn = own is { ShownLevel: { } shown, Chapter: not null };
+        var (chapterId, levelId) = showsOwn ? (own!.Chapter!.ChapterId, own.ShownLevel!.Value) : data.GetChapterProgress(-1);
         var replayed = data.ReplayLevel;
         data.ReplayLevel = null;
         if (SagaMapManager.Instance?.GetChapterConfig(chapterId) is not { } chapter)
@@ -92,6 +96,7 @@ public sealed class SagaMapPanel : Component
             // numbered, so scripts and dumps tell the pages apart
             item.Node.Name = "LevelGalleryItem_" + level.LevelId;
             item.Init(level, state, chapter);
+            if (showsOwn) OwnPicturePage.Attach(item, level.LevelId);
             int index = _galleryItems.Count;
             if (item.Node.GetComponent<Button>() is { } page) page.OnClick += () => OnPageTapped(index);
             if (item.ReplayBtn is { } replay) replay.OnClick += () => Home?.OnReplayBtnClicked(chapterId, level.LevelId);
@@ -111,8 +116,8 @@ public sealed class SagaMapPanel : Component
         if (CarouselController is { } carousel)
         {
             carousel.InitCarousel(_galleryItems);
-            // the last level was just won: no page follows it to glide back from
-            if (data.IsReturnFromLevelWin && SagaMapManager.Instance.AllLevelsPassed())
+            // the last level was just won, or an own picture: no page follows it to glide back from
+            if (data.IsReturnFromLevelWin && (showsOwn || SagaMapManager.Instance.AllLevelsPassed()))
             {
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
@@ -145,6 +150,7 @@ public sealed class SagaMapPanel : Component
         int end = Math.Min(pages, start + n);
         int first = end - n;
         for (int k = 0; k < n; k++) _indicatorItems[k].Init(first + k + 1, first + k == centerIndex);
+        if (centerIndex >= 0 && centerIndex < pages && _galleryItems[centerIndex].Level is { } level) OwnPictureManager.Instance?.NotePage(level.LevelId);
         Analysis_Homepage.TrackMapPageChanged();
     }
 

@@ -18,6 +18,8 @@ public sealed class WinPopup : PopupBase
     public const int CLAIM_REWARD = 20;
     public const int DOUBLE_REWARD = 40;
     public const string REPLAY_CLAIM_LABEL = "返回";
+    public static readonly string CLAIM_LABEL = "领取 " + CLAIM_REWARD;
+    public const string DONE_LABEL = "完成";
 
     public RectTransform? rootBound;
     public RectTransform? artworkContainer;
@@ -38,7 +40,8 @@ public sealed class WinPopup : PopupBase
     // a load answered after the popup was filled for another level is dropped
     private readonly AssetSlot _fill = new();
     private bool _leaving;
-    private bool _isReplay;
+    // a replay and an own picture owe nothing: one button takes the player home
+    private bool _paysCoins = true;
 
     protected internal override void Start()
     {
@@ -103,7 +106,8 @@ public sealed class WinPopup : PopupBase
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
         ShowWinTime(level?.LastWinTime);
-        ShowReplay(level?.IsReplay == true);
+        bool own = OwnPictureManager.IsOwn(level?.CurrentChapterConfig);
+        ShowClaim(paysCoins: !own && level?.IsReplay != true, single: own ? DONE_LABEL : REPLAY_CLAIM_LABEL);
     }
 
     private void ShowWinTime(WinTime? win)
@@ -119,13 +123,13 @@ public sealed class WinPopup : PopupBase
         NewRecordBadge.Rect.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.3f);
     }
 
-    // a replay owes nothing: one button home, no double
-    private void ShowReplay(bool replay)
+    // a replay and an own picture pay nothing: one button, in the middle, and no double
+    private void ShowClaim(bool paysCoins, string single)
     {
-        _isReplay = replay;
-        DoubleBtn?.Node.SetActive(!replay);
-        if (ClaimLabel is not null) ClaimLabel.Value = replay ? REPLAY_CLAIM_LABEL : "领取 " + CLAIM_REWARD;
-        if (ClaimBtn is not null) ClaimBtn.Rect.AnchoredPosition = replay ? WinPopupTemplate.ReplayClaimPosition : WinPopupTemplate.ClaimPosition;
+        _paysCoins = paysCoins;
+        DoubleBtn?.Node.SetActive(paysCoins);
+        if (ClaimLabel is not null) ClaimLabel.Value = paysCoins ? CLAIM_LABEL : single;
+        if (ClaimBtn is not null) ClaimBtn.Rect.AnchoredPosition = paysCoins ? WinPopupTemplate.ClaimPosition : WinPopupTemplate.SingleClaimPosition;
     }
 
     private void OnTexture(AssetAsk fill, string? imageKey, string? videoKey, ITexture? texture)
@@ -191,7 +195,7 @@ public sealed class WinPopup : PopupBase
     public void OnClaimBtnClicked()
     {
         if (_leaving) return;
-        if (_isReplay)
+        if (!_paysCoins)
         {
             Leave();
             GoHome();

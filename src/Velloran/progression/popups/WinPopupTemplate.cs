@@ -18,7 +18,7 @@ public static class WinPopupTemplate
     public static readonly Vector2 Bound = new(760, 760);
     public const float FrameMargin = 44f;
     public static readonly Vector2 ClaimPosition = new(-230, -640);
-    public static readonly Vector2 ReplayClaimPosition = new(0, -640);
+    public static readonly Vector2 SingleClaimPosition = new(0, -640);
 
     public static Template Build() => new(nameof(WinPopup), root =>
     {
@@ -65,7 +65,7 @@ public static class WinPopupTemplate
 
         BestTime(root, popup);
 
-        popup.ClaimBtn = ColouredButton(root, "ClaimBtn", ClaimPosition, new Vector2(420, 150), Green, "领取 " + WinPopup.CLAIM_REWARD);
+        popup.ClaimBtn = ColouredButton(root, "ClaimBtn", ClaimPosition, new Vector2(420, 150), Green, WinPopup.CLAIM_LABEL);
         popup.ClaimLabel = popup.ClaimBtn.Node.Find("Label")?.GetComponent<Text>();
         popup.DoubleBtn = ColouredButton(root, "DoubleBtn", new Vector2(230, -640), new Vector2(420, 150), Orange, "");
         BoosterPopupTemplate.AdLabel(popup.DoubleBtn.Node, "双倍 " + WinPopup.DOUBLE_REWARD);

@@ -38,6 +38,7 @@ public static class MainScene
         canvas.SettinigsBtn = SettingsButton(canvasNode);
         canvas.StartBtn = StartButton(canvasNode);
         panel.Home = canvas;
+        OwnPicturesToggle.Build(canvasNode, panel);
     }
 
     /// <summary>What the first picture of the home screen shows: its music, the current chapter's pictures and the pictures of its passed levels.</summary>
