@@ -15,7 +15,7 @@ public sealed class GameRootTests
         f.Start();
         var managers = GameManagers.Instance!.Node.Components.Select(c => c.GetType().Name);
         Assert.Equal(
-            ["GameManagers", "DataManager", "SaveFailureToast", "GameSceneManager", "AudioManager", "VibrationManager", "SagaMapManager",
+            ["GameManagers", "DataManager", "SaveFailureToast", "GameSceneManager", "AudioManager", "VibrationManager", "SagaMapManager", "OwnPictureManager",
              "ActivityRouter", "ActivityManager", "DailySignManager", "DailyRewardManager", "LuckyWheelManager", "AdsManager", "LoginManager", "GMHotkey"],
             managers);
     }
