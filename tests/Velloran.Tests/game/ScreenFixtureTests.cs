@@ -1,9 +1,7 @@
-using System.Text.Json.Nodes;
 using Velloran.Activities;
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Frame;
-using Velloran.Game;
 using Velloran.Game.Screens;
 
 namespace Velloran.Tests.Game;
@@ -17,16 +15,14 @@ public sealed class ScreenFixtureTests
     [MemberData(nameof(Names))]
     public void The_screen_opens_by_itself_without_an_error_line_and_without_the_host_s_save(string name)
     {
-        var fixture = ScreenFixtures.Find(name)!;
-        var (t, failures) = Started(fixture);
+        var screen = new ScreenWorld(name).Shown();
+        var (t, fixture) = (screen.T, screen.Fixture);
 
-        t.FramesUntil(() => fixture.IsShown(t.World), 1200);
-
-        Assert.Empty(failures);
+        Assert.Empty(screen.Failures);
         Assert.Equal(fixture.Scene, t.World.SceneLoader.ActiveSceneName);
         if (fixture.Popup is { } popup) Assert.Equal(popup, UIManager.Instance!.ActivePopups[^1].GetType());
-        Assert.Equal("true", Dump(t)["shown"]!.ToJsonString());
-        // the fixture's record played in memory of its own: the host's preferences were not even read
+        Assert.Equal("true", screen.Dump["shown"]!.ToJsonString());
+        // the fixture's record played in preferences of its own: the host's were left alone
         Assert.Empty(t.Prefs.Values);
         Assert.NotSame(t.Prefs, t.World.Services.Prefs);
     }
@@ -35,15 +31,14 @@ public sealed class ScreenFixtureTests
     [Fact]
     public void The_activities_screen_shows_every_activity_from_its_record()
     {
-        var fixture = ScreenFixtures.Find(ActivitiesScene.Name)!;
-        var (t, _) = Started(fixture);
-        t.FramesUntil(() => fixture.IsShown(t.World), 1200);
+        var screen = new ScreenWorld(ActivitiesScene.Name).Shown();
+        var t = screen.T;
         t.Frames(3);
 
         var icons = new List<ActivityIcon>();
         t.Root.GetComponentsInChildren(icons);
         Assert.Equal(["DailyReward", "DailySign", "LuckyWheel"], icons.Select(i => i.Config!.Id).Order());
-        Assert.Equal(fixture.Save!().CurrentAbsoluteLevelId, DataManager.Instance!.GetAbsoluteCurrentLevelId());
+        Assert.Equal(screen.Fixture.Save!().CurrentAbsoluteLevelId, DataManager.Instance!.GetAbsoluteCurrentLevelId());
     }
 
     // the in-level popups open over a level that really ended: won, or out of time
@@ -53,9 +48,7 @@ public sealed class ScreenFixtureTests
     [InlineData("lose", 1)]
     public void An_ending_popup_stands_over_the_round_that_ended_so(string name, int levelAfter)
     {
-        var fixture = ScreenFixtures.Find(name)!;
-        var (t, _) = Started(fixture);
-        t.FramesUntil(() => fixture.IsShown(t.World), 1200);
+        new ScreenWorld(name).Shown();
 
         Assert.False(LevelManager.Instance!.IsPlaying);
         Assert.Equal(levelAfter, DataManager.Instance!.GetAbsoluteCurrentLevelId());
@@ -66,22 +59,10 @@ public sealed class ScreenFixtureTests
     {
         var fixture = new ScreenFixture("nowhere", "", GameSceneManager.SCENE_MAIN, Popup: typeof(SettingsPopup),
             Open: w => { ScreenSteps.Press(w, LevelCanvas.Instance?.SettingsBtn); return Task.CompletedTask; });
-        var (t, _) = Started(fixture);
-        t.ExpectError("the screen nowhere could not be opened");
+        var screen = new ScreenWorld(fixture);
+        screen.T.ExpectError("the screen nowhere could not be opened");
 
-        t.FramesUntil(() => t.Log.Contains("could not be opened"), 1200);
-        Assert.Equal("false", Dump(t)["shown"]!.ToJsonString());
+        screen.T.FramesUntil(() => screen.T.Log.Contains("could not be opened"), 1200);
+        Assert.Equal("false", screen.Dump["shown"]!.ToJsonString());
     }
-
-    private static (TestWorld, List<Exception>) Started(ScreenFixture fixture)
-    {
-        var t = new TestWorld();
-        ContentDoubles.AddTo(t.Assets);
-        var failures = new List<Exception>();
-        GameRoot.Install(t.World, fixture, failures.Add);
-        t.World.SceneLoader.Load(StartScene.Name);
-        return (t, failures);
-    }
-
-    private static JsonNode Dump(TestWorld t) => t.World.Dump.Read().Single(m => m.Key == ScreenFixture.DUMP_MEMBER).Value!;
 }
