@@ -38,7 +38,8 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.Contains(prefs, FailurePanelText(state));
         Assert.Null(state["player"]);
         Assert.Equal(bytes, File.ReadAllBytes(prefs));
-        Assert.Equal(["cache", "prefs.json"], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName).Order());
+        // nothing beside the save but the window's place, kept at quit
+        Assert.Equal(["cache", "prefs.json", "window.json"], Directory.GetFileSystemEntries(dataDir).Select(Path.GetFileName).Order());
     }
 
     [NeedsVirtualScreenFact]
