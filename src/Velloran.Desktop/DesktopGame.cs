@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Velloran.Content;
 using Velloran.Data;
@@ -20,6 +21,7 @@ using Velloran.Desktop.Window;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Game;
+using Velloran.Game.Screens;
 using Velloran.Platform;
 using Velloran.Services;
 
@@ -36,6 +38,9 @@ namespace Velloran.Desktop;
 internal sealed class DesktopGame : IScriptTarget, IDisposable
 {
     public const float ScriptStep = 1f / 60f;
+
+    /// <summary>The dump member of the asset store: how many pictures are still loading ("assets.picturesLoading").</summary>
+    public const string AssetsDumpMember = "assets";
 
     // a scripted frame that paints little takes next to no time; this much real time still passes, so
     // work on other threads (pictures loading, a service answering) keeps pace with a script's frame counts
@@ -101,7 +106,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         // the sound device is probed beside the window, which does not wait for it
         var audio = Task.Run(() => RaylibAudio.Open(log));
         _held = held;
-        services.Prefs = OpenPrefs(folders.PrefsFile, log);
+        // a screen opened by itself plays on a record of its own, in memory: the save is not even read
+        services.Prefs = options.Scene is null ? OpenPrefs(folders.PrefsFile, log) : new MemoryPreferences();
 
         _window = new GameWindow(options.WindowWidth, options.WindowHeight);
         if (!options.WindowSizeGiven && WindowPlacement.Load(folders.Data, log) is { } placed) _window.Place(placed);
@@ -128,6 +134,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         services.Assets = new OwnPictureAssets(_assets, ownPictures, _world.MainThread);
         services.Pictures = ownPictures;
         services.Drops = _drops;
+        _world.Dump.Register(AssetsDumpMember, () => new JsonObject { ["picturesLoading"] = _assets.PendingPictures });
         var settings = BeforeTheLoop(serviceSettings);
         services.Ads = new LocalAdSdk(settings, _world);
         services.Store = new LocalStorePlatform(folders.Data, settings, options.Account, _world, log);
@@ -145,7 +152,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
-        GameRoot.Install(_world, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
+        if (_options.Scene is { } name && ScreenFixtures.Find(name) is { } fixture) GameRoot.Install(_world, fixture, ShowStartupFailure);
+        else GameRoot.Install(_world, onStartupFailed: ShowStartupFailure);
         // the engine's demo shows the engine alone; every other scene is reached through start-up
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _content, _progress, next, ShowStartupFailure));
@@ -159,7 +167,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         while (!Closing) Frame();
 
         Host.Prefs.Flush();
-        KeepPlacement();
+        // the contact sheet's windows are not the player's
+        if (_options.ContactSheet is null) KeepPlacement();
         _analytics.Dispose();
         Host.Log.Info(FormattableString.Invariant($"quit after {_frames} frames ({_painted} painted); resident memory {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         return _script is { Failed: true } ? 1 : 0;

@@ -1,5 +1,4 @@
 using System.Text;
-using Velloran.Content;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
 using Velloran.Desktop.Files;
@@ -36,7 +35,6 @@ internal static class Program
             Services.EventLogPrinter.Print(folders.Data, options.EventsFilter, Console.Out);
             return 0;
         }
-        if (options.ContactSheet is { } sheet) return Locked(folders, _ => WriteContactSheet(sheet, folders));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
@@ -56,6 +54,7 @@ internal static class Program
         {
             try
             {
+                if (options.ContactSheet is { } sheet) return ContactSheetRun.Write(sheet, options, folders, held, close);
                 using var game = new DesktopGame(options, folders, held, close);
                 return game.Run(script);
             }
@@ -79,24 +78,6 @@ internal static class Program
     {
         Console.Error.WriteLine("Velloran: " + message);
         return 1;
-    }
-
-    private static int WriteContactSheet(string path, DataFolders folders)
-    {
-        var progress = new StartupProgress();
-        try
-        {
-            ContentCache.Ensure(folders.ContentCache, progress.Report);
-            progress.Finish();
-            ContactSheet.Write(path, folders.ContentCache);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Velloran: cannot write the contact sheet to {path}: {e.Message}");
-            return 1;
-        }
-        Console.WriteLine("contact sheet written to " + path);
-        return 0;
     }
 
     private static int Refuse(string message)

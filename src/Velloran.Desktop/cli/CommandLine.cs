@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Cli;
 /// <summary>Turns the program's arguments into <see cref="GameOptions"/>, or into one message saying what is wrong.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static string Usage { get; } = $$"""
         usage: Velloran [options]
           --help            show this help and exit
           --version         print which sources this program was built from and exit
@@ -13,14 +13,17 @@ internal static class CommandLine
                             (default: the XDG data and cache folders)
           --seed N          seed of the game's random source (a whole number)
           --window WxH      window size in pixels (default 540x960, at least 270x480)
-          --scene NAME      open the scene NAME first (e.g. demo)
+          --scene NAME      open the game on one screen or popup by itself, on a player
+                            record of its own in memory (the save is neither read nor written):
+        {{Scenes.SceneBuilders.Listing()}}
           --script FILE     run an automation script (wait, click, drag, scroll, key, screenshot, dump, quit)
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
           --contact-sheet PATH
                             write one PNG of every level picture, labelled by its key, beside it
-                            pages of the other pictures (PATH-ui1.png, ...) and rough screens
-                            made of them (PATH-screens1.png, ...), and exit
+                            pages of the other pictures (PATH-ui1.png, ...) and every screen of
+                            --scene as the game draws it in its window (PATH-screens1.png, ...),
+                            and exit
           --account OPENID  start as if the store account OPENID were stored (the
                             compliance answer still comes from services.json)
           --events [NAME]   print the kept analytics events (oldest first, newest last),

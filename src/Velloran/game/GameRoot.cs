@@ -4,6 +4,7 @@ using Velloran.Data;
 using Velloran.DevTools;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game.Screens;
 using Velloran.Progression;
 using Velloran.Services;
 
@@ -41,6 +42,20 @@ public static class GameRoot
     {
         world.SceneLoader.Register(StartScene.Name, root => StartScene.Build(root, Parts, firstScene, onStartupFailed));
         Parts.RegisterScenes(world.SceneLoader);
+        // the screens that show a part of the game alone, reached through start-up like the game's own
+        world.SceneLoader.Register(UiScene.Name, UiScene.Build);
+        world.SceneLoader.Register(ActivitiesScene.Name, ActivitiesScene.Build);
         Parts.WireHooks(world);
+    }
+
+    /// <summary>
+    /// Puts the game into a world whose start-up ends on <paramref name="fixture"/>'s screen, over in-memory
+    /// preferences that hold the fixture's player record, so no save of the player's is read or written.
+    /// </summary>
+    public static void Install(World world, ScreenFixture fixture, Action<Exception>? onStartupFailed = null)
+    {
+        world.Services.Prefs = fixture.Preferences();
+        Install(world, fixture.Scene, onStartupFailed);
+        fixture.Follow(world);
     }
 }

@@ -3,13 +3,13 @@ using Velloran.Engine;
 using Velloran.Frame;
 using static Velloran.Frame.UiLook;
 
-namespace Velloran.Desktop.Scenes;
+namespace Velloran.Game.Screens;
 
 /// <summary>
 /// A screen for looking at the common widgets alone: the coin bar, buttons that open the settings
 /// popup in its home and level modes, and one that shows a toast.
 /// </summary>
-internal static class UiScene
+public static class UiScene
 {
     public const string Name = "ui";
 

@@ -6,17 +6,16 @@ using Velloran.Frame;
 using Velloran.Progression;
 using static Velloran.Frame.UiLook;
 
-namespace Velloran.Desktop.Scenes;
+namespace Velloran.Game.Screens;
 
 /// <summary>
 /// A screen for looking at the activities alone: the coin bar and the two homepage icon columns,
-/// filled from the registry the way the home screen fills them. The progress is raised to the level
-/// that unlocks every activity, so all three icons show.
+/// filled from the registry the way the home screen fills them (its fixture starts from a player who
+/// has opened every activity).
 /// </summary>
-internal static class ActivitiesScene
+public static class ActivitiesScene
 {
     public const string Name = "activities";
-    public const int UnlockAll = 5;
 
     public static void Build(Node root)
     {
@@ -25,7 +24,6 @@ internal static class ActivitiesScene
         background.AddComponent<Image>().Color = Velloran.Board.LevelScene.BackgroundColor;
         Label(root, "Title", new Vector2(0, 640), new Vector2(900, 100), "活动演示", 72f, ColorF.White);
         CoinBar(root, new Vector2(330, 840));
-        if (DataManager.Instance is { } data && data.GetAbsoluteCurrentLevelId() < UnlockAll) data.SetCurrentLevel(UnlockAll);
         ActivityColumn.Fill(MainScene.IconColumn(root, "LeftIconContainer", -450f).Node, HomepagePosition.Left, new AssetSlot());
         ActivityColumn.Fill(MainScene.IconColumn(root, "RightIconContainer", 450f).Node, HomepagePosition.Right, new AssetSlot());
         // the cheat panel's online-time command, for reaching a timed reward without waiting
