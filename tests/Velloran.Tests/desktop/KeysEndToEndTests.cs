@@ -13,11 +13,12 @@ public sealed class KeysEndToEndTests(GameDataFolder data) : IClassFixture<GameD
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    // home's buttons in Tab order: the coin bar, the settings, the gallery page's button, five page numbers, the start button
+    // home's buttons in Tab order: the coin bar, the own pictures' button, the settings, the gallery page's button,
+    // five page numbers, the start button
     private string ToLevel() => $"""
         wait scene MainScene 1200
         wait 60
-        {string.Join("\n", Enumerable.Repeat("key tab", 9))}
+        {string.Join("\n", Enumerable.Repeat("key tab", 10))}
         wait 2
         dump {Dump("home")}
         key enter
