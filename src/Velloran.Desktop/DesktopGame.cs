@@ -5,7 +5,6 @@ using Velloran.Desktop.Cli;
 using Velloran.Desktop.Files;
 using Velloran.Desktop.Scenes;
 using Velloran.Engine;
-using Velloran.Frame;
 using Velloran.Game;
 using Velloran.Platform;
 
@@ -32,14 +31,14 @@ internal sealed class DesktopGame : IDisposable
         // the game asks to quit only in a frame, when the loop is there
         _services = new DesktopServices(options, folders, held, () => _loop!.Quit());
         _world = _services.World;
-        _loop = new FrameLoop(_services, close);
+        _loop = new FrameLoop(_services, close, GameRoot.Facts(_world));
     }
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
         var loader = _world.SceneLoader;
         SceneBuilders.RegisterAll(loader);
-        GameRoot.Install(_world, _options.Scene ?? GameSceneManager.SCENE_MAIN, ShowStartupFailure);
+        GameRoot.Install(_world, _options.Scene, ShowStartupFailure);
         // the engine's demo shows the engine alone; every other scene is reached through start-up
         string next = _options.Scene == DemoScene.Name ? DemoScene.Name : StartScene.Name;
         loader.Register(PreparingContentScene.Name, root => PreparingContentScene.Build(root, _services.Content, _services.Progress, next, ShowStartupFailure));

@@ -10,7 +10,7 @@ using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Video;
 using Velloran.Desktop.Window;
 using Velloran.Engine;
-using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 
 namespace Velloran.Desktop;
@@ -50,6 +50,7 @@ internal sealed class FrameLoop
     private readonly AwayPause _away;
     private readonly InputPump _input;
     private readonly CloseRequest _close;
+    private readonly IGameFacts _facts;
     private readonly List<string> _keys = new();
     private ScriptDriver? _script;
     private FramePacer _pacer = null!;
@@ -62,7 +63,7 @@ internal sealed class FrameLoop
     private bool _inputArrived;
     private double _lastPaint = double.NegativeInfinity;
 
-    public FrameLoop(DesktopServices services, CloseRequest close)
+    public FrameLoop(DesktopServices services, CloseRequest close, IGameFacts facts)
     {
         _world = services.World;
         _window = services.Window;
@@ -77,6 +78,7 @@ internal sealed class FrameLoop
         _away = services.Away;
         _input = services.Input;
         _close = close;
+        _facts = facts;
     }
 
     public long Frames => _frames;
@@ -139,17 +141,17 @@ internal sealed class FrameLoop
         _input.Collect();
         _inputArrived = false;
         ++_frames;
-        if (!_homeReported && HomeIsInteractive())
+        if (!_homeReported && _facts.HomeIsInteractive)
         {
             _homeReported = true;
             LogSinceStart("home interactive");
         }
         // the saga map is read at the announcement, whatever scene start-up ends in; a map that failed
         // there has had its fatal line already
-        if (!_contentChecked && !_startupFailed && InitManager.IsGlobalInitDone)
+        if (!_contentChecked && !_startupFailed && _facts.StartUpDone)
         {
             _contentChecked = true;
-            SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
+            SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
         _cpu.EndFrame();
@@ -202,9 +204,6 @@ internal sealed class FrameLoop
         foreach (var key in _keys)
             if (!IsWindowKey(key)) _world.Keys.Press(key);
     }
-
-    private bool HomeIsInteractive() =>
-        _world.SceneLoader.ActiveSceneName == GameSceneManager.SCENE_MAIN && UIManager.Instance?.FindPopup<LoadingPopup>() is not { Node.ActiveInHierarchy: true };
 
     private static void LogSinceStart(string what)
     {
