@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Velloran.Desktop;
 using Velloran.Engine;
+using Velloran.Frame;
 
 namespace Velloran.Tests;
 
@@ -32,6 +34,21 @@ public sealed class LayeringTests
         Assert.True(wrong.Count == 0, layer + " names what lies above it:\n" + string.Join("\n", wrong));
     }
 
+    // the desktop's top level (its program, loop, services and script driver) asks the game through its root and its facts
+    [Fact]
+    public void The_desktop_loop_names_no_manager_or_popup_of_the_game()
+    {
+        var game = typeof(World).Assembly;
+        var wrong = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in typeof(FrameLoop).Assembly.GetTypes())
+        {
+            if (type.Namespace != "Velloran.Desktop") continue;
+            foreach (var used in TypeReferences.Of(type))
+                if (used.Assembly == game && IsManagerOrPopup(used)) wrong.Add(type.FullName + " -> " + used.FullName);
+        }
+        Assert.True(wrong.Count == 0, "the desktop's loop names the game's managers:\n" + string.Join("\n", wrong));
+    }
+
     [Fact]
     public void The_reader_finds_a_type_named_only_inside_a_method_body()
     {
@@ -45,6 +62,13 @@ public sealed class LayeringTests
     {
         while (type.DeclaringType is { } outer) type = outer;
         return type.Namespace is null && type.Name.StartsWith('<');
+    }
+
+    private static bool IsManagerOrPopup(Type type)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            if (t == typeof(PopupBase) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(MonoSingleton<>))) return true;
+        return false;
     }
 
     private static bool IsIn(string? ns, string[] allowed) =>

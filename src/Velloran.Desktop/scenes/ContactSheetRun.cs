@@ -73,7 +73,7 @@ internal static class ContactSheetRun
         ScriptCommand[] script =
         [
             new ScriptCommand.Until(1, shown, ShownWithin),
-            new ScriptCommand.Until(2, new ScriptCondition.DumpValue(DesktopGame.AssetsDumpMember + ".picturesLoading", "0"), PicturesWithin),
+            new ScriptCommand.Until(2, new ScriptCondition.DumpValue(DesktopServices.AssetsDumpMember + ".picturesLoading", "0"), PicturesWithin),
             new ScriptCommand.Wait(3, Settle),
             new ScriptCommand.Screenshot(4, shot),
             new ScriptCommand.Quit(5),

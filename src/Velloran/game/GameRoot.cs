@@ -35,12 +35,15 @@ public static class GameRoot
     /// <summary>The game's interface templates, built anew, each under its own name, for a keyed asset store.</summary>
     public static IEnumerable<Template> Templates() => Parts.Templates();
 
+    /// <summary>What a host may ask of the game running in a world.</summary>
+    public static IGameFacts Facts(World world) => new GameFacts(world);
+
     /// <summary>Puts the game into a world: the start scene and every subsystem's scenes into its loader, their hooks into the base layer.</summary>
-    /// <param name="firstScene">Where start-up ends.</param>
+    /// <param name="firstScene">Where start-up ends; null for home.</param>
     /// <param name="onStartupFailed">Told when start-up had to stop.</param>
-    public static void Install(World world, string firstScene = GameSceneManager.SCENE_MAIN, Action<Exception>? onStartupFailed = null)
+    public static void Install(World world, string? firstScene = null, Action<Exception>? onStartupFailed = null)
     {
-        world.SceneLoader.Register(StartScene.Name, root => StartScene.Build(root, Parts, firstScene, onStartupFailed));
+        world.SceneLoader.Register(StartScene.Name, root => StartScene.Build(root, Parts, firstScene ?? GameSceneManager.SCENE_MAIN, onStartupFailed));
         Parts.RegisterScenes(world.SceneLoader);
         // the screens that show a part of the game alone, reached through start-up like the game's own
         world.SceneLoader.Register(UiScene.Name, UiScene.Build);
