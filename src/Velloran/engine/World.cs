@@ -24,6 +24,7 @@ public sealed class World
         Services = services ?? new HostServices();
         MainThread = new MainThreadContext(Services);
         Tweens = new TweenRunner(Services);
+        Canvas.Resized = () => { foreach (var root in Roots()) Canvas.Fit(root.Rect); };
         Input = new PointerInput(this);
         Keys = new KeyInput(this);
         SceneLoader = new SceneLoader(this);

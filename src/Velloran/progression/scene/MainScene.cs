@@ -38,6 +38,7 @@ public static class MainScene
         canvas.SettinigsBtn = SettingsButton(canvasNode);
         canvas.StartBtn = StartButton(canvasNode);
         panel.Home = canvas;
+        _ = new HomeLayout(canvasNode, canvasNode.AddComponent<AspectLayout>());
     }
 
     /// <summary>What the first picture of the home screen shows: its music, the current chapter's pictures and the pictures of its passed levels.</summary>
