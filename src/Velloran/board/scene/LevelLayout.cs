@@ -11,8 +11,11 @@ namespace Velloran.Board;
 /// </summary>
 internal sealed class LevelLayout
 {
-    /// <summary>The widest a side column grows; narrower landscape windows share what the board leaves.</summary>
-    public const float MaxSide = 860f;
+    /// <summary>
+    /// The side columns' widths: as wide as a square board at the full height leaves them, within these
+    /// bounds (the narrowest is what a square window leaves beside the reference width).
+    /// </summary>
+    public const float MinSide = 420f, MaxSide = 860f;
 
     /// <summary>Space above and below the board in the wide arrangement.</summary>
     public const float BoardMargin = 40f;
@@ -66,7 +69,7 @@ internal sealed class LevelLayout
 
     private void ArrangeWide(Vector2 size)
     {
-        float side = MathF.Min(MaxSide, (size.X - Canvas.ReferenceSize.X) / 2f);
+        float side = Math.Clamp((size.X - (size.Y - 2f * BoardMargin)) / 2f, MinSide, MaxSide);
         float half = side / 2f;
         var topLeft = new Vector2(0f, 1f);
         var topRight = Vector2.One;
