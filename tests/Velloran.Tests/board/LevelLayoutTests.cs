@@ -60,19 +60,25 @@ public class LevelLayoutTests
             Assert.True(right.Rect.WorldRect.X > board.Right, right.Name);
     }
 
-    [Fact]
-    public void The_tall_arrangement_comes_back_as_it_was_built()
+    // after wide windows, a tall one has the screen as built, in the reference column; only what covers
+    // the whole canvas (the backdrop, the overlays) reaches past it in a window wider than the reference
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 960)]
+    [InlineData(270, 600)]
+    public void A_tall_window_has_the_arrangement_as_built_in_the_reference_column(int w, int h)
     {
         var f = new LevelFixture().Loaded();
         var built = Rects(f.T.Root);
-        foreach (var (w, h) in new[] { (1920, 1080), (960, 960), (1280, 720), (540, 960) })
+        foreach (var (ww, hh) in new[] { (1920, 1080), (960, 960), (1280, 720), (w, h) })
         {
-            f.T.Resize(w, h);
+            f.T.Resize(ww, hh);
             f.T.Frames(2);
         }
-        var back = Rects(f.T.Root);
+        var now = Rects(f.T.Root);
+        var whole = new RectF(0f, 0f, 1080f, 1920f);
         foreach (var (path, rect) in built)
-            Assert.True(Near(rect, back[path]), $"{path} was at {rect}, is at {back[path]}");
+            if (!Near(rect, whole)) Assert.True(Near(rect, now[path]), $"{path} was at {rect}, is at {now[path]}");
     }
 
     [Fact]
