@@ -5,7 +5,8 @@ namespace Velloran.Bench;
 /// <summary>
 /// The real program through the states of bench/scripts/frames.script (home standing still, the gallery
 /// dragged, the settings popup, the lucky wheel turning, the loading screen and wipe, the win popup with its
-/// video, a piece flung about a 3 × 3 board, and 40 × 40 and 64 × 64 boards standing and dragged), its frames
+/// video, a piece flung about a 3 × 3 board, 40 × 40 and 64 × 64 boards standing and dragged, and the 64 × 64 one
+/// again in a landscape window of as many pixels, in the wide arrangement), its frames
 /// paced at the display's rate as a player gets them, and the bare window compiled ahead of time, as the game
 /// is, repainting its whole area at the same rate. The two run in turn three times; for each state the
 /// medians of the alternations are reported: CPU per second, frames and painted frames per second, and the
@@ -18,7 +19,7 @@ public sealed class FramesBench : IBenchmark
     private static readonly string[] States =
     [
         "home_still", "gallery_drag", "settings", "wheel", "loading", "win_video", "drag_brisk_3x3",
-        "idle_40x40", "drag_40x40", "idle_64x64", "drag_64x64",
+        "idle_40x40", "drag_40x40", "idle_64x64", "drag_64x64", "wide_idle_64x64", "wide_drag_64x64",
     ];
 
     public string Name => "frames";

@@ -13,7 +13,6 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     public const float GLIDE_DURATION = 0.25f;
 
     private RectTransform _rectTrans = null!;
-    private Engine.Canvas? _parentCanvas;
     private Sprite? _picture;
 
     public PieceData Data { get; private set; } = null!;
@@ -61,7 +60,6 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     {
         Bind(data);
         _rectTrans = Rect;
-        _parentCanvas = World?.Canvas;
         ContentImage.Sprite = _picture = sprite;
         FitLookTo(size);
         UpdateMergeVisualsSilent(false, false, false, false);
@@ -112,12 +110,7 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         return true;
     }
 
-    public void OnDrag(PointerEventData e)
-    {
-        // screen pixels per unit of the piece container
-        float k = (Node.Parent?.Rect.LocalScale.X ?? 1f) * (_parentCanvas?.ScaleFactor ?? 1f);
-        PieceManager.Instance?.DragTo(this, e, k);
-    }
+    public void OnDrag(PointerEventData e) => PieceManager.Instance?.DragTo(this, e);
 
     public void OnEndDrag(PointerEventData e) => Land();
 

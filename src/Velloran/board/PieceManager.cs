@@ -78,6 +78,21 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
         PieceRoot.SizeDelta = grid.SizeDelta;
     }
 
+    /// <summary>
+    /// After the board is fitted anew (a resized window), a piece gliding to its cell stands there at once:
+    /// its glide was aimed at where the cell stood before. The group in hand stays in hand.
+    /// </summary>
+    public void SettleOnCells()
+    {
+        if (PieceRoot is null || GridManager.Instance is not { } grid) return;
+        foreach (var p in _allPieces.All)
+        {
+            if (_inHand.Contains(p) || p.Node.Parent != PieceRoot.Node || !Tweening.IsTweening(p.Rect)) continue;
+            Tweening.Kill(p.Rect);
+            p.Rect.Position = grid.CellWorldPosition(p.CurrentGridCoord);
+        }
+    }
+
     public void ClearAllPieces()
     {
         _dragged = null;

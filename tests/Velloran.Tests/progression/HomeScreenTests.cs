@@ -233,7 +233,8 @@ public sealed class HomeScreenTests
             .Select(i => Velloran.Engine.Canvas.ToTopLeft(i.Rect.WorldRect)).ToList();
         Assert.Equal(3, icons.Count);
 
-        var canvas = new Velloran.Engine.RectF(0f, 0f, 1080f, 1920f);
+        // the canvas widened to the window's sides
+        var canvas = f.T.World.Canvas.Bounds;
         int shown = 0;
         foreach (ref readonly var c in f.T.World.Renderer.Commands.AsSpan())
         {
@@ -241,7 +242,7 @@ public sealed class HomeScreenTests
             var seen = Velloran.Engine.Canvas.ToTopLeft(c.HasClip ? c.Bounds.Intersect(c.Clip) : c.Bounds);
             if (seen.Width <= 0f || seen.Height <= 0f) continue;
             shown++;
-            Assert.True(seen.X >= -0.01f && seen.Right <= canvas.Right + 0.01f, $"{c.Node.Path} shows at {seen}, beside the canvas");
+            Assert.True(seen.X >= canvas.X - 0.01f && seen.Right <= canvas.Right + 0.01f, $"{c.Node.Path} shows at {seen}, beside the canvas");
             Assert.DoesNotContain(icons, icon => icon.Overlaps(seen));
         }
         Assert.True(shown > 0);

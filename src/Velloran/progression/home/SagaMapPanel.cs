@@ -184,8 +184,8 @@ public sealed class SagaMapPanel : Component
         {
             if (sprite is null || ChapterBgImg is not { } bg) return;
             bg.Sprite = sprite;
+            // its size is the home layout's: the reference's in a tall window, covering a wider one
             bg.Color = ColorF.White;
-            bg.SetNativeSize();
         });
     }
 }

@@ -39,6 +39,7 @@ public static class MainScene
         canvas.StartBtn = StartButton(canvasNode);
         panel.Home = canvas;
         OwnPicturesToggle.Build(canvasNode, panel);
+        _ = new HomeLayout(canvasNode, canvasNode.AddComponent<AspectLayout>());
     }
 
     /// <summary>What the first picture of the home screen shows: its music, the current chapter's pictures and the pictures of its passed levels.</summary>
