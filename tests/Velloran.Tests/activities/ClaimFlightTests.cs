@@ -40,13 +40,15 @@ public sealed class ClaimFlightTests
         },
         ["wheel coins"] = f => Spin(f, 3),
         ["wheel booster"] = f => Spin(f, 4),
+        ["wheel coins, closed mid-turn"] = f => Spin(f, 3, closeMidTurn: true),
     };
 
-    private static void Spin(ActivityFixture f, int sector)
+    private static void Spin(ActivityFixture f, int sector, bool closeMidTurn = false)
     {
         LuckyWheelManager.Instance!.GMSetNextReward(sector);
         var wheel = f.OpenThroughRouter<LuckyWheelPopup>("LuckyWheel");
         f.T.Click(wheel.FreeSpinBtn!.Node);
+        if (closeMidTurn) f.T.Click(wheel.CloseBtn!.Node);
         f.T.FramesUntil(() => !wheel.IsSpinning, maxFrames: 300);
     }
 
@@ -75,13 +77,14 @@ public sealed class ClaimFlightTests
     }
 
     [Theory]
-    [InlineData("sign-in day 1", 50)]
-    [InlineData("sign-in day 2, a booster", 0)]
-    [InlineData("online step", 30)]
-    [InlineData("video step", 50)]
-    [InlineData("wheel coins", 50)]
-    [InlineData("wheel booster", 0)]
-    public void A_claim_grants_at_once_and_its_coins_fly_to_the_bar_which_counts_up_from_the_old_balance(string claim, int coins)
+    [InlineData("sign-in day 1", 50, true)]
+    [InlineData("sign-in day 2, a booster", 0, false)]   // no booster's place on the home screen
+    [InlineData("online step", 30, true)]
+    [InlineData("video step", 50, true)]
+    [InlineData("wheel coins", 50, true)]
+    [InlineData("wheel booster", 0, false)]
+    [InlineData("wheel coins, closed mid-turn", 50, false)]   // paid with no popup left to fly from
+    public void A_claim_grants_at_once_and_its_coins_fly_to_the_bar_which_counts_up_from_the_old_balance(string claim, int coins, bool flies)
     {
         var f = new ActivityFixture(archive: Level5);
         var bar = Bar(f);
@@ -90,10 +93,9 @@ public sealed class ClaimFlightTests
         Claims[claim](f);
 
         Assert.Equal(before + coins, f.Coins);
-        Assert.Equal(before.ToString(), bar.CoinText!.Value);
-        if (coins == 0)
+        Assert.Equal((flies ? before : before + coins).ToString(), bar.CoinText!.Value);
+        if (!flies)
         {
-            // no booster's place on the home screen: nothing flies
             Assert.Null(Flight(f));
             Assert.False(Lifted(bar));
             return;
