@@ -113,6 +113,7 @@ public sealed class DailyRewardPopup : PopupBase
     {
         if (DailyRewardManager.Instance?.ClaimOnlineReward() is not { } step) return;
         Host.Log.Info("<color=green>成功领取在线奖励" + step.RewardType + "X" + step.RewardAmount + "</color>");
+        RewardFlight.Show(OnlineClaimBtn?.Node, step.RewardType, step.RewardAmount);
         RefreshUI();
     }
 
@@ -122,6 +123,7 @@ public sealed class DailyRewardPopup : PopupBase
         {
             if (DailyRewardManager.Instance?.ClaimAdReward() is not { } step) return;
             Host.Log.Info("<color=green>广告观看成功，发放道具" + step.RewardType + " X " + step.RewardAmount + "</color>");
+            RewardFlight.Show(clickedItem.AdBtn?.Node, step.RewardType, step.RewardAmount);
             RefreshUI();
         }, clickedItem.AdBtn);
     }

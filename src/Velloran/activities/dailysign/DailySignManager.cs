@@ -59,10 +59,10 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
     public bool CanSignInToday() =>
         _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.ContainsKey(_myData.SignDays + 1);
 
-    /// <summary>Claims today's reward when allowed; the claim and its reward reach the disk in one write, so neither goes without the other.</summary>
-    public void DoSignIn()
+    /// <summary>Claims today's reward when allowed and returns the day granted; the claim and its reward reach the disk in one write, so neither goes without the other.</summary>
+    public DailySignConfigItem? DoSignIn()
     {
-        if (!CanSignInToday() || DataManager.Instance is not { saveData: not null } data) return;
+        if (!CanSignInToday() || DataManager.Instance is not { saveData: not null } data) return null;
         var day = _configDict[_myData.SignDays + 1];
         data.InOneWrite(() =>
         {
@@ -73,6 +73,7 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
         });
         Analysis_Activity.TrackDailySign(_myData.SignDays);
         ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
+        return day;
     }
 
     public async Task OnClickStrategy(ActivityConfigItem config)

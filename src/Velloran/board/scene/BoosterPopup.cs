@@ -67,8 +67,9 @@ public sealed class BoosterPopup : PopupBase
     public void OnBuyBtnClicked()
     {
         var offered = _itemType;
-        if (CoinPayment.TryPay(_boosterPrice, offered.ToUsePosition(), () => DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup)))
-            Hide(null);
+        if (!CoinPayment.TryPay(_boosterPrice, offered.ToUsePosition(), () => DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup))) return;
+        RewardFlight.Show(BuyBtn?.Node, offered, 1);
+        Hide(null);
     }
 
     public void OnAdBtnClicked()
@@ -78,6 +79,7 @@ public sealed class BoosterPopup : PopupBase
         {
             Host.Log.Info(string.Format("<color=green>广告观看成功，发放道具{0}</color>", offered));
             DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup);
+            RewardFlight.Show(AdBtn?.Node, offered, 1);
             if (Node.ActiveSelf && !IsClosing) Hide(null);
         }, AdBtn);
     }

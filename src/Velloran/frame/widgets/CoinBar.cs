@@ -7,10 +7,10 @@ namespace Velloran.Frame;
 
 /// <summary>
 /// The live coin balance. The bar is also the hidden way into the developer panel: every eleventh
-/// tap opens it; the count never decays. While coins fly to it (<see cref="CoinFlight"/>) it is lifted
-/// above the popups and counts up as they land instead of showing the balance.
+/// tap opens it; the count never decays. While granted coins fly to it (<see cref="RewardFlight"/>) it is
+/// lifted above the popups and shows the balance without them, counting them in as they land.
 /// </summary>
-public sealed class CoinBar : Component
+public sealed class CoinBar : Component, IRewardPlace
 {
     public Text? CoinText;
 
@@ -20,26 +20,28 @@ public sealed class CoinBar : Component
 
     private Button? _button;
     private DrawLayer? _lift;
+    private int _arriving;
 
-    /// <summary>The count the bar shows while coins arrive, or none while it shows the balance.</summary>
-    public int? ArrivingCount { get; private set; }
+    /// <summary>The coins granted that are still flying here, left out of the count shown.</summary>
+    public int ArrivingCoins => _arriving;
 
-    /// <summary>Stops showing the balance at <paramref name="shown"/> and comes above the popups, for coins flying in.</summary>
-    public void BeginArrivals(int shown)
+    public ItemType Item => ItemType.Coin;
+
+    public RectTransform Landing => CoinIcon ?? Node.Rect;
+
+    public void Expect(int amount)
     {
-        ArrivingCount = shown;
-        ShowCount(shown);
+        _arriving = Math.Max(0, _arriving + amount);
+        // above the popups only while coins are on their way
         _lift ??= Node.GetComponent<DrawLayer>() ?? Node.AddComponent<DrawLayer>();
-        _lift.Order = CoinFlight.DRAW_ORDER - 1;
-        _lift.OverrideOrder = true;
+        _lift.Order = RewardFlight.DRAW_ORDER - 1;
+        _lift.OverrideOrder = _arriving > 0;
+        ShowBalance();
     }
 
-    /// <summary>A flying coin carrying <paramref name="coins"/> has landed: the count climbs by them.</summary>
-    public void Arrive(int coins)
+    public void Arrive(int amount)
     {
-        if (ArrivingCount is not { } shown) return;
-        ArrivingCount = shown + coins;
-        ShowCount(shown + coins);
+        Expect(-amount);
         if (CoinIcon is { } icon)
         {
             icon.LocalScale = new Vector2(1.25f);
@@ -47,23 +49,12 @@ public sealed class CoinBar : Component
         }
     }
 
-    /// <summary>The coins are in: the bar shows the balance again, in its own place among the layers.</summary>
-    public void EndArrivals()
-    {
-        ArrivingCount = null;
-        if (DataManager.Instance is { } data) ShowCount(data.GetItemCount(ItemType.Coin));
-        if (_lift is not null) _lift.OverrideOrder = false;
-    }
-
     protected internal override void Start()
     {
         // a balance of any length stays on one line inside the bar
         if (CoinText is not null) CoinText.ShrinkToFit = true;
-        if (DataManager.Instance is { } data)
-        {
-            ShowCount(data.GetItemCount(ItemType.Coin));
-            data.OnItemChanged += OnItemChanged;
-        }
+        ShowBalance();
+        if (DataManager.Instance is { } data) data.OnItemChanged += OnItemChanged;
         _button = Node.GetComponent<Button>() ?? Node.AddComponent<Button>();
         _button.OnClick += OnClick;
     }
@@ -76,12 +67,13 @@ public sealed class CoinBar : Component
 
     private void OnItemChanged(ItemType type, int count)
     {
-        if (type == ItemType.Coin && ArrivingCount is null) ShowCount(count);
+        if (type == ItemType.Coin) ShowBalance();
     }
 
-    private void ShowCount(int count)
+    private void ShowBalance()
     {
-        if (CoinText is not null) CoinText.Value = count.ToString(CultureInfo.InvariantCulture);
+        if (CoinText is not null && DataManager.Instance is { } data)
+            CoinText.Value = (data.GetItemCount(ItemType.Coin) - _arriving).ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnClick()

@@ -221,7 +221,8 @@ public sealed class WinPopup : PopupBase
     {
         Leave();
         if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
-        CoinFlight.Grant(from?.Node, coins, () => DataManager.Instance?.ClaimLevelWin(coins, position), GoHome);
+        DataManager.Instance?.ClaimLevelWin(coins, position);
+        RewardFlight.Show(from?.Node, ItemType.Coin, coins, GoHome);
     }
 
     // from the claim on the popup only waits for the switch: a second tap grants nothing
