@@ -23,11 +23,13 @@ public class HomeLayoutTests
         f.T.Frames(2);
         var canvas = f.T.World.Canvas.Bounds;
 
+        var current = f.Panel.GalleryItems[f.Carousel.CurrentIndex].Node.Path + "/";
         foreach (var button in LevelLayoutTests.All<Button>(f.T.Root))
         {
             var r = button.Rect.WorldRect;
-            // the pages run on past the sides of the gallery, which cuts them off
+            // the pages run on past the sides of the gallery, which cuts them off; the current one stands whole
             if (button.Node.Name.StartsWith("LevelGalleryItem_", StringComparison.Ordinal)) continue;
+            if (button.Node.Path.Contains("/LevelGalleryItem_", StringComparison.Ordinal) && !button.Node.Path.StartsWith(current, StringComparison.Ordinal)) continue;
             Assert.True(r.X >= canvas.X - 0.01f && r.Right <= canvas.Right + 0.01f && r.Y >= -0.01f && r.Top <= 1920.01f, $"{button.Node.Path} at {r} leaves the canvas {canvas}");
         }
         Assert.Equal(5, f.Carousel.CurrentIndex);
