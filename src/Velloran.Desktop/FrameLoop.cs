@@ -117,11 +117,17 @@ internal sealed class FrameLoop
     // Ctrl+C or a session ending close the game like its window's close button
     private bool Closing => _quit || _close.Asked || _window.CloseRequested;
 
-    private void Frame()
+    /// <summary>Fits the canvas, the pictures' sizes and the glyphs to the window as it stands; the next paint is at its size.</summary>
+    public void FitWindow()
     {
         _window.FitCanvas(_world.Canvas);
         _pictures.Follow(_world.Canvas.ScaleFactor);
         FollowAtlasScale();
+    }
+
+    private void Frame()
+    {
+        FitWindow();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         float dt = _pacer.BeginFrame();

@@ -66,7 +66,12 @@ internal sealed class ScriptDriver : IScriptTarget
         _loop.InputArrived();
     }
 
-    void IScriptTarget.Resize(int width, int height) => _window.Resize(width, height);
+    // the frame after the command is laid out and painted at the new size, as a player's resize is
+    void IScriptTarget.Resize(int width, int height)
+    {
+        _window.Resize(width, height);
+        _loop.FitWindow();
+    }
 
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)

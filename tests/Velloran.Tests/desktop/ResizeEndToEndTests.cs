@@ -7,7 +7,7 @@ namespace Velloran.Tests.Desktop;
 /// The real program's window grown and shrunk as a player dragging its edge would, on the software
 /// renderer that copies only the changed part of its back buffer to the window: with a popup popping in,
 /// and with a piece held mid-drag. The game keeps running, each picture is the window's new size, and
-/// the window shows all of it.
+/// the window shows all of it, from the first frame after the resize on.
 /// </summary>
 [Collection(GameProcesses.Name)]
 public sealed class ResizeEndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
@@ -23,6 +23,11 @@ public sealed class ResizeEndToEndTests(GameDataFolder data) : IClassFixture<Gam
     private string ToLevel() => $"""
         wait 150
         {Shots("home")}
+        resize 700 990
+        wait 1
+        {WindowThenDrawn("grown-one-frame")}
+        resize 540 960
+        wait 2
         click {HomeSettings}
         wait 8
         resize 900 990
@@ -70,7 +75,7 @@ public sealed class ResizeEndToEndTests(GameDataFolder data) : IClassFixture<Gam
 
         foreach (var (name, width, height) in new[]
         {
-            ("home", 540, 960), ("popup-grown", 900, 990), ("popup-shrunk", 400, 720),
+            ("home", 540, 960), ("grown-one-frame", 700, 990), ("popup-grown", 900, 990), ("popup-shrunk", 400, 720),
             ("drag-grown", 580, 990), ("drag-shrunk", 450, 800), ("dropped", 540, 960),
         })
         {
@@ -108,6 +113,9 @@ public sealed class ResizeEndToEndTests(GameDataFolder data) : IClassFixture<Gam
     }
 
     private string Shots(string name) => $"screenshot {Shot(name)}\nwindowshot {Shot(name + "-window")}";
+
+    // what the window shows after the frame, before the screenshot paints that frame again
+    private string WindowThenDrawn(string name) => $"windowshot {Shot(name + "-window")}\nscreenshot {Shot(name)}";
 
     private string Dump(string name) => Path.Combine(_dir, name + ".json");
 
