@@ -94,6 +94,7 @@ public sealed class OwnPicturesTests
         home.T.FramesUntil(() => home.Panel.GalleryItems is [{ Level.LevelName: "cat" }]);
         Assert.Equal(string.Format(OwnPictureManager.ADDED_TOAST, "cat"), Toast());
         Assert.Equal(SagaLevelState.Passed, home.Panel.GalleryItems[0].State);
+        Assert.False(home.Panel.GalleryItems[0].ReplayBtn!.Node.ActiveSelf); // the board sizes stand in its place
         Assert.Equal(OwnPicturesToggle.BACK_LABEL, home.T.Root.GetComponentInChildren<OwnPicturesToggle>()!.Label!.Value);
 
         // the middle board of a 4 : 3 picture
