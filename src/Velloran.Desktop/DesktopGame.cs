@@ -205,6 +205,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        _window.FollowFocus(Host.Log);
         _pictures.Follow(_world.Canvas.ScaleFactor);
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
@@ -317,6 +318,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
 
     // the painter finds the new size at the next frame and paints all of it
     void IScriptTarget.Resize(int width, int height) => _window.Resize(width, height);
+
+    void IScriptTarget.Focus(bool focused) => _window.SetFocus(focused, Host.Log);
 
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
