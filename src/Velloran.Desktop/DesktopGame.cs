@@ -221,7 +221,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        if (NeedsPaint()) Paint();
+        bool painted = NeedsPaint();
+        if (painted) Paint();
         else Raylib.PollInputEvents(); // what presenting a frame would have done
         _inputArrived = false;
         ++_frames;
@@ -238,8 +239,8 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
             SagaContentCheck.Report(Velloran.Progression.SagaMapManager.Instance?.GetFullConfig(), _catalogue, Host.Log);
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
-        _cpu.EndFrame();
-        if (scripted) Thread.Sleep(ScriptFrameRealMs);
+        _cpu.EndFrame(painted);
+        if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame();
     }
 
@@ -356,8 +357,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Mark(string name)
     {
         var (mainP99, otherP99) = _cpu.P99SinceLastMark();
+        var (longFrames, longestMs) = _cpu.LongSinceLastMark();
         Host.Log.Info(FormattableString.Invariant(
-            $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us"));
+            $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames}, longest painted frame {longestMs:0.0} ms"));
     }
 
     void IScriptTarget.Quit() => _quit = true;

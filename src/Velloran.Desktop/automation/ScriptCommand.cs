@@ -14,6 +14,9 @@ internal abstract record ScriptCommand(int Line)
 
     /// <summary>The window is made this many pixels wide and high, as a player dragging its edge would.</summary>
     public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
+    /// <summary>From here frames come at the display's pace (<paramref name="Display"/>) or as fast as they go, each of a fixed 1/60 s either way.</summary>
+    public sealed record Pace(int Line, bool Display) : ScriptCommand(Line);
+
     /// <summary>The window loses the input focus to the window system (<paramref name="On"/> false) or gets it back.</summary>
     public sealed record Focus(int Line, bool On) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);

@@ -6,7 +6,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
-/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H, focus off|on,
+/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H, focus off|on, pace display|fast,
 /// screenshot PATH, windowshot PATH, dump PATH, mark NAME, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
@@ -55,6 +55,8 @@ internal static class ScriptParser
                 return new ScriptCommand.Resize(n, w, h);
             case "focus" when args is ["on" or "off"]:
                 return new ScriptCommand.Focus(n, args[0] == "on");
+            case "pace" when args is ["display" or "fast"]:
+                return new ScriptCommand.Pace(n, args[0] == "display");
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
             case "screenshot" when args.Length == 1:

@@ -19,6 +19,9 @@ internal sealed class ScriptRunner
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands) => _commands = commands;
 
+    /// <summary>Whether the frames wait for the display's refresh, as outside a script; a "pace" line sets it.</summary>
+    public bool DisplayPaced { get; private set; }
+
     /// <summary>True while commands remain (none do after quit); the game steps at a fixed rate until then.</summary>
     public bool Running => _next < _commands.Count;
 
@@ -27,6 +30,7 @@ internal sealed class ScriptRunner
         while (Running)
         {
             var command = _commands[_next];
+            if (command is ScriptCommand.Pace pace) DisplayPaced = pace.Display;
             if (Act(command, _frame, target))
             {
                 _frame++;

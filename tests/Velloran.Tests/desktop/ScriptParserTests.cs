@@ -20,6 +20,7 @@ public class ScriptParserTests
             scroll 540 900 -2
             focus off
             focus on
+            pace display
             screenshot out/a.png
             windowshot out/b.png
             dump out/a.json
@@ -38,11 +39,12 @@ public class ScriptParserTests
             new ScriptCommand.Scroll(9, new Vector2(540, 900), -2f),
             new ScriptCommand.Focus(10, On: false),
             new ScriptCommand.Focus(11, On: true),
-            new ScriptCommand.Screenshot(12, "out/a.png"),
-            new ScriptCommand.WindowShot(13, "out/b.png"),
-            new ScriptCommand.Dump(14, "out/a.json"),
-            new ScriptCommand.Mark(15, "drag"),
-            new ScriptCommand.Quit(16),
+            new ScriptCommand.Pace(12, Display: true),
+            new ScriptCommand.Screenshot(13, "out/a.png"),
+            new ScriptCommand.WindowShot(14, "out/b.png"),
+            new ScriptCommand.Dump(15, "out/a.json"),
+            new ScriptCommand.Mark(16, "drag"),
+            new ScriptCommand.Quit(17),
         }, commands);
     }
 
@@ -71,6 +73,8 @@ public class ScriptParserTests
     [InlineData("scroll 1 2 NaN")]
     [InlineData("scroll 1 2 1000")]
     [InlineData("focus")]
+    [InlineData("pace")]
+    [InlineData("pace slow")]
     [InlineData("focus lost")]
     [InlineData("focus on off")]
     [InlineData("key")]

@@ -79,6 +79,19 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_pace_line_sets_the_pace_from_its_frame_on()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\npace display\nwait 1\npace fast\nwait 1").Commands!);
+        var paced = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            runner.BeforeFrame(new Recorder());
+            paced.Add(runner.DisplayPaced);
+        }
+        Assert.Equal([false, true, false], paced);
+    }
+
+    [Fact]
     public void Quit_ends_the_script_even_with_lines_after_it()
     {
         var runner = new ScriptRunner(ScriptParser.Parse("quit\nwait 100").Commands!);
