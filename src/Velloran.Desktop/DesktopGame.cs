@@ -357,9 +357,9 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     void IScriptTarget.Mark(string name)
     {
         var (mainP99, otherP99) = _cpu.P99SinceLastMark();
-        var (longFrames, longestMs) = _cpu.LongSinceLastMark();
+        var (longFrames, longMain, longestMs) = _cpu.LongSinceLastMark();
         Host.Log.Info(FormattableString.Invariant(
-            $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames}, longest painted frame {longestMs:0.0} ms"));
+            $"mark {name}: frame {_frames}, painted {_painted}, draw calls {_drawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames} (on the main thread {longMain}), longest painted frame {longestMs:0.0} ms"));
     }
 
     void IScriptTarget.Quit() => _quit = true;

@@ -3,7 +3,8 @@ namespace Velloran.Desktop;
 /// <summary>
 /// Each frame's CPU time on the main thread and on the process's other threads (the GL driver
 /// rasterises on threads of its own), kept in a fixed ring so that recording allocates nothing; and, for
-/// the painted frames, how many took more than a display interval of CPU (main and other threads together).
+/// the painted frames, how many took more than a display interval of CPU (main and other threads together,
+/// and the main thread alone).
 /// </summary>
 internal sealed class FrameCpuLog
 {
@@ -13,7 +14,7 @@ internal sealed class FrameCpuLog
     private readonly float[] _otherUs = new float[Capacity];
     private long _count, _sinceMark;
     private double _threadAtBegin, _processAtBegin;
-    private int _longSinceMark;
+    private int _longSinceMark, _longMainSinceMark;
     private double _longestSinceMark;
 
     public void BeginFrame()
@@ -29,6 +30,7 @@ internal sealed class FrameCpuLog
         if (painted)
         {
             if (all > LongFrameMs) _longSinceMark++;
+            if (main > LongFrameMs) _longMainSinceMark++;
             _longestSinceMark = Math.Max(_longestSinceMark, all);
         }
         int slot = (int)(_count++ % Capacity);
@@ -44,11 +46,12 @@ internal sealed class FrameCpuLog
         return (P99(_mainUs, n), P99(_otherUs, n));
     }
 
-    /// <summary>The painted frames over <see cref="LongFrameMs"/> since the last call and the longest painted frame's CPU, and starts a new span.</summary>
-    public (int Count, double LongestMs) LongSinceLastMark()
+    /// <summary>The painted frames over <see cref="LongFrameMs"/> since the last call (of the process's CPU, and of the main thread's) and the longest painted frame's CPU, and starts a new span.</summary>
+    public (int Count, int MainCount, double LongestMs) LongSinceLastMark()
     {
-        var span = (_longSinceMark, _longestSinceMark);
+        var span = (_longSinceMark, _longMainSinceMark, _longestSinceMark);
         _longSinceMark = 0;
+        _longMainSinceMark = 0;
         _longestSinceMark = 0;
         return span;
     }

@@ -23,8 +23,9 @@ public class FrameCpuLogTests
             Burn(ms);
             log.EndFrame(painted);
         }
-        var (count, longest) = log.LongSinceLastMark();
+        var (count, mainCount, longest) = log.LongSinceLastMark();
         Assert.Equal(1, count);
+        Assert.Equal(1, mainCount); // the burn is the main thread's own
         Assert.InRange(longest, FrameCpuLog.LongFrameMs + 4, 1000);
 
         log.BeginFrame();
