@@ -101,7 +101,7 @@ public sealed partial class SoakBench : IBenchmark
         Metric.Report("soak.events_mb", samples[^1].EventsMb, "MB");
         Metric.Report("soak.events_mb_per_hour", hours > 0 ? (last.EventsMb - first.EventsMb) / hours : 0, "MB");
         Metric.Report("soak.rounds", Count(output, RoundMark()), "count");
-        Metric.Report("soak.switches_home_level", Count(output, Switch()), "count");
+        Metric.Report("soak.switches_home_level", HomeLevelSwitches(output), "count");
         Metric.Report("soak.levels_won", Count(output, Won()), "count");
         // a level whose time ran out was either revived or given up
         Metric.Report("soak.levels_lost", Count(output, GaveUp()), "count");
@@ -122,6 +122,13 @@ public sealed partial class SoakBench : IBenchmark
     }
 
     private static int Count(string output, Regex line) => line.Matches(output).Count;
+
+    // openings of home after a level or of a level after home; the cheat panel's jump opens home again over home
+    private static int HomeLevelSwitches(string output)
+    {
+        var scenes = Switch().Matches(output).Select(m => m.Groups[1].Value).ToList();
+        return scenes.Zip(scenes.Skip(1)).Count(pair => pair.First != pair.Second);
+    }
 
     [GeneratedRegex(@"mark round-\d+:")]
     private static partial Regex RoundMark();
