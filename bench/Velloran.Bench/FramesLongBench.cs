@@ -20,44 +20,34 @@ public sealed partial class FramesLongBench : IBenchmark
 
     public void Run()
     {
-        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-frames-long-{Environment.ProcessId}");
-        Directory.CreateDirectory(work);
-        try
-        {
-            using var screen = new VirtualScreen();
-            GameFolder.Make(work);
-            string script = Path.Combine(work, "frames-long.script");
-            File.WriteAllText(script, Script(Minutes * 60 * Rate));
-            var (output, _) = MeasuredProgram.Run(MeasuredProgram.GameStart(MeasuredProgram.Game(work), work, screen,
-                "--data-dir", Path.Combine(work, "data"), "--account", "bench-player", "--seed", "1", "--script", script));
-            var spans = Spans(output);
-            var play = spans.Where(s => s.Name.StartsWith("play-", StringComparison.Ordinal)).ToList();
-            var switches = spans.Where(s => s.Name.StartsWith("switch-", StringComparison.Ordinal)).ToList();
+        using var work = new WorkFolder(Name);
+        using var screen = new VirtualScreen();
+        string folder = GameFolder.Make(work);
+        string script = BenchScripts.Write(work.Path, "frames-long.script", Script(Minutes * 60 * Rate));
+        var (output, _) = MeasuredProgram.Run(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
+            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--script", script));
+        var spans = Spans(output);
+        var play = spans.Where(s => s.Name.StartsWith("play-", StringComparison.Ordinal)).ToList();
+        var switches = spans.Where(s => s.Name.StartsWith("switch-", StringComparison.Ordinal)).ToList();
 
-            string bareFolder = Path.Combine(work, "bare");
-            Directory.CreateDirectory(bareFolder);
-            var (bareOutput, _) = MeasuredProgram.Run(MeasuredProgram.NativeBareStart(bareFolder, screen, "60", (Minutes * 60 * Rate).ToString(CultureInfo.InvariantCulture)));
-            var bare = MeasuredProgram.ReadMark(bareOutput, "end") - MeasuredProgram.ReadMark(bareOutput, "start");
-            double bareFrameMs = bare.ProcessMs / bare.Frame;
-            // the worst play stretch's 99th percentile; main and other threads' percentiles added, which bounds the process's from above
-            double p99Ms = play.Max(s => s.MainP99Us + s.OtherP99Us) / 1000.0;
+        // the compiled bare window at the display's pace, as the game's frames are here
+        var (bareOutput, _) = MeasuredProgram.Run(MeasuredProgram.NativeBareStart(work.Sub("bare"), screen, "display", "60", (Minutes * 60 * Rate).ToString(CultureInfo.InvariantCulture)));
+        var bare = MeasuredProgram.ReadMark(bareOutput, "end") - MeasuredProgram.ReadMark(bareOutput, "start");
+        double bareFrameMs = bare.ProcessMs / bare.Frame;
+        // the worst play stretch's 99th percentile; main and other threads' percentiles added, which bounds the process's from above
+        double p99Ms = play.Max(s => s.MainP99Us + s.OtherP99Us) / 1000.0;
 
-            Metric.Report("frames.long_minutes", spans.Sum(s => s.Frames) / (double)Rate / 60.0, "min");
-            Metric.Report("frames.long_painted", spans.Sum(s => s.Painted), "count");
-            Metric.Report("frames.long_switches", switches.Count, "count");
-            Metric.Report("frames.long_over_16ms", play.Sum(s => s.Long), "count");
-            Metric.Report("frames.long_main_over_16ms", play.Sum(s => s.LongMain), "count");
-            Metric.Report("frames.long_over_16ms_in_switches", switches.Sum(s => s.Long), "count");
-            Metric.Report("frames.long_play_max_ms", play.Max(s => s.LongestMs), "ms");
-            Metric.Report("frames.long_switch_max_ms", switches.Count > 0 ? switches.Max(s => s.LongestMs) : 0, "ms");
-            Metric.Report("frames.long_cpu_p99", p99Ms, "ms");
-            Metric.Report("frames.long_cpu_bare", bareFrameMs, "ms");
-            Metric.Report("frames.long_cpu_p99_over_bare", p99Ms / bareFrameMs, "x");
-        }
-        finally
-        {
-            Directory.Delete(work, recursive: true);
-        }
+        Metric.Report("frames.long_minutes", spans.Sum(s => s.Frames) / (double)Rate / 60.0, "min");
+        Metric.Report("frames.long_painted", spans.Sum(s => s.Painted), "count");
+        Metric.Report("frames.long_switches", switches.Count, "count");
+        Metric.Report("frames.long_over_16ms", play.Sum(s => s.Long), "count");
+        Metric.Report("frames.long_main_over_16ms", play.Sum(s => s.LongMain), "count");
+        Metric.Report("frames.long_over_16ms_in_switches", switches.Sum(s => s.Long), "count");
+        Metric.Report("frames.long_play_max_ms", play.Max(s => s.LongestMs), "ms");
+        Metric.Report("frames.long_switch_max_ms", switches.Count > 0 ? switches.Max(s => s.LongestMs) : 0, "ms");
+        Metric.Report("frames.long_cpu_p99", p99Ms, "ms");
+        Metric.Report("frames.long_cpu_bare", bareFrameMs, "ms");
+        Metric.Report("frames.long_cpu_p99_over_bare", p99Ms / bareFrameMs, "x");
     }
 
     // canvas units: home's start button, a level's settings button and its home button, the check booster

@@ -20,22 +20,13 @@ public sealed partial class SoakBench : IBenchmark
     public void Run()
     {
         double minutes = Minutes();
-        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-soak-{Environment.ProcessId}");
-        Directory.CreateDirectory(work);
-        try
-        {
-            using var screen = new VirtualScreen();
-            GameFolder.Make(work);
-            string script = Path.Combine(work, "soak.script");
-            // far more rounds than the time allows: the run is ended at its time
-            File.WriteAllText(script, SoakScript.Build(rounds: (int)Math.Ceiling(minutes * 20)));
-            var (output, errors, samples, seconds) = Play(work, screen, script, minutes);
-            Report(output, errors, samples, seconds, minutes);
-        }
-        finally
-        {
-            Directory.Delete(work, recursive: true);
-        }
+        using var work = new WorkFolder(Name);
+        using var screen = new VirtualScreen();
+        string folder = GameFolder.Make(work);
+        // far more rounds than the time allows: the run is ended at its time
+        string script = BenchScripts.Write(work.Path, "soak.script", SoakScript.Build(rounds: (int)Math.Ceiling(minutes * 20)));
+        var (output, errors, samples, seconds) = Play(folder, screen, script, minutes);
+        Report(output, errors, samples, seconds, minutes);
     }
 
     // `bench/run soak MINUTES`; the interface hands no arguments on
@@ -49,10 +40,10 @@ public sealed partial class SoakBench : IBenchmark
         return m;
     }
 
-    private static (string Output, string Errors, List<ProcessSample> Samples, double Seconds) Play(string work, VirtualScreen screen, string script, double minutes)
+    private static (string Output, string Errors, List<ProcessSample> Samples, double Seconds) Play(string folder, VirtualScreen screen, string script, double minutes)
     {
-        string data = Path.Combine(work, "data");
-        var start = MeasuredProgram.GameStart(MeasuredProgram.Game(work), work, screen,
+        string data = Path.Combine(folder, "data");
+        var start = MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
             "--data-dir", data, "--account", "soak-player", "--seed", "1", "--script", script);
         var output = new System.Text.StringBuilder();
         var errors = new System.Text.StringBuilder();

@@ -25,10 +25,13 @@ public sealed class TestWorld
         Clock = new ManualClock(new DateTime(2026, 12, 23, 4, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
         Prefs = new MemoryPreferences();
         Assets = new MemoryAssetStore();
-        var services = new HostServices { Log = new DebugLog(Log, _errors), Random = new SeededRandom(seed), Clock = Clock, Prefs = Prefs, Assets = Assets };
+        var log = new DebugLog(Log, _errors);
+        var services = new HostServices { Log = log, Random = new SeededRandom(seed), Clock = Clock, Prefs = Prefs, Assets = Assets };
         World = new World(services).MakeCurrent();
+        // as the game's host does: the on-screen console shows the world's log
+        log.AddSink(Velloran.DevTools.DebugConsole.LogOf(World));
         Analytics = new RecordingAnalyticsSdk();
-        AnalysisManager.Sdk = Analytics;
+        Host.Analytics = Analytics;
     }
 
     public World World { get; }

@@ -14,10 +14,16 @@ internal sealed unsafe class RaylibTexture : ITexture
     {
         Handle = handle;
         IsOpaque = opaque;
-        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        if (handle.Id != 0) Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
     }
 
     public Texture2D Handle { get; private set; }
+
+    /// <summary>Counts the times its pixels were replaced in place, as by a video's next frame.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Notes that new pixels were uploaded into the same texture, so what shows it is painted again.</summary>
+    public void Changed() => Version++;
 
     /// <summary>Every texel has full alpha, so what it covers need not be drawn.</summary>
     public bool IsOpaque { get; }

@@ -37,29 +37,51 @@ public sealed class DropResolution
     /// </summary>
     public bool Resolve(PieceSet set, Piece dragged, GridCoord target)
     {
+        if (!Preview(set, dragged, target)) return false;
+        ApplyMoves(set, target - dragged.CurrentGridCoord);
+        DetectGrowth(set);
+        return true;
+    }
+
+    /// <summary>
+    /// What a drop of <paramref name="dragged"/> onto <paramref name="target"/> would do, changing nothing:
+    /// the cells the group would take (<see cref="TargetCells"/>) and where each displaced piece would go
+    /// (<see cref="DisplacedTo"/>). False when the drop would be refused. The drop itself runs this first,
+    /// so the two never disagree.
+    /// </summary>
+    public bool Preview(PieceSet set, Piece dragged, GridCoord target)
+    {
         _movers.Clear();
         _moverCells.Clear();
         Displaced.Clear();
+        _vacated.Clear();
         Grown.Clear();
+        _oldCells.Clear();
+        _newCells.Clear();
         set.GetConnectedGroup(dragged, Group);
         if (!set.IsValidGrid(target) || target == dragged.CurrentGridCoord) return false;
 
         var offset = target - dragged.CurrentGridCoord;
-        _oldCells.Clear();
-        _newCells.Clear();
         foreach (var m in Group)
         {
             var to = m.CurrentGridCoord + offset;
-            if (!set.IsValidGrid(to)) return false;
+            if (!set.IsValidGrid(to))
+            {
+                _newCells.Clear();
+                return false;
+            }
             _oldCells.Add(m.CurrentGridCoord);
             _newCells.Add(to);
         }
-
         CollectVacatedAndDisplaced(set);
-        ApplyMoves(set, offset);
-        DetectGrowth(set);
         return true;
     }
+
+    /// <summary>The cells the group would take, in the order of <see cref="Group"/>; empty when refused.</summary>
+    public IReadOnlyList<GridCoord> TargetCells => _newCells;
+
+    /// <summary>The cell each of <see cref="Displaced"/> would take, index for index.</summary>
+    public IReadOnlyList<GridCoord> DisplacedTo => _vacated;
 
     private void CollectVacatedAndDisplaced(PieceSet set)
     {

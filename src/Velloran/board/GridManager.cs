@@ -84,6 +84,9 @@ public sealed class GridManager : MonoSingleton<GridManager>
     /// <summary>The centre of cell (x, y) in the grid root's local space; no range check.</summary>
     public Vector2 GetWorldPosFromGridPos(int x, int y) => _metrics.CellCenter(x, y);
 
+    /// <summary>The cell size, spacing and origin of the board as laid out.</summary>
+    public GridMetrics Metrics => _metrics;
+
     /// <summary>The nearest cell to a grid-root-local position; may lie off the board.</summary>
     public GridCoord GetGridPosFromWorldPos(Vector2 worldPos) => _metrics.NearestCell(worldPos);
 

@@ -10,6 +10,11 @@ public sealed partial class PieceManager
     private readonly List<Piece> _group = new();
     private Piece? _dragged;
     private Vector2 _dragStart;
+    // where the press was, in the piece container's units (taken at the first move of the drag)
+    private Vector2? _pressLocal;
+    private readonly DropResolution _preview = new();
+    private readonly DropTargetView _target = new();
+    private GridCoord? _previewedCell;
 
     /// <summary>The piece whose group is in hand, if a drag is on.</summary>
     public Piece? DraggedPiece => _dragged;
@@ -27,6 +32,7 @@ public sealed partial class PieceManager
         foreach (var p in _group) Tweening.Kill(p.Rect);
         _dragged = piece;
         _dragStart = piece.Rect.AnchoredPosition;
+        _pressLocal = null;
         TakeInHand(_group);
         _group.Clear();
         return true;
@@ -34,15 +40,42 @@ public sealed partial class PieceManager
 
     /// <summary>
     /// Moves the group in hand so that the dragged piece stands where the pointer has gone since the
-    /// press, movement before the drag threshold included: the piece stays under the pointer.
+    /// press, movement before the drag threshold included: the piece stays under the pointer. Measured in
+    /// the container's units, so that it stays there also when the window is resized in the middle of a drag.
     /// </summary>
-    internal void DragTo(Piece piece, PointerEventData e, float pixelsPerUnit)
+    internal void DragTo(Piece piece, PointerEventData e)
     {
-        if (piece != _dragged || pixelsPerUnit == 0f) return;
-        var step = _dragStart + (e.Position - e.PressPosition) / pixelsPerUnit - piece.Rect.AnchoredPosition;
+        if (piece != _dragged || piece.Node.Parent?.Rect is not { } container) return;
+        _pressLocal ??= container.WorldToLocalPoint(e.PressWorldPosition);
+        var step = _dragStart + container.WorldToLocalPoint(e.WorldPosition) - _pressLocal.Value - piece.Rect.AnchoredPosition;
         _allPieces.GetConnectedGroup(piece, _group);
         foreach (var p in _group) p.Rect.AnchoredPosition += step;
         _group.Clear();
+        ShowDropTarget(piece);
+    }
+
+    /// <summary>
+    /// Moves the group in hand so that <paramref name="piece"/> stands lifted over the centre of
+    /// <paramref name="cell"/>, as a drag by keys does, and shows what a drop there would do.
+    /// </summary>
+    internal void CarryTo(Piece piece, GridCoord cell)
+    {
+        if (piece != _dragged || GridManager.Instance is not { } grid) return;
+        var step = grid.Metrics.CellCenter(cell) - piece.Rect.AnchoredPosition;
+        foreach (var p in _inHand) p.Rect.AnchoredPosition += step;
+        ShowDropTarget(piece);
+    }
+
+    // the drop resolution's own preview of the cell under the piece, worked out again only when that cell changes
+    private void ShowDropTarget(Piece piece)
+    {
+        if (PieceRoot is null || GridManager.Instance is not { } grid) return;
+        _target.FollowLifted(PieceRoot.Node, _inHand);
+        var cell = grid.WorldToCell(piece.Rect.Position);
+        if (cell == _previewedCell) return;
+        _previewedCell = cell;
+        if (_preview.Preview(_allPieces, piece, cell)) _target.ShowTarget(PieceRoot.Node, grid.Metrics, _preview);
+        else _target.HideTarget();
     }
 
     /// <summary>Ends the drag of <paramref name="piece"/>; false when it was not in hand (refused or cancelled).</summary>
@@ -50,7 +83,7 @@ public sealed partial class PieceManager
     {
         if (piece != _dragged) return false;
         _dragged = null;
-        _inHand.Clear();
+        LetGo();
         return true;
     }
 
@@ -61,7 +94,7 @@ public sealed partial class PieceManager
         _dragged = null;
         foreach (var p in _inHand)
             if (!p.IsDestroyed && !p.Node.IsDestroyed) p.ResetToLastGrid();
-        _inHand.Clear();
+        LetGo();
         SortPiecesRenderOrder();
     }
 
@@ -105,12 +138,34 @@ public sealed partial class PieceManager
     {
         _inHand.Clear();
         _inHand.AddRange(group);
+        // lifted a little towards the viewer: larger, and apart from the held piece in proportion
+        var held = _dragged!.Rect.AnchoredPosition;
+        foreach (var p in _inHand)
+        {
+            p.Rect.LocalScale = new Vector2(DropTargetView.LiftScale);
+            p.Rect.AnchoredPosition = held + (p.Rect.AnchoredPosition - held) * DropTargetView.LiftScale;
+        }
+        _previewedCell = null;
         LiftInHand();
+        ShowDropTarget(_dragged);
     }
 
     private void LiftInHand()
     {
         foreach (var p in _inHand)
             if (!p.Node.IsDestroyed) p.Node.SetAsLastSibling();
+        // the target and the shadows lie under the group in hand, over every other piece
+        if (_inHand.Count > 0 && PieceRoot is not null)
+            _target.Root(PieceRoot.Node).SiblingIndex = PieceRoot.Node.ChildCount - _inHand.Count - 1;
+    }
+
+    // the group is put down: its own size again, no target, no shadow
+    private void LetGo()
+    {
+        foreach (var p in _inHand)
+            if (!p.IsDestroyed && !p.Node.IsDestroyed) p.Rect.LocalScale = Vector2.One;
+        _inHand.Clear();
+        _target.Clear();
+        _previewedCell = null;
     }
 }

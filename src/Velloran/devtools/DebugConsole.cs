@@ -11,8 +11,8 @@ public sealed class DebugConsole : Component, IKeyHandler
 {
     public const string NAME = "DebugConsole";
 
-    /// <summary>The log's lines the consoles show; the host adds it to its log at start.</summary>
-    public static DebugConsoleLog Log { get; } = new();
+    /// <summary>The log lines a world's consoles show; the host adds them to its log at start.</summary>
+    public static DebugConsoleLog LogOf(World world) => world.Slots.GetOrAdd(static () => new DebugConsoleLog());
 
     public Text[] Rows = [];
     public Text? FilterText;
@@ -54,10 +54,12 @@ public sealed class DebugConsole : Component, IKeyHandler
 
     protected internal override void Update()
     {
-        if (!_dirty && _shownVersion == Log.Version) return;
-        _shownVersion = Log.Version;
+        if (World is not { } world) return;
+        var log = LogOf(world);
+        if (!_dirty && _shownVersion == log.Version) return;
+        _shownVersion = log.Version;
         _dirty = false;
-        Log.CopyTo(_visible, _minimum);
+        log.CopyTo(_visible, _minimum);
         _scroll = Math.Clamp(_scroll, 0, Math.Max(0, _visible.Count - Rows.Length));
         int first = _visible.Count - Rows.Length - _scroll;
         for (int i = 0; i < Rows.Length; i++)

@@ -61,6 +61,7 @@ public interface IFullScreenVideoAdListener
     void OnFullScreenVideoCached(IFullScreenVideoAd? ad);
 }
 
+/// <summary>What a shown rewarded video reports, in order; its close comes last, also after a skip or an error.</summary>
 public interface IRewardAdInteractionListener
 {
     void OnAdShow();

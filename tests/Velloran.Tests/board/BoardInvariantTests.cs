@@ -28,8 +28,21 @@ public sealed class BoardInvariantTests
         var target = new GridCoord(random.Range(-1, set.Cols + 1), random.Range(-1, set.Rows + 1));
         var before = set.All.Select(p => p.CurrentGridCoord).ToArray();
         var groupBefore = LinearGroup(set, dragged);
+        var preview = new DropResolution();
+        bool foreseen = preview.Preview(set, dragged, target);
+        var groupTo = preview.TargetCells.ToArray();
+        var displaced = preview.Displaced.Zip(preview.DisplacedTo).ToArray();
 
         bool accepted = drop.Resolve(set, dragged, target);
+
+        // the preview told exactly what the drop did
+        Assert.Equal(accepted, foreseen);
+        if (accepted)
+        {
+            Assert.Equal(groupTo, drop.Group.Select(p => p.CurrentGridCoord));
+            foreach (var (piece, to) in displaced) Assert.Equal(to, piece.CurrentGridCoord);
+            Assert.Equal(drop.Moved.Count, groupTo.Length + displaced.Length);
+        }
 
         if (!accepted) Assert.True(before.SequenceEqual(set.All.Select(p => p.CurrentGridCoord)), "a refused drop moved pieces");
         else Assert.Equal(target, dragged.CurrentGridCoord);

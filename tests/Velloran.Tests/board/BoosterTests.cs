@@ -1,6 +1,7 @@
 using Velloran.Board;
 using Velloran.Data;
 using Velloran.Engine;
+using Velloran.Frame;
 using Velloran.Tests.Data;
 
 namespace Velloran.Tests.Board;
@@ -91,13 +92,15 @@ public sealed class BoosterTests
         DurableArchives.Record(f.T.Prefs);
         f.T.Click(popup.BuyBtn!.Node);
         f.T.Frames(20);
+        // a booster bought flies to its button first
+        f.T.FramesUntil(() => f.UI.TopLayer!.Find("RewardFlight") is null, maxFrames: 60);
 
         Assert.Equal(coinsAfter, f.Data.GetItemCount(ItemType.Coin));
         Assert.Equal(stockAfter, f.Data.GetItemCount(ItemType.FreezeBooster));
         // the coins reach the disk only with the booster they bought
         Assert.All(DurableArchives.Read(f.T.Prefs), a => Assert.Equal((coinsAfter, stockAfter), (a.Coins(), a.Count(ItemType.FreezeBooster))));
         Assert.Equal(red, popup.Node.ActiveSelf);
-        if (red) Assert.Equal(BoosterPopup.NO_COINS_TOAST, Toast(f));
+        if (red) Assert.Equal(OfferToasts.NO_COINS_TOAST, Toast(f));
         else
         {
             Assert.Equal("1", Button(f, ItemType.FreezeBooster).numText!.Value);
@@ -120,7 +123,7 @@ public sealed class BoosterTests
         f.T.Frames(20);
         Assert.Equal(50, f.Data.GetItemCount(ItemType.Coin));
         Assert.Equal(0, f.Data.GetItemCount(ItemType.FreezeBooster));
-        Assert.Equal(BoosterPopup.NO_COINS_TOAST, Toast(f));
+        Assert.Equal(OfferToasts.NO_COINS_TOAST, Toast(f));
         Assert.True(shop.Node.ActiveSelf);
         Assert.DoesNotContain(f.Analytics.Events, e => e.Name == "Booster_Gain");
     }
@@ -150,7 +153,7 @@ public sealed class BoosterTests
         Assert.Equal(watched ? 1 : 0, f.Data.GetItemCount(ItemType.CheckBooster));
         Assert.Equal(!watched, popup.Node.ActiveSelf);
         Assert.True(f.T.Log.Contains(watched ? "<color=green>广告观看成功，发放道具CheckBooster</color>" : "广告位完整观看或加载失败，取消发奖"));
-        if (!watched) Assert.Equal(BoosterPopup.AD_FAILED_TOAST, Toast(f));
+        if (!watched) Assert.Equal(OfferToasts.AD_FAILED_TOAST, Toast(f));
         Assert.Equal(video == "not loaded", f.T.Log.Contains("广告尚未加载完毕，请稍后再试"));
         Assert.Equal(video is "watched" or "skipped" ? ["CheckBooster"] : [],
             f.Analytics.Events.Where(e => e.Name == "RewardAd_Show").Select(e => e.Properties!["ad_from"]!.ToString()));

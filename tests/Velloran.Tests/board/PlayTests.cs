@@ -62,7 +62,8 @@ public sealed class PlayTests
         Assert.True(moved.Y > 0);
         var children = f.Pieces.PieceRoot!.Node.Children;
         Assert.Equal([a.Node, b.Node], children.Skip(children.Count - 2));   // the group draws on top, dragged piece first
-        Assert.Equal(moved, b.Rect.AnchoredPosition - b0);
+        // lifted: the pair keeps its shape, a little larger around the held piece
+        Assert.Equal((b0 - a0) * DropTargetView.LiftScale, b.Rect.AnchoredPosition - a.Rect.AnchoredPosition);
         Assert.Equal(l0, lone.Rect.AnchoredPosition);
         f.Host.Release(start + new Vector2(0, -120));
     }

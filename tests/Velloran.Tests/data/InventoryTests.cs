@@ -1,4 +1,5 @@
 using Velloran.Data;
+using Velloran.Platform;
 using Velloran.Services;
 
 namespace Velloran.Tests.Data;

@@ -17,7 +17,8 @@ public class FrameCpuLogTests
     public void Only_painted_frames_over_a_display_interval_count_as_long_and_each_mark_starts_a_new_span()
     {
         var log = new FrameCpuLog();
-        foreach (var (ms, painted) in new[] { (1.0, true), (FrameCpuLog.LongFrameMs + 4, true), (FrameCpuLog.LongFrameMs + 4, false), (2.0, true) })
+        // the short frames burn nothing: the count is of the process's CPU, which the tests running beside this one add to
+        foreach (var (ms, painted) in new[] { (0.0, true), (FrameCpuLog.LongFrameMs + 4, true), (FrameCpuLog.LongFrameMs + 4, false), (0.0, true) })
         {
             log.BeginFrame();
             Burn(ms);

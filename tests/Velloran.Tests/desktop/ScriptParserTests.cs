@@ -20,11 +20,17 @@ public class ScriptParserTests
             scroll 540 900 -2
             focus off
             focus on
-            pace display
             screenshot out/a.png
             windowshot out/b.png
             dump out/a.json
             mark drag
+            wait scene MainScene 600
+            wait active LoadingPopup/LoginBtn 90
+            wait text 广告 已 发放 300
+            wait dump ads.rewardReady true 1200
+            pace display
+            pace script
+            drop my photos/cat 1.png
             quit
             """);
         Assert.Null(error);
@@ -39,12 +45,18 @@ public class ScriptParserTests
             new ScriptCommand.Scroll(9, new Vector2(540, 900), -2f),
             new ScriptCommand.Focus(10, On: false),
             new ScriptCommand.Focus(11, On: true),
-            new ScriptCommand.Pace(12, Display: true),
-            new ScriptCommand.Screenshot(13, "out/a.png"),
-            new ScriptCommand.WindowShot(14, "out/b.png"),
-            new ScriptCommand.Dump(15, "out/a.json"),
-            new ScriptCommand.Mark(16, "drag"),
-            new ScriptCommand.Quit(17),
+            new ScriptCommand.Screenshot(12, "out/a.png"),
+            new ScriptCommand.WindowShot(13, "out/b.png"),
+            new ScriptCommand.Dump(14, "out/a.json"),
+            new ScriptCommand.Mark(15, "drag"),
+            new ScriptCommand.Until(16, new ScriptCondition.Scene("MainScene"), 600),
+            new ScriptCommand.Until(17, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
+            new ScriptCommand.Until(18, new ScriptCondition.TextShown("广告 已 发放"), 300),
+            new ScriptCommand.Until(19, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
+            new ScriptCommand.Pace(20, Display: true),
+            new ScriptCommand.Pace(21, Display: false),
+            new ScriptCommand.Drop(22, "my photos/cat 1.png"),
+            new ScriptCommand.Quit(23),
         }, commands);
     }
 
@@ -54,6 +66,13 @@ public class ScriptParserTests
     [InlineData("wait -1")]
     [InlineData("wait 1.5")]
     [InlineData("wait 10 20")]
+    [InlineData("wait scene MainScene")]        // a condition needs its frame limit
+    [InlineData("wait scene MainScene 0")]
+    [InlineData("wait scene Main Scene 10")]
+    [InlineData("wait active 10")]
+    [InlineData("wait text 10")]
+    [InlineData("wait dump ads.rewardReady 10")]
+    [InlineData("wait visible Button 10")]
     [InlineData("click 10")]
     [InlineData("click 10 y")]
     [InlineData("click NaN 10")]
@@ -73,8 +92,6 @@ public class ScriptParserTests
     [InlineData("scroll 1 2 NaN")]
     [InlineData("scroll 1 2 1000")]
     [InlineData("focus")]
-    [InlineData("pace")]
-    [InlineData("pace slow")]
     [InlineData("focus lost")]
     [InlineData("focus on off")]
     [InlineData("key")]
@@ -84,7 +101,11 @@ public class ScriptParserTests
     [InlineData("screenshot")]
     [InlineData("screenshot a b")]
     [InlineData("dump")]
+    [InlineData("drop")]
     [InlineData("quit now")]
+    [InlineData("pace")]
+    [InlineData("pace real")]
+    [InlineData("pace display script")]
     [InlineData("CLICK 1 2")]
     public void A_bad_line_stops_the_whole_script_naming_its_line(string bad)
     {
@@ -94,6 +115,6 @@ public class ScriptParserTests
     }
 
     [Theory]
-    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")]
+    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")] [InlineData("shift+tab")]
     public void Known_keys_are_accepted(string key) => Assert.NotNull(ScriptParser.Parse("key " + key).Commands);
 }

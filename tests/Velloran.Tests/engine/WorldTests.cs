@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velloran.DevTools;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -20,7 +21,20 @@ public sealed class WorldTests
         ["scene manager"] = (t => { t.World.DontDestroyOnLoad(t.Root.AddChild("M").AddComponent<SceneManager>().Node); return null; }, (_, _) => SceneManager.Instance is not null),
         ["plain manager"] = (_ => ResourceManager.Instance, (_, old) => ReferenceEquals(ResourceManager.Instance, old)),
         ["analytics start"] = (_ => { AnalysisManager.InitializeSDKAsync().GetAwaiter().GetResult(); return null; }, (_, _) => AnalysisManager.isInitialized),
+        ["analytics sdk"] = (_ => Host.Analytics = new RecordingAnalyticsSdk(), (_, sdk) => ReferenceEquals(AnalysisManager.Sdk, sdk)),
+        ["store registration"] = (_ => Host.Current.Registration = new StoreRegistration("leftover-id", "leftover-token"),
+            (t, _) => t.Root.AddChild("L").AddComponent<LoginManager>().clientId == "leftover-id"),
+        ["focused field"] = (t => { t.Root.AddChild("Field").AddComponent<TextInput>().Focus(); return null; }, (_, _) => TextInput.Focused is not null),
+        ["console line"] = (t => { t.World.Log.Info("leftover line"); return null; }, (t, _) => ConsoleLines(t).Contains("leftover line")),
     };
+
+    // what a world's on-screen console would show; the host adds the console's log to its own
+    private static List<string> ConsoleLines(TestWorld t)
+    {
+        var lines = new List<(LogLevel Level, string Line)>();
+        DebugConsole.LogOf(t.World).CopyTo(lines, LogLevel.Info);
+        return lines.Select(l => l.Line).ToList();
+    }
 
     public static TheoryData<string> LeftoverNames => new(Leftovers.Keys);
 

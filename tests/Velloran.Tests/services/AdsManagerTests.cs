@@ -112,19 +112,82 @@ public sealed class AdsManagerTests
         Assert.Equal("Revive", _ads.CurrentAdFromType);
     }
 
-    [Fact]
-    public void A_second_request_before_the_answer_replaces_the_first()
+    [Theory]
+    [InlineData(false)]   // while the video runs
+    [InlineData(true)]    // after its reward, before the player closes it
+    public void A_request_while_a_video_is_on_screen_is_refused_and_the_first_keeps_its_answer(bool afterTheReward)
     {
         var video = StartedWithRewardVideo();
         var first = new List<bool>();
         _ads.PlayRewardAd("DailyReward", first.Add);
+        if (afterTheReward)
+        {
+            video.RewardArrives(true);
+            _t.Frames(1);
+        }
         _ads.PlayRewardAd("LevelWin_Double", Recorder());
-        video.RewardArrives(true);
+        Assert.Empty(_answers);   // never inside the request
+        Assert.True(_t.Log.Contains("激励视频正在播放，本次请求未受理"));
+        _t.Frames(1);
+        Assert.Equal([(false, _mainThread)], _answers);
+        if (!afterTheReward) video.RewardArrives(true);
+        ThreadedAdSdk.FromAnotherThread(() => video.Reward!.OnAdClose());
         _t.Frames(1);
 
-        Assert.Empty(first);
-        Assert.Equal([(true, _mainThread)], _answers);
-        Assert.Equal(["LevelWin_Double"], Events("RewardAd_ShowComplete"));
+        Assert.Equal([true], first);
+        Assert.Single(_answers);
+        Assert.Equal(1, video.Shows);
+        Assert.Equal(["DailyReward"], Events("RewardAd_Show"));
+        Assert.Equal(["DailyReward"], Events("RewardAd_ShowComplete"));
+
+        // closed, the next video plays for the next request
+        var next = _sdk.DeliverRewardVideo();
+        _t.Frames(1);
+        _ads.PlayRewardAd("LuckyWheel", Recorder());
+        next.RewardArrives(true);
+        _t.Frames(1);
+        Assert.Equal([(false, _mainThread), (true, _mainThread)], _answers);
+    }
+
+    [Fact]
+    public void A_video_closed_without_any_reward_notice_answers_false_once()
+    {
+        var video = StartedWithRewardVideo();
+        _ads.PlayRewardAd("Revive", Recorder());
+        ThreadedAdSdk.FromAnotherThread(() => video.Reward!.OnAdClose());
+        _t.Frames(1);
+        ThreadedAdSdk.FromAnotherThread(() => video.Reward!.OnAdClose());
+        video.RewardArrives(true);
+        _t.Frames(2);
+
+        Assert.Equal([(false, _mainThread)], _answers);
+        Assert.Empty(Events("RewardAd_ShowComplete"));
+        Assert.Equal(2, _sdk.RewardLoads.Count);
+    }
+
+    [Fact]
+    public void A_late_notice_of_an_earlier_video_does_not_answer_the_next_request()
+    {
+        var old = StartedWithRewardVideo();
+        _ads.PlayRewardAd("DailyReward", Recorder());
+        var oldListener = old.Reward!;
+        ThreadedAdSdk.FromAnotherThread(() => oldListener.OnSkippedVideo());
+        ThreadedAdSdk.FromAnotherThread(() => oldListener.OnAdClose());
+        _t.Frames(1);
+        var video = _sdk.DeliverRewardVideo();
+        _t.Frames(1);
+        _ads.PlayRewardAd("LuckyWheel", Recorder());
+
+        ThreadedAdSdk.FromAnotherThread(() => oldListener.OnRewardArrived(true, 0, new Dictionary<string, object?>()));
+        ThreadedAdSdk.FromAnotherThread(() => oldListener.OnAdClose());
+        _t.Frames(2);
+        Assert.Equal([(false, _mainThread)], _answers);
+        Assert.Equal("LuckyWheel", _ads.CurrentAdFromType);
+
+        video.RewardArrives(true);
+        _t.Frames(1);
+        Assert.Equal([(false, _mainThread), (true, _mainThread)], _answers);
+        Assert.Equal(["LuckyWheel"], Events("RewardAd_ShowComplete"));
     }
 
     [Fact]
@@ -165,11 +228,11 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void Ten_thousand_outcomes_from_eight_threads_answer_each_request_at_most_once_on_the_main_thread()
+    public void Outcomes_and_closes_from_eight_threads_with_a_second_request_each_round_answer_every_request_exactly_once()
     {
         const int Threads = 8, Rounds = 1250;
-        var video = StartedWithRewardVideo();
-        var answers = new int[Rounds];
+        StartedWithRewardVideo();
+        var answers = new int[Rounds * 2];
         var wrongThread = 0;
         var listeners = new IRewardAdInteractionListener?[1];
         using var go = new Barrier(Threads + 1);
@@ -179,28 +242,33 @@ public sealed class AdsManagerTests
             {
                 go.SignalAndWait();
                 var l = listeners[0]!;
-                switch ((w + round) % 3)
+                switch ((w + round) % 4)
                 {
                     case 0: l.OnRewardArrived(true, 0, new Dictionary<string, object?>()); break;
                     case 1: l.OnSkippedVideo(); break;
-                    default: l.OnVideoError(); break;
+                    case 2: l.OnVideoError(); break;
+                    default: l.OnAdClose(); break;
                 }
                 go.SignalAndWait();
             }
         })).ToList();
         workers.ForEach(w => w.Start());
 
+        Action<bool> Counted(int request) => _ =>
+        {
+            answers[request]++;
+            if (Environment.CurrentManagedThreadId != _mainThread) wrongThread++;
+        };
         for (int round = 0; round < Rounds; round++)
         {
-            int r = round;
-            _ads.PlayRewardAd("Stress", _ =>
-            {
-                answers[r]++;
-                if (Environment.CurrentManagedThreadId != _mainThread) wrongThread++;
-            });
+            if (round > 0) _sdk.DeliverRewardVideo();
+            _t.Frames(1);
+            var video = (ThreadedAdSdk.Video)_ads.RewardAd!;
+            _ads.PlayRewardAd("Stress", Counted(2 * round));
             listeners[0] = video.Reward;
             go.SignalAndWait();
-            // the main thread drains while the outcomes arrive
+            // a second request and the main thread's drains while the outcomes arrive
+            _ads.PlayRewardAd("Stress", Counted(2 * round + 1));
             _ads.Drain();
             go.SignalAndWait();
             _t.Frames(1);

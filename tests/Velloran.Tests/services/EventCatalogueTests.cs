@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.DevTools;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Frame;
@@ -22,7 +23,7 @@ public sealed class EventCatalogueTests
     {
         Host.Store = _store;
         Host.Ads = _ads;
-        foreach (var template in UiTemplates.All()) _s.T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) _s.T.Assets.Add(template.Name, template);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class EventCatalogueTests
     [Fact]
     public void Before_the_start_gated_events_are_dropped_with_a_line_and_the_login_events_go_to_the_sdk()
     {
-        AnalysisManager.Sdk = _s.T.Analytics;
+        Host.Analytics = _s.T.Analytics;
         _s.T.ExpectError("AnalysisManager未初始化就尝试上报事件");
         Analysis_Resource.TrackCoinGain(20, FromPosition.LevelWin);
         Analysis_Login.TrackLoginPageShow();

@@ -1,5 +1,6 @@
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Frame;
@@ -17,7 +18,7 @@ public sealed class LoginManagerTests
     public LoginManagerTests()
     {
         Host.Store = _store;
-        LoginManager.Registration = new StoreRegistration("abcdefghij01234567", Secret);
+        Host.Current.Registration = new StoreRegistration("abcdefghij01234567", Secret);
     }
 
     private LoginManager Login => LoginManager.Instance!;
@@ -268,6 +269,6 @@ public sealed class LoginManagerTests
 
         Assert.DoesNotContain(_s.T.Log.Lines, l => l.Line.Contains(Secret, StringComparison.Ordinal));
         Assert.DoesNotContain(Secret, _store.Core!.ToString(), StringComparison.Ordinal);
-        Assert.DoesNotContain(Secret, LoginManager.Registration.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Secret, Host.Current.Registration.ToString(), StringComparison.Ordinal);
     }
 }

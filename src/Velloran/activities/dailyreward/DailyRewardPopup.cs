@@ -2,7 +2,6 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Activities;
 
@@ -24,6 +23,7 @@ public sealed class DailyRewardPopup : PopupBase
     private DailyRewardConfigData? _fullConfig;
     private bool _claimBound;
     private readonly CountdownText _countdown = new();
+    private readonly AssetSlot _onlineRewardIcon = new();
 
     public override void InitData(object? data)
     {
@@ -69,10 +69,11 @@ public sealed class DailyRewardPopup : PopupBase
         }
         var step = online[k];
         if (OnlineRewardNum is not null) OnlineRewardNum.Value = "X" + step.RewardAmount;
+        var fill = _onlineRewardIcon.Ask(Node);
         if (DataManager.Instance?.GetItemConfig(step.RewardType) is { IconKey: { } key })
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+            fill.Load<Sprite>(key, sprite =>
             {
-                if (sprite is null || OnlineRewardIcon is null || OnlineRewardIcon.IsDestroyed) return;
+                if (sprite is null || OnlineRewardIcon is null) return;
                 OnlineRewardIcon.Sprite = sprite;
                 OnlineRewardIcon.Color = ColorF.White;
             });
@@ -112,26 +113,18 @@ public sealed class DailyRewardPopup : PopupBase
     {
         if (DailyRewardManager.Instance?.ClaimOnlineReward() is not { } step) return;
         Host.Log.Info("<color=green>成功领取在线奖励" + step.RewardType + "X" + step.RewardAmount + "</color>");
+        RewardFlight.Show(OnlineClaimBtn?.Node, step.RewardType, step.RewardAmount);
         RefreshUI();
     }
 
     public void OnAdRewardBtnClicked(DailyRewardItem clickedItem, AdRewardConfig config)
     {
-        clickedItem.SetInteractable(false);
-        void Answered(bool isSuccess)
+        RewardedVideoButton.Play(this, AD_FROM, () =>
         {
-            if (!clickedItem.IsDestroyed) clickedItem.SetInteractable(true);
-            if (!isSuccess)
-            {
-                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-                UIManager.Instance?.ShowToast("完整看完视频后才能获得奖励哦！");
-                return;
-            }
             if (DailyRewardManager.Instance?.ClaimAdReward() is not { } step) return;
             Host.Log.Info("<color=green>广告观看成功，发放道具" + step.RewardType + " X " + step.RewardAmount + "</color>");
+            RewardFlight.Show(clickedItem.AdBtn?.Node, step.RewardType, step.RewardAmount);
             RefreshUI();
-        }
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(AD_FROM, Answered);
-        else Answered(false);
+        }, clickedItem.AdBtn);
     }
 }

@@ -2,7 +2,6 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Activities;
 
@@ -91,22 +90,11 @@ public sealed class LuckyWheelPopup : PopupBase
             await DoSpinAnimationAysnc(false);
             return;
         }
-        if (AdSpinBtn is not null) AdSpinBtn.Interactable = false;
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(AD_FROM, isSuccess => _ = OnSpinAdAnswered(isSuccess));
-        else _ = OnSpinAdAnswered(false);
-    }
-
-    private async Task OnSpinAdAnswered(bool isSuccess)
-    {
-        if (AdSpinBtn is not null) AdSpinBtn.Interactable = true;
-        if (!isSuccess)
+        RewardedVideoButton.Play(this, AD_FROM, () =>
         {
-            Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-            UIManager.Instance?.ShowToast("完整看完视频后才能获得奖励哦！");
-            return;
-        }
-        Host.Log.Info("<color=green>广告观看成功，开始转动转盘</color>");
-        await DoSpinAnimationAysnc(true);
+            Host.Log.Info("<color=green>广告观看成功，开始转动转盘</color>");
+            _ = DoSpinAnimationAysnc(true);
+        }, AdSpinBtn);
     }
 
     /// <summary>Draws (counted and stored), turns the wheel onto the drawn sector, then grants its reward.</summary>
@@ -132,7 +120,8 @@ public sealed class LuckyWheelPopup : PopupBase
                 await RotateNode.TweenRotation(_currentAngle, SpinSeconds, RotateMode.FastBeyond360).SetEase(Ease.InOutQuart);
             Host.Log.Info("<color=green>转盘停在格子" + target + ",准备发放奖励" + hit.RewardType + "</color>");
             AudioManager.Instance?.PlaySound(AudioConst.Sound_LuckyWheel_GetReward);
-            manager.GrantPendingReward();
+            // from the sector that won, under the pointer; a popup closed meanwhile shows nothing
+            if (manager.GrantPendingReward() is { } prize) RewardFlight.Show(WheelItems[target].IconImg?.Node, prize.RewardType, prize.RewardAmount);
         }
         finally
         {

@@ -3,16 +3,12 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Board;
 
 /// <summary>The purchase popup of one booster: buy it for coins, or earn it by a rewarded video.</summary>
 public sealed class BoosterPopup : PopupBase
 {
-    public const string NO_COINS_TOAST = "金币不足，无法购买！";
-    public const string AD_FAILED_TOAST = "完整看完视频后才能获得奖励哦！";
-
     public Text? TitleText;
     public Text? DescText;
     public Text? PriceText;
@@ -20,10 +16,11 @@ public sealed class BoosterPopup : PopupBase
     public Button? BuyBtn;
     public Button? AdBtn;
 
-    private int _currentCoins;
     private int _boosterPrice;
     private ItemType _itemType;
     private ColorF _priceColor;
+    // the icon of a booster offered before this one, arriving later, is dropped
+    private readonly AssetSlot _icon = new();
 
     public ItemType OfferedItem => _itemType;
 
@@ -46,6 +43,7 @@ public sealed class BoosterPopup : PopupBase
         if (DataManager.Instance is not { } data) return;
         if (data.GetBoosterConfig(itemType.ToString()) is not { } entry) return;
         _itemType = itemType;
+        var fill = _icon.Ask(Node);
         if (TitleText is not null) TitleText.Value = entry.Name ?? "";
         if (DescText is not null) DescText.Value = entry.Desc ?? "";
         if (PriceText is not null)
@@ -55,62 +53,34 @@ public sealed class BoosterPopup : PopupBase
             PriceText.Color = _priceColor;
         }
         if (entry.IconAddress is { Length: > 0 } icon)
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(icon, sprite =>
+            fill.Load<Sprite>(icon, sprite =>
             {
-                if (sprite is null || IconImage is null || IconImage.IsDestroyed || _itemType != itemType) return;
+                if (sprite is null || IconImage is null) return;
                 IconImage.Sprite = sprite;
                 IconImage.Color = ColorF.White;
             });
-        _currentCoins = data.GetItemCount(ItemType.Coin);
         _boosterPrice = entry.Price;
-        if (_currentCoins < _boosterPrice && PriceText is not null) PriceText.Color = ColorF.Red;
+        if (data.GetItemCount(ItemType.Coin) < _boosterPrice && PriceText is not null) PriceText.Color = ColorF.Red;
     }
 
+    // the balance shown on filling may be stale (a revive can spend it meanwhile): the payment checks the real one
     public void OnBuyBtnClicked()
     {
-        if (_currentCoins < _boosterPrice)
-        {
-            UIManager.Instance?.ShowToast(NO_COINS_TOAST);
-            return;
-        }
-        if (DataManager.Instance is not { } data) return;
-        // the balance read on filling may be stale (a revive can spend it meanwhile): a refused payment
-        // grants nothing, and a payment reaches the disk only with its booster
-        bool paid = false;
-        data.InOneWrite(() =>
-        {
-            paid = data.SpendItem(ItemType.Coin, _boosterPrice, _itemType.ToUsePosition(), UseType.Coin);
-            if (paid) data.AddItem(_itemType, 1, FromPosition.BoosterPopup);
-        });
-        if (!paid)
-        {
-            UIManager.Instance?.ShowToast(NO_COINS_TOAST);
-            return;
-        }
+        var offered = _itemType;
+        if (!CoinPayment.TryPay(_boosterPrice, offered.ToUsePosition(), () => DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup))) return;
+        RewardFlight.Show(BuyBtn?.Node, offered, 1);
         Hide(null);
     }
 
     public void OnAdBtnClicked()
     {
-        if (AdBtn is null) return;
-        AdBtn.Interactable = false;
         var offered = _itemType;
-        void Answered(bool success)
+        RewardedVideoButton.Play(this, offered.ToString(), () =>
         {
-            if (IsDestroyed) return;
-            AdBtn.Interactable = true;
-            if (!success)
-            {
-                Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-                UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
-                return;
-            }
             Host.Log.Info(string.Format("<color=green>广告观看成功，发放道具{0}</color>", offered));
             DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup);
+            RewardFlight.Show(AdBtn?.Node, offered, 1);
             if (Node.ActiveSelf && !IsClosing) Hide(null);
-        }
-        // without the ad service the video cannot play: the failed answer's toast says so
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(offered.ToString(), Answered);
-        else Answered(false);
+        }, AdBtn);
     }
 }

@@ -13,6 +13,7 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
     private readonly DrawingOrder<WalkState> _order = new();
     private readonly List<HitTarget> _hits = new();
     private readonly HashSet<Type> _undrawable = new();
+    private ILog? _log;
 
     public DrawList Commands { get; } = new();
 
@@ -25,6 +26,7 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
     public void Record(World world)
     {
         Recordings++;
+        _log = world.Log;
         Commands.Begin();
         _hits.Clear();
         _order.Walk(world, new WalkState(1f, false, default, false, false), this);
@@ -143,7 +145,7 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
     private void ReportUndrawable(Graphic g)
     {
         if (_undrawable.Add(g.GetType()))
-            Host.Log.Error($"cannot draw {g.GetType().Name} on {g.Node.Name}: a graphic of its own kind needs a material");
+            _log?.Error($"cannot draw {g.GetType().Name} on {g.Node.Name}: a graphic of its own kind needs a material");
     }
 
     private void PushClip(Node node, ref WalkState state)

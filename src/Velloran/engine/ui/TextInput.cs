@@ -28,8 +28,14 @@ public sealed class TextInput : Component, IKeyHandler
 
     public bool IsFocused { get; private set; }
 
-    /// <summary>The field taking the keyboard in this world, if any.</summary>
-    public static TextInput? Focused { get; private set; }
+    /// <summary>The field taking the keyboard in the running world, if any.</summary>
+    public static TextInput? Focused => World.Current?.Slots.Get<FocusHolder>()?.Field;
+
+    // one per world, so a field focused in one run is never typed into from another
+    private sealed class FocusHolder
+    {
+        public TextInput? Field;
+    }
 
     protected internal override void Awake()
     {
@@ -51,15 +57,17 @@ public sealed class TextInput : Component, IKeyHandler
 
     public void Focus()
     {
-        if (Focused is { } other && other != this) other.Blur();
-        Focused = this;
+        if (World is not { } world) return;
+        var focus = world.Slots.GetOrAdd(static () => new FocusHolder());
+        if (focus.Field is { } other && other != this) other.Blur();
+        focus.Field = this;
         IsFocused = true;
         Refresh();
     }
 
     public void Blur()
     {
-        if (Focused == this) Focused = null;
+        if (World?.Slots.Get<FocusHolder>() is { } focus && focus.Field == this) focus.Field = null;
         IsFocused = false;
         Refresh();
     }

@@ -4,7 +4,6 @@ using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Progression;
 
@@ -15,8 +14,6 @@ namespace Velloran.Progression;
 public sealed class RevivePopup : PopupBase
 {
     public const string REVIVE_KEY = nameof(BoosterType.Revive);
-    public const string NO_COINS_TOAST = "金币不足，无法购买！";
-    public const string AD_FAILED_TOAST = "完整看完视频后才能获得奖励哦！";
 
     public Button? BuyBtn;
     public Button? AdBtn;
@@ -24,8 +21,6 @@ public sealed class RevivePopup : PopupBase
     public Text? ReviveTimeText;
 
     private BoosterConfig? _reviveConfig;
-    private int _currentCoins;
-    private int _boosterPrice;
     private ColorF _priceColor;
 
     protected internal override void Awake()
@@ -58,48 +53,24 @@ public sealed class RevivePopup : PopupBase
             PriceText.Color = _priceColor;
         }
         if (ReviveTimeText is not null) ReviveTimeText.Value = "+" + _reviveConfig.ReviveAddTime.ToString(CultureInfo.InvariantCulture);
-        _currentCoins = DataManager.Instance!.GetItemCount(ItemType.Coin);
-        if (_currentCoins < _reviveConfig.Price && PriceText is not null) PriceText.Color = ColorF.Red;
+        if (DataManager.Instance!.GetItemCount(ItemType.Coin) < _reviveConfig.Price && PriceText is not null) PriceText.Color = ColorF.Red;
     }
 
     public void OnBuyBtnClicked()
     {
-        if (_reviveConfig is null || DataManager.Instance is not { } data || IsClosing) return;
-        _currentCoins = data.GetItemCount(ItemType.Coin);
-        _boosterPrice = _reviveConfig.Price;
-        if (_currentCoins < _boosterPrice)
-        {
-            UIManager.Instance?.ShowToast(NO_COINS_TOAST);
-            return;
-        }
-        Revive(data);
-    }
-
-    private void Revive(DataManager data)
-    {
-        data.SpendItem(ItemType.Coin, _boosterPrice, UsePosition.Revive, UseType.Coin);
-        LevelManager.Instance?.ReviveGame(_reviveConfig!.ReviveAddTime);
-        Hide(null);
+        if (_reviveConfig is not { } config || IsClosing) return;
+        if (CoinPayment.TryPay(config.Price, UsePosition.Revive, () => LevelManager.Instance?.ReviveGame(config.ReviveAddTime)))
+            Hide(null);
     }
 
     public void OnAdBtnClicked()
     {
-        if (AdBtn is null || IsClosing) return;
-        AdBtn.Interactable = false;
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(REVIVE_KEY, OnAdAnswered);
-        else OnAdAnswered(false);
+        if (IsClosing) return;
+        RewardedVideoButton.Play(this, REVIVE_KEY, OnAdRewarded, AdBtn);
     }
 
-    private void OnAdAnswered(bool success)
+    private void OnAdRewarded()
     {
-        if (IsDestroyed || AdBtn is null) return;
-        AdBtn.Interactable = true;
-        if (!success)
-        {
-            Host.Log.Info("广告位完整观看或加载失败，取消发奖");
-            UIManager.Instance?.ShowToast(AD_FAILED_TOAST);
-            return;
-        }
         // closed meanwhile (given up): the round has ended, nothing to revive
         if (_reviveConfig is null || !Node.ActiveSelf || IsClosing) return;
         Host.Log.Info("<color=green>广告观看成功，复活</color>");

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -6,8 +8,8 @@ namespace Velloran.Services;
 
 /// <summary>
 /// Plays rewarded and full-screen videos through the advertising SDK, keeping one of each loaded in
-/// advance. Every outcome reaches its requester from a queue drained on the main thread each frame, so a
-/// requester's callback never runs inside an SDK callback or inside its own play request.
+/// advance. Every rewarded request is answered exactly once, from a queue drained on the main thread each
+/// frame, so a requester's callback never runs inside an SDK callback or inside its own play request.
 /// </summary>
 public sealed class AdsManager : GlobalInitManager<AdsManager>
 {
@@ -19,10 +21,12 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
     public IRewardVideoAd? RewardAd;
     public IFullScreenVideoAd? FullScreenVideoAd;
 
-    private Action<bool>? _currentRewardAdCallback;
+    // the rewarded video on screen, from its show to its close; requests meanwhile are refused
+    private RewardPlay? _rewardPlay;
     private Action? _currentFullScreenAdCallback;
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private string _currentAdFromType = "";
+    private IRewardVideoAd? _shownReward; // a video plays once: the loaded one is ready until it is shown
 
     /// <summary>The label of the rewarded video being played; cleared when it grants its reward.</summary>
     public string CurrentAdFromType => _currentAdFromType;
@@ -35,6 +39,8 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
             new AdPrivacy(CanUsePhoneState: true, CanUseWriteExternal: true, CanUseWifiState: true, CanUseLocation: true,
                 CanUseAndroidId: true, LimitPersonalAds: false, ProgrammaticRecommend: true)));
         sdk.Start(SdkInitCallback);
+        // whether a loaded rewarded video waits to be shown, for a script to wait on
+        StateDump.Register("ads", () => new JsonObject { ["rewardReady"] = RewardAd is { } ad && ad != _shownReward });
     }
 
     private void SdkInitCallback(bool success, string message)
@@ -68,7 +74,7 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
         RewardAd?.Dispose();
         RewardAd = null;
         Host.Ads.CreateAdLoader().LoadRewardVideoAd(new AdSlot(RewardAdId, AdOrientation.Vertical, MediationMuted: false),
-            new RewardVideoAdListener(), callbackOnMainThread: true);
+            new RewardVideoAdListener(this), callbackOnMainThread: true);
     }
 
     public void LoadFullScreenVideoAd()
@@ -76,23 +82,34 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
         FullScreenVideoAd?.Dispose();
         FullScreenVideoAd = null;
         Host.Ads.CreateAdLoader().LoadFullScreenVideoAd(new AdSlot(InterstitialAd, AdOrientation.Vertical, MediationMuted: false),
-            new FullScreenVideoAdListener(), callbackOnMainThread: true);
+            new FullScreenVideoAdListener(this), callbackOnMainThread: true);
     }
 
-    /// <summary>Plays the loaded rewarded video; <paramref name="callback"/> later gets true only for a confirmed reward.</summary>
+    /// <summary>
+    /// Plays the loaded rewarded video; <paramref name="callback"/> is later called exactly once, with true
+    /// only for a confirmed reward. A request while a video is on screen is refused: it gets false.
+    /// </summary>
     public void PlayRewardAd(string adFromType, Action<bool> callback)
     {
-        _currentRewardAdCallback = callback;
+        if (_rewardPlay is not null)
+        {
+            Host.Log.Warning("激励视频正在播放，本次请求未受理");
+            EnqueueMainThread(() => callback(false));
+            return;
+        }
         _currentAdFromType = adFromType;
         if (RewardAd is { } ad)
         {
-            ad.SetInteractionListener(new RewardAdInteractionListener(), callbackOnMainThread: true);
+            var play = new RewardPlay(callback);
+            _rewardPlay = play;
+            ad.SetInteractionListener(new RewardAdInteractionListener(this, play), callbackOnMainThread: true);
             ad.Show();
+            _shownReward = ad;
             Analysis_Ad.TrackRewardAdShow(adFromType);
             return;
         }
         Host.Log.Warning("广告尚未加载完毕，请稍后再试");
-        ExecuteRewardCallback(false);
+        EnqueueMainThread(() => callback(false));
         LoadRewardAd();
     }
 
@@ -102,7 +119,7 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
         _currentFullScreenAdCallback = callback;
         if (FullScreenVideoAd is { } ad)
         {
-            ad.SetInteractionListener(new FullScreenAdInteractionListener(), callbackOnMainThread: true);
+            ad.SetInteractionListener(new FullScreenAdInteractionListener(this), callbackOnMainThread: true);
             ad.Show();
             return;
         }
@@ -110,13 +127,6 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
         ExecuteFullScreenCallback();
         LoadFullScreenVideoAd();
     }
-
-    internal void ExecuteRewardCallback(bool isSuccess) => EnqueueMainThread(() =>
-    {
-        var callback = _currentRewardAdCallback;
-        _currentRewardAdCallback = null;
-        callback?.Invoke(isSuccess);
-    });
 
     internal void ExecuteFullScreenCallback() => EnqueueMainThread(() =>
     {
@@ -142,21 +152,27 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
     internal void OnRewardLoadFailed(int code, string message) => EnqueueMainThread(() =>
         Host.Log.Error(string.Format("<color=red>视频加载失败：[{0}]: {1}</color>", code, message)));
 
-    // the completion event and the label change with the answer, on the main thread, so a reward racing
-    // a new request cannot report the new request's label
-    internal void OnRewardArrived(bool isValid) => EnqueueMainThread(() =>
+    // the completion event and the label change with the answer, on the main thread; a play answered
+    // already (skipped, then a late reward notice) stays answered
+    internal void OnRewardArrived(RewardPlay play, bool isValid) => EnqueueMainThread(() =>
     {
-        var callback = _currentRewardAdCallback;
-        _currentRewardAdCallback = null;
-        if (isValid && callback is not null)
+        if (play.TakeCallback() is not { } callback) return;
+        if (isValid)
         {
             Analysis_Ad.TrackRewardAdShowComplete(_currentAdFromType);
             _currentAdFromType = "";
         }
-        callback?.Invoke(isValid);
+        callback(isValid);
     });
 
-    internal void OnRewardAdClosed() => EnqueueMainThread(LoadRewardAd);
+    // a video closed without any reward notice has forfeited it: its request still gets its answer
+    internal void OnRewardAdClosed(RewardPlay play) => EnqueueMainThread(() =>
+    {
+        play.TakeCallback()?.Invoke(false);
+        if (_rewardPlay != play) return;
+        _rewardPlay = null;
+        LoadRewardAd();
+    });
 
     internal void OnFullScreenAdClosed() => EnqueueMainThread(() =>
     {

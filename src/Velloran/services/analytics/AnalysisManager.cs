@@ -13,7 +13,7 @@ public static class AnalysisManager
     private const int AUTO_TRACK_MASK = 35; // application start 1 + end 2 + install 32
 
     /// <summary>The SDK the current world's host installed; a recording one until a real client is set.</summary>
-    public static IAnalyticsSdk Sdk { get => State.Sdk; set => State.Sdk = value; }
+    public static IAnalyticsSdk Sdk => Host.Analytics;
 
     public static bool isInitialized { get => State.IsInitialized; private set => State.IsInitialized = value; }
 
@@ -67,10 +67,9 @@ public static class AnalysisManager
     /// <summary>Hands an event to the SDK without the gate; the SDK keeps it until it has started.</summary>
     public static void TrackDirect(string name) => Sdk.Track(name, null);
 
-    // one per world: a new run starts with its own SDK, not yet started
+    // one per world: a new run starts its SDK anew
     private sealed class RunState
     {
-        public IAnalyticsSdk Sdk = new RecordingAnalyticsSdk();
         public bool IsInitialized;
     }
 

@@ -1,3 +1,4 @@
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -13,13 +14,11 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 {
     public static readonly IReadOnlyList<string> LoginScopes = ["basic_info"];
 
-    /// <summary>The registration the host read from its settings; every new manager starts with it.</summary>
-    public static StoreRegistration Registration { get; set; } = new("", "");
-
-    public string clientId = Registration.ClientId;
+    /// <summary>The game's client ID, from the registration the host read from its settings.</summary>
+    public string clientId = Host.Current.Registration.ClientId;
 
     /// <summary>The game's credential at the store platform: handed to the platform only, never logged or shown.</summary>
-    public string clientToken = Registration.ClientToken;
+    public string clientToken = Host.Current.Registration.ClientToken;
 
     public bool HasCheckedCompliance { get; private set; }
 
@@ -65,7 +64,7 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         }
         catch (Exception e)
         {
-            Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + e.Message);
+            Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + LogText.Escape(e.Message));
             RequireLogin();
             return;
         }
@@ -76,7 +75,7 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
             RequireLogin();
             return;
         }
-        Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + account.OpenId);
+        Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + LogText.Escape(account.OpenId));
         ReportUser(account.OpenId);
         if (HasCheckedCompliance) Admit();
         else StartCheckCompliance(account.OpenId);
@@ -101,12 +100,12 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         }
         catch (Exception e)
         {
-            Host.Log.Error(string.Format("【TapTap】登录失败，出现异常：{0}", e.Message));
+            Host.Log.Error(string.Format("【TapTap】登录失败，出现异常：{0}", LogText.Escape(e.Message)));
             UIManager.Instance?.ShowToast("TapTap登录失败，请重试");
             Analysis_Login.TrackTapLoginFail();
             return;
         }
-        Host.Log.Info("【TapTap】登录成功，当前用户 ID：" + account.OpenId);
+        Host.Log.Info("【TapTap】登录成功，当前用户 ID：" + LogText.Escape(account.OpenId));
         Analysis_Login.TrackTapLoginSuccess();
         ReportUser(account.OpenId);
         if (HasCheckedCompliance)
@@ -199,10 +198,4 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
 
     /// <summary>Names the player to the store platform's event service (not to the game's analytics).</summary>
     public void ReportUser(string openId) => Host.Store.SetEventUserId(openId, "{}");
-}
-
-/// <summary>The game's client ID and token at the store platform; the token never appears in a printed record.</summary>
-public sealed record StoreRegistration(string ClientId, string ClientToken)
-{
-    public override string ToString() => "StoreRegistration { ClientId = " + ClientId + " }";
 }
