@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Velloran.Bench;
 
-/// <summary>What the kernel tells of a running process at one moment: resident memory, threads and open files.</summary>
+/// <summary>What the kernel tells of a running process at one moment: resident memory, threads and open files; with what its event store has had written so far.</summary>
 public readonly record struct ProcessSample(double Seconds, double RssMb, int Threads, int Fds, double EventsMb)
 {
     /// <summary>The figures of process <paramref name="pid"/> now; none once it has gone.</summary>

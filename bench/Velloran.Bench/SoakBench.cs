@@ -25,8 +25,8 @@ public sealed partial class SoakBench : IBenchmark
         string folder = GameFolder.Make(work);
         // far more rounds than the time allows: the run is ended at its time
         string script = BenchScripts.Write(work.Path, "soak.script", SoakScript.Build(rounds: (int)Math.Ceiling(minutes * 20)));
-        var (output, errors, samples, seconds) = Play(folder, screen, script, minutes);
-        Report(output, errors, samples, seconds, minutes);
+        var (output, errors, samples, seconds, eventsOnDiskMb) = Play(folder, screen, script, minutes);
+        Report(output, errors, samples, seconds, minutes, eventsOnDiskMb);
     }
 
     // `bench/run soak MINUTES`; the interface hands no arguments on
@@ -40,7 +40,7 @@ public sealed partial class SoakBench : IBenchmark
         return m;
     }
 
-    private static (string Output, string Errors, List<ProcessSample> Samples, double Seconds) Play(string folder, VirtualScreen screen, string script, double minutes)
+    private static (string Output, string Errors, List<ProcessSample> Samples, double Seconds, double EventsOnDiskMb) Play(string folder, VirtualScreen screen, string script, double minutes)
     {
         string data = Path.Combine(folder, "data");
         var start = MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
@@ -53,24 +53,22 @@ public sealed partial class SoakBench : IBenchmark
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        var events = new EventStoreWritten(data);
         var samples = new List<ProcessSample>();
         var clock = Stopwatch.StartNew();
         var end = TimeSpan.FromMinutes(minutes);
         while (clock.Elapsed < end && !p.WaitForExit(TimeSpan.FromSeconds(SampleSeconds)))
-            if (ProcessSample.Take(p.Id, clock.Elapsed.TotalSeconds, EventsMb(data)) is { } sample) samples.Add(sample);
+            if (ProcessSample.Take(p.Id, clock.Elapsed.TotalSeconds, events.WrittenMb()) is { } sample) samples.Add(sample);
         double seconds = clock.Elapsed.TotalSeconds;
         // the game closes on SIGTERM as on its window's close button, saving and ending its event store
         if (!p.HasExited) Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
         p.WaitForExit();
         if (p.ExitCode != 0) errors.AppendLine($"the game exited with {p.ExitCode}");
-        return (output.ToString(), errors.ToString(), samples, seconds);
+        return (output.ToString(), errors.ToString(), samples, seconds, events.OnDiskMb);
     }
 
-    private static double EventsMb(string data) =>
-        new[] { "events.jsonl", "events.1.jsonl" }.Select(n => new FileInfo(Path.Combine(data, n))).Where(f => f.Exists).Sum(f => f.Length) / (1024.0 * 1024.0);
-
-    private static void Report(string output, string errors, List<ProcessSample> samples, double seconds, double minutes)
+    private static void Report(string output, string errors, List<ProcessSample> samples, double seconds, double minutes, double eventsOnDiskMb)
     {
         if (samples.Count < 4) throw new InvalidOperationException($"the game ran too briefly to be sampled:\n{errors}\n{output}");
         double settled = Math.Min(SettledMinutes * 60, minutes * 60 / 6);
@@ -89,7 +87,7 @@ public sealed partial class SoakBench : IBenchmark
         Metric.Report("soak.threads_growth", last.Threads - first.Threads, "count");
         Metric.Report("soak.fds_growth", last.Fds - first.Fds, "count");
         Metric.Report("soak.error_lines", errorLines.Count, "count");
-        Metric.Report("soak.events_mb", samples[^1].EventsMb, "MB");
+        Metric.Report("soak.events_mb", eventsOnDiskMb, "MB");
         Metric.Report("soak.events_mb_per_hour", hours > 0 ? (last.EventsMb - first.EventsMb) / hours : 0, "MB");
         Metric.Report("soak.rounds", Count(output, RoundMark()), "count");
         Metric.Report("soak.switches_home_level", HomeLevelSwitches(output), "count");
