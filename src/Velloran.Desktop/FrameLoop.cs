@@ -120,6 +120,7 @@ internal sealed class FrameLoop
     private void Frame()
     {
         _window.FitCanvas(_world.Canvas);
+        _window.FollowFocus(Host.Log);
         _pictures.Follow(_world.Canvas.ScaleFactor);
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
@@ -140,7 +141,8 @@ internal sealed class FrameLoop
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        if (NeedsPaint()) Paint();
+        bool painted = NeedsPaint();
+        if (painted) Paint();
         else _window.Poll(); // what presenting a frame would have done
         _input.Collect();
         _inputArrived = false;
@@ -158,7 +160,7 @@ internal sealed class FrameLoop
             SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
-        _cpu.EndFrame();
+        _cpu.EndFrame(painted);
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);
     }
