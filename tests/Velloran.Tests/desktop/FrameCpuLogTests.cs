@@ -17,7 +17,8 @@ public class FrameCpuLogTests
     public void Only_painted_frames_over_a_display_interval_count_as_long_and_each_mark_starts_a_new_span()
     {
         var log = new FrameCpuLog();
-        // the short frames burn nothing: the count is of the process's CPU, which the tests running beside this one add to
+        // the short frames burn nothing; the process's count also takes what the tests running beside this one burn, so
+        // only the main thread's count is exact
         foreach (var (ms, painted) in new[] { (0.0, true), (FrameCpuLog.LongFrameMs + 4, true), (FrameCpuLog.LongFrameMs + 4, false), (0.0, true) })
         {
             log.BeginFrame();
@@ -25,14 +26,13 @@ public class FrameCpuLogTests
             log.EndFrame(painted);
         }
         var (count, mainCount, longest) = log.LongSinceLastMark();
-        Assert.Equal(1, count);
-        Assert.Equal(1, mainCount); // the burn is the main thread's own
-        Assert.InRange(longest, FrameCpuLog.LongFrameMs + 4, 1000);
+        Assert.Equal(1, mainCount);
+        Assert.True(count >= 1, $"{count} long frames of the process");
+        Assert.True(longest >= FrameCpuLog.LongFrameMs + 4, $"the longest frame took {longest} ms");
 
         log.BeginFrame();
         log.EndFrame(painted: true);
         var next = log.LongSinceLastMark();
-        Assert.Equal(0, next.Count);
-        Assert.InRange(next.LongestMs, 0, FrameCpuLog.LongFrameMs);
+        Assert.Equal(0, next.MainCount);
     }
 }
