@@ -25,7 +25,7 @@ public sealed class NeedsVirtualScreenTheoryAttribute : TheoryAttribute
 /// <summary>The real program, started as a player's machine would start it.</summary>
 internal static class GameProcess
 {
-    private const string DefaultScreen = "1280x1024";
+    public const string DefaultScreen = "1280x1024";
 
     // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
     private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
@@ -57,6 +57,16 @@ internal static class GameProcess
         return (p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Plays <paramref name="steps"/> and quits, in the real program on <paramref name="dataDir"/> under a virtual screen; fails the test unless the game exits cleanly.</summary>
+    public static string Play(string dataDir, string steps, IEnumerable<string> args, string screen = DefaultScreen)
+    {
+        string script = dataDir + ".script";
+        File.WriteAllText(script, $"{steps}\nquit\n");
+        var (code, output, errors) = Run(["--data-dir", dataDir, "--seed", "7", "--script", script, .. args], virtualScreen: true, screen: screen);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        return output;
+    }
+
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
         string? program = null, string[]? wrapper = null, string screen = DefaultScreen)
     {
@@ -75,6 +85,17 @@ internal static class GameProcess
 public sealed class GameDataFolder : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("velloran-e2e-data-").FullName;
+
+    /// <summary>A data folder of its own under <paramref name="parent"/>, with no save yet, sharing the class's generated content.</summary>
+    public string FreshSave(string parent, string name)
+    {
+        string dataDir = System.IO.Path.Combine(parent, name);
+        Directory.CreateDirectory(dataDir);
+        string shared = System.IO.Path.Combine(Path, "cache");
+        Directory.CreateDirectory(shared);
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(dataDir, "cache"), shared);
+        return dataDir;
+    }
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

@@ -19,14 +19,8 @@ public sealed class FocusEndToEndTests(GameDataFolder data) : IClassFixture<Game
     {
         string dump = Path.Combine(_dir, "level.json");
         string awayAt = Path.Combine(_dir, "away-at.json"), awayLater = Path.Combine(_dir, "away-later.json");
-        string dataDir = Path.Combine(_dir, "data");
-        Directory.CreateDirectory(dataDir);
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        string script = Path.Combine(_dir, "focus.script");
         // the start button is tapped while the window has no focus, as a click that also gives it back would
-        File.WriteAllText(script, $"""
+        var output = GameProcess.Play(data.FreshSave(_dir, "data"), $"""
             wait 150
             focus off
             wait 20
@@ -43,11 +37,7 @@ public sealed class FocusEndToEndTests(GameDataFolder data) : IClassFixture<Game
             focus on
             wait 20
             dump {dump}
-            quit
-            """);
-        var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", dataDir, "--account", "e2e-player", "--seed", "7", "--script", script], virtualScreen: true);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+            """, ["--account", "e2e-player"]);
         Assert.DoesNotContain("\nE ", "\n" + output);
 
         var changes = output.Split('\n').Where(l => l.Contains("window focus", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();

@@ -162,16 +162,7 @@ public sealed class GalleryRoundsEndToEndTests(GameDataFolder data) : IClassFixt
 
     private string Run(string name, string steps)
     {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        // a fresh save, the class's generated content
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        string script = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(script, $"{steps}\nquit\n");
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--seed", "7", "--script", script], virtualScreen: true);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        var output = GameProcess.Play(data.FreshSave(_dir, name), steps, ["--account", "e2e-player"]);
         Assert.DoesNotContain("\nE ", "\n" + output);
         return output;
     }

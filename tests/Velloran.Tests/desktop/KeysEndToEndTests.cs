@@ -72,19 +72,7 @@ public sealed class KeysEndToEndTests(GameDataFolder data) : IClassFixture<GameD
         Assert.Equal(320, (int)again["player"]!["Inventory"]!["Coin"]!);   // the claim's 20 coins
     }
 
-    private string Run(string name, string steps)
-    {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        string script = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(script, $"{steps}\nquit\n");
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-keys", "--seed", "7", "--script", script], virtualScreen: true);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        return output;
-    }
+    private string Run(string name, string steps) => GameProcess.Play(data.FreshSave(_dir, name), steps, ["--account", "e2e-keys"]);
 
     private string Dump(string name) => Path.Combine(_dir, name + ".json");
 

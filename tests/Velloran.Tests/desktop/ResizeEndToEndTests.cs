@@ -228,19 +228,9 @@ public sealed class ResizeEndToEndTests(GameDataFolder data) : IClassFixture<Gam
     private static int AtHome(JsonNode dump) =>
         dump["board"]!["pieces"]!.AsArray().Count(p => p!["home"]!.ToJsonString() == p["cell"]!.ToJsonString());
 
-    private void Run(string name, string steps, string screen = "1280x1024")
+    private void Run(string name, string steps, string screen = GameProcess.DefaultScreen)
     {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        // a fresh save, the class's generated content
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        string script = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(script, $"{steps}\nquit\n");
-        var (code, output, errors) = GameProcess.Run(
-            ["--data-dir", dataDir, "--account", "e2e-player", "--seed", "7", "--window", "540x960", "--script", script], virtualScreen: true, screen: screen);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        var output = GameProcess.Play(data.FreshSave(_dir, name), steps, ["--account", "e2e-player", "--window", "540x960"], screen);
         Assert.DoesNotContain("\nE ", "\n" + output);
     }
 
