@@ -128,6 +128,7 @@ internal sealed class FrameLoop
     private void Frame()
     {
         FitWindow();
+        _window.FollowFocus(Host.Log);
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         float dt = _pacer.BeginFrame();
@@ -146,7 +147,8 @@ internal sealed class FrameLoop
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        if (NeedsPaint()) Paint();
+        bool painted = NeedsPaint();
+        if (painted) Paint();
         else _window.Poll(); // what presenting a frame would have done
         _input.Collect();
         _inputArrived = false;
@@ -164,7 +166,7 @@ internal sealed class FrameLoop
             SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
-        _cpu.EndFrame();
+        _cpu.EndFrame(painted);
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);
     }
