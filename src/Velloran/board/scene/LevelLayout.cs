@@ -36,7 +36,7 @@ internal sealed class LevelLayout
     private readonly AspectLayout _layout;
     private readonly GridManager _grid;
     private readonly PieceManager _pieces;
-    private readonly List<(RectTransform Rect, Placement Tall)> _parts = new();
+    private readonly BuiltPlacements _tall = new();
     private readonly RectTransform _background, _top, _coins, _settings, _title, _timer, _freeze, _boosters, _area, _unavailable, _hint;
     private readonly Text _hintText, _exitText;
     private readonly RectTransform[] _boosterButtons;
@@ -46,33 +46,26 @@ internal sealed class LevelLayout
         _layout = layout;
         _grid = grid;
         _pieces = pieces;
-        _background = Part(root, "Background");
-        _top = Part(root, "TopBar");
-        _coins = Part(_top.Node, "CoinBar");
-        _settings = Part(_top.Node, "SettingsBtn");
-        _title = Part(root, "LevelTitle");
-        _timer = Part(root, "Timer");
-        _freeze = Part(root, "FreezeSlider");
-        _boosters = Part(root, "Boosters");
-        _boosterButtons = [Part(_boosters.Node, "FreezeBtn"), Part(_boosters.Node, "CheckBtn"), Part(_boosters.Node, "PickupBtn")];
-        _area = Part(root, "BoardArea");
-        _unavailable = Part(root, "UnavailablePanel");
-        _hint = Part(root.Find("PickupMask")!, "Hint");
-        _hintText = Part(_hint.Node, "HintText").Node.GetComponent<Text>()!;
-        _exitText = Part(_hint.Node, "ExitText").Node.GetComponent<Text>()!;
+        _background = _tall.Keep(root, "Background");
+        _top = _tall.Keep(root, "TopBar");
+        _coins = _tall.Keep(_top.Node, "CoinBar");
+        _settings = _tall.Keep(_top.Node, "SettingsBtn");
+        _title = _tall.Keep(root, "LevelTitle");
+        _timer = _tall.Keep(root, "Timer");
+        _freeze = _tall.Keep(root, "FreezeSlider");
+        _boosters = _tall.Keep(root, "Boosters");
+        _boosterButtons = [_tall.Keep(_boosters.Node, "FreezeBtn"), _tall.Keep(_boosters.Node, "CheckBtn"), _tall.Keep(_boosters.Node, "PickupBtn")];
+        _area = _tall.Keep(root, "BoardArea");
+        _unavailable = _tall.Keep(root, "UnavailablePanel");
+        _hint = _tall.Keep(root.Find("PickupMask")!, "Hint");
+        _hintText = _tall.Keep(_hint.Node, "HintText").Node.GetComponent<Text>()!;
+        _exitText = _tall.Keep(_hint.Node, "ExitText").Node.GetComponent<Text>()!;
         layout.Changed += Arrange;
-    }
-
-    private RectTransform Part(Node parent, string name)
-    {
-        var rect = parent.Find(name)!.Rect;
-        _parts.Add((rect, Placement.Of(rect)));
-        return rect;
     }
 
     private void Arrange()
     {
-        foreach (var (rect, tall) in _parts) tall.ApplyTo(rect);
+        _tall.Restore();
         _title.LocalScale = _hint.LocalScale = _boosters.LocalScale = Vector2.One;
         var size = _layout.Size;
         if (_layout.ExtraWidth > 0f) Placement.Cover(size, Canvas.ReferenceSize).ApplyTo(_background);

@@ -20,34 +20,27 @@ internal sealed class HomeLayout
     private readonly AspectLayout _layout;
     private readonly HorizontalLayoutGroup _row;
     private readonly float _rowPadding;
-    private readonly List<(RectTransform Rect, Placement Tall)> _parts = new();
+    private readonly BuiltPlacements _tall = new();
     private readonly RectTransform _background, _gallery, _left, _right, _coins, _settings;
 
     public HomeLayout(Node canvas, AspectLayout layout)
     {
         _layout = layout;
         var panel = canvas.Find("SagaMapPanel")!;
-        _background = Part(panel, "ChapterBgImg");
-        _gallery = Part(panel, "GalleryView");
+        _background = _tall.Keep(panel, "ChapterBgImg");
+        _gallery = _tall.Keep(panel, "GalleryView");
         _row = _gallery.Node.Find("GalleryContent")!.GetComponent<HorizontalLayoutGroup>()!;
         _rowPadding = _row.PaddingLeft;
-        _left = Part(canvas, "LeftIconContainer");
-        _right = Part(canvas, "RightIconContainer");
-        _coins = Part(canvas, "CoinBar");
-        _settings = Part(canvas, "SettinigsBtn");
+        _left = _tall.Keep(canvas, "LeftIconContainer");
+        _right = _tall.Keep(canvas, "RightIconContainer");
+        _coins = _tall.Keep(canvas, "CoinBar");
+        _settings = _tall.Keep(canvas, "SettinigsBtn");
         layout.Changed += Arrange;
-    }
-
-    private RectTransform Part(Node parent, string name)
-    {
-        var rect = parent.Find(name)!.Rect;
-        _parts.Add((rect, Placement.Of(rect)));
-        return rect;
     }
 
     private void Arrange()
     {
-        foreach (var (rect, tall) in _parts) tall.ApplyTo(rect);
+        _tall.Restore();
         _row.PaddingLeft = _row.PaddingRight = _rowPadding;
         var size = _layout.Size;
         if (_layout.ExtraWidth > 0f) Placement.Cover(size, Canvas.ReferenceSize).ApplyTo(_background);
