@@ -12,12 +12,25 @@ internal sealed unsafe class RaylibTexture : ITexture
 {
     public RaylibTexture(Texture2D handle, bool opaque = false)
     {
-        Handle = handle;
+        _handle = handle;
         IsOpaque = opaque;
         Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
     }
 
-    public Texture2D Handle { get; private set; }
+    public Texture2D Handle
+    {
+        get => _handle;
+        private set
+        {
+            _handle = value;
+            Changes++;
+        }
+    }
+
+    private Texture2D _handle;
+
+    /// <summary>Counts handles replaced or unloaded, on the main thread: a picture painted before may show other pixels now.</summary>
+    public static long Changes { get; private set; }
 
     /// <summary>Every texel has full alpha, so what it covers need not be drawn.</summary>
     public bool IsOpaque { get; }

@@ -40,7 +40,7 @@ public class DirtyRegionTests
         {
             T.Frames(1);
             var commands = T.World.Renderer.Commands.AsSpan();
-            Region.Find(commands, T.World.Canvas);
+            Region.Find(commands, T.World.Canvas, T.World.Renderer.Recordings);
             var area = Region.Area;
             Region.Painted(commands, T.World.Canvas.ScreenSize);
             return area;

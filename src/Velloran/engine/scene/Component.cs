@@ -55,6 +55,14 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Sets a field that what is drawn (or laid out) depends on; a new value has the world record its drawing again.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        World?.MarkDrawingStale();
+    }
+
     /// <summary>Destroys the whole node this component lives on.</summary>
     public void DestroyNode() => Node.Destroy();
 }
