@@ -95,6 +95,21 @@ public class DirtyRegionTests
         }
     }
 
+    // the first picture waits for its assets, say: what was found then is still to paint
+    [Fact]
+    public void A_change_found_but_not_painted_is_found_again_though_nothing_changed_since()
+    {
+        var s = new Scene();
+        s.Next();
+        var before = s.Pixels(s.Box);
+        s.Box.Rect.AnchoredPosition = new(-250, 40);
+        s.T.Frames(1);
+        s.Region.Find(s.T.World.Renderer.Commands.AsSpan(), s.T.World.Canvas, s.T.World.Renderer.Recordings);
+        var area = s.Next();
+        Assert.True(Contains(area, before) && Contains(area, s.Pixels(s.Box)), $"{area} misses the moved box");
+        Assert.True(s.Next().IsEmpty);
+    }
+
     [Fact]
     public void A_text_whose_lines_stand_out_of_its_box_repaints_the_lines()
     {
