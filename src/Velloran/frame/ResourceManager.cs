@@ -1,16 +1,21 @@
+using System.Text.Json.Nodes;
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Frame;
 
 /// <summary>
 /// The asset loader: one load handle per key in front of the keyed asset store, shared by every request
-/// for that key and kept for the life of the process. Main thread only.
+/// for that key and kept for the life of the process. Main thread only. The state dump's "assets" lists what
+/// it holds: each key, and for a picture its size in pixels.
 /// </summary>
 public sealed class ResourceManager : Singleton<ResourceManager>
 {
     private readonly Dictionary<string, IAssetHandle> _handleDic = new();
 
-    private ResourceManager() { }
+    public const string DUMP_MEMBER = "assets";
+
+    private ResourceManager() => StateDump.Register(DUMP_MEMBER, Dump);
 
     /// <summary>
     /// Loads the asset under <paramref name="key"/>; the callback gets it later, or at once when the key
@@ -82,6 +87,22 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     public void UnloadAssetInstance(object? instance)
     {
         if (instance is not null) Host.Assets.ReleaseInstance(instance);
+    }
+
+    private JsonNode Dump()
+    {
+        var held = new JsonArray();
+        foreach (var (key, handle) in _handleDic.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var entry = new JsonObject { ["key"] = key, ["loaded"] = handle.IsDone };
+            if ((handle.Result as ITexture ?? (handle.Result as Sprite)?.Texture) is { } t)
+            {
+                entry["width"] = t.Width;
+                entry["height"] = t.Height;
+            }
+            held.Add((JsonNode)entry);
+        }
+        return held;
     }
 
     // A failed handle leaves the cache so the next request tries again; a newer handle under the key stays.
