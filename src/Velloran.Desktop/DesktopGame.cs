@@ -207,6 +207,7 @@ internal sealed class DesktopGame : IScriptTarget, IDisposable
     {
         _window.FitCanvas(_world.Canvas);
         _pictures.Follow(_world.Canvas.ScaleFactor);
+        RaylibTexture.UnloadCollected();
         FollowAtlasScale();
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
