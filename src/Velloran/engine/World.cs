@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> _updateList = new();
     private readonly List<Node> _destroyQueue = new();
     private bool _structureChanged = true;
+    private bool _layoutMoved;
     private ITextMeasurer _textMeasurer = FixedWidthTextMeasurer.Instance;
 
     public World(HostServices? services = null)
@@ -169,7 +170,7 @@ public sealed class World
             InFrame = false;
             ApplyDestroys();
         }
-        if (DrawingStale || Renderer.MaterialsMoved()) RecordDrawing();
+        if (DrawingStale || _layoutMoved || Renderer.MaterialsMoved()) RecordDrawing();
         FrameEnded?.Invoke();
     }
 
@@ -181,9 +182,9 @@ public sealed class World
     {
         DrawingStale = false;
         Layout.Apply(this);
-        bool moved = DrawingStale;
+        _layoutMoved = DrawingStale;
         Renderer.Record(this);
-        DrawingStale = moved;
+        DrawingStale = false;
     }
 
     internal LayoutParts LayoutParts { get; } = new();
