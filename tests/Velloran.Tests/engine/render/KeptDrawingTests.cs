@@ -216,7 +216,12 @@ public class KeptDrawingTests
         t.Frames(5);
 
         item.Rect.SizeDelta = new(300, 80);
-        t.Frames(2);
+        t.Frames(1);
+        // between the two passes a hit test uses the first pass's recording and records nothing itself
+        int afterFirstPass = t.World.Renderer.Recordings;
+        Assert.Equal(item, t.World.Input.HitTest(t.World.Canvas.WorldToScreen(item.Rect.WorldRect.Center)));
+        Assert.Equal(afterFirstPass, t.World.Renderer.Recordings);
+        t.Frames(1);
         Assert.Equal(300f, inner.Rect.Size.X);
         Assert.Equal(outer.Rect.WorldRect.Center.X, inner.Rect.WorldRect.Center.X);
         int recorded = t.World.Renderer.Recordings;
