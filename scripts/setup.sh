@@ -40,3 +40,19 @@ velloran_publish() {
   fi
   rm -f "$log"
 }
+
+# Said on the terminal when ./run starts the game on a virtual screen nobody sees, and nothing given says
+# what the game should do there: without a stored account it would wait at its login button for good.
+velloran_headless_notice() {
+  local a
+  for a in "$@"; do
+    case "$a" in
+      --script|--account|--events|--contact-sheet|--help|-h|--version|--install|--uninstall) return 0 ;;
+    esac
+  done
+  cat >&2 <<'NOTICE'
+run: no display here, so the game runs on a virtual screen that nobody sees. Without a stored account it
+waits at its login button: start it as a stored account with ./run --account NAME, drive it with
+./run --script FILE (see README, Scripts), and stop it with Ctrl+C.
+NOTICE
+}

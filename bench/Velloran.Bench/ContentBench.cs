@@ -1,35 +1,41 @@
 using System.Diagnostics;
-using Velloran.Content;
+using Velloran.Tests.Desktop;
 
 namespace Velloran.Bench;
 
-/// <summary>Generating the whole content cache from nothing, then starting on a cache that is already full.</summary>
+/// <summary>
+/// The shipped program generating the whole content cache from nothing, and starting on a cache that is
+/// already full (the median of five): each the real time from its start to its end, with a script that quits
+/// at its first frame, which comes once the content is ready; and the peak resident memory of the first.
+/// </summary>
 public sealed class ContentBench : IBenchmark
 {
+    private const int CachedRuns = 5;
+
     public string Name => "content";
 
     public void Run()
     {
-        string cache = Path.Combine(Path.GetTempPath(), "velloran-content-bench-" + Environment.ProcessId);
-        try
-        {
-            var clock = Stopwatch.StartNew();
-            ContentCache.Ensure(cache, null);
-            Metric.Report("content.generate_ms", clock.Elapsed.TotalMilliseconds, "ms");
+        using var work = new WorkFolder(Name);
+        using var screen = new VirtualScreen();
+        string script = BenchScripts.Write(work.Path, "quit.script", "quit\n");
+        string folder = work.Sub("run");
+        var start = MeasuredProgram.GameStart(PublishedGame.Program, folder, screen, "--data-dir", "data", "--account", "bench-player", "--script", script);
 
-            var runs = new List<double>();
-            for (int i = 0; i < 5; i++)
-            {
-                clock.Restart();
-                ContentCache.Ensure(cache, null);
-                runs.Add(clock.Elapsed.TotalMilliseconds);
-            }
-            runs.Sort();
-            Metric.Report("content.cached_start_ms", runs[runs.Count / 2], "ms");
-        }
-        finally
+        var clock = Stopwatch.StartNew();
+        var (_, peak) = MeasuredProgram.Run(start);
+        double generate = clock.Elapsed.TotalMilliseconds;
+
+        var cached = new List<double>();
+        for (int i = 0; i < CachedRuns; i++)
         {
-            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+            BenchScripts.FreshSave(Path.Combine(folder, "data"));
+            clock.Restart();
+            MeasuredProgram.Run(start);
+            cached.Add(clock.Elapsed.TotalMilliseconds);
         }
+        Metric.Report("content.generate_ms", generate, "ms");
+        Metric.Report("content.cached_start_ms", MeasuredProgram.Median(cached), "ms");
+        Metric.Report("content.generate_peak_mb", peak, "MB");
     }
 }

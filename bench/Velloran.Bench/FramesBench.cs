@@ -1,142 +1,84 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Velloran.Bench;
 
 /// <summary>
-/// Runs the real program on the level screen of a 3 × 3 and of a 40 × 40 board (the second from a table
-/// of its own), signed in, each standing idle and then with a group dragged the whole time, and a bare raylib
-/// window in the same run. CPU per frame comes from the kernel's counters of the process and of its
-/// main thread; draw calls from the painter. The 3 × 3 board and the bare window run five times in turn,
-/// and the run of median cost of each is reported. Last, the level screen stands idle outside a script.
+/// The real program through the states of bench/scripts/frames.script (home standing still, the gallery
+/// dragged, the settings popup, the lucky wheel turning, the loading screen and wipe, the win popup with its
+/// video, a piece flung about a 3 × 3 board, 40 × 40 and 64 × 64 boards standing and dragged, and the 64 × 64 one
+/// again in a landscape window of as many pixels, in the wide arrangement), its frames
+/// paced at the display's rate as a player gets them, and the bare window compiled ahead of time, as the game
+/// is, repainting its whole area at the same rate. The two run in turn three times; for each state the
+/// medians of the alternations are reported: CPU per second, frames and painted frames per second, and the
+/// CPU over the bare window's of the same alternation.
 /// </summary>
 public sealed class FramesBench : IBenchmark
 {
-    private const int LoadingFrames = 180, WarmUp = 210, Phase = 600, Repeats = 5;
-    private const double IdleSeconds = 10;
-    private const string LevelOpened = "成功打开新场景 LevelScene"; // the scene manager's line
+    private const int Alternations = 3, BareWarmUp = 60, BareFrames = 600;
+
+    private static readonly string[] States =
+    [
+        "home_still", "gallery_drag", "settings", "wheel", "loading", "win_video", "drag_brisk_3x3",
+        "idle_40x40", "drag_40x40", "idle_64x64", "drag_64x64", "wide_idle_64x64", "wide_drag_64x64",
+    ];
 
     public string Name => "frames";
 
     public void Run()
     {
-        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-frames-{Environment.ProcessId}");
-        Directory.CreateDirectory(work);
+        using var work = new WorkFolder(Name);
         using var screen = new VirtualScreen();
-        string script = Path.Combine(work, "frames.script");
-        // the named account signs a fresh save in, so the loading screen goes on to the level by itself; the
-        // drag starts off the board's centre, which on a board of even width is the gap between two columns
-        File.WriteAllText(script, $"""
-            wait {LoadingFrames}
-            wait {WarmUp}
-            mark idle-start
-            wait {Phase}
-            mark idle-end
-            drag 463 898 163 598 {Phase}
-            mark drag-end
-            quit
-            """);
+        string folder = Folder(work.Sub("game"));
+        string script = BenchScripts.Path("frames.script");
+        // the first start generates the content, which the measured ones then find cached
+        MeasuredProgram.Run(Game(folder, screen, BenchScripts.Write(work.Path, "quit.script", "quit\n")));
 
-        string cache = Path.Combine(work, "cache");
-        // the two programs the ratio compares run in turn, a few times each, and the runs of median cost count
-        var smallRuns = new List<(Mark Idle, Mark Drag)>();
-        var bareRuns = new List<Mark>();
-        for (int i = 0; i < Repeats; i++)
+        var game = new List<Dictionary<string, Stretch>>();
+        var bare = new List<Stretch>();
+        for (int i = 0; i < Alternations; i++)
         {
-            smallRuns.Add(Board(work, "3x3", screen, script, cache, rows: 3, cols: 3, gridSize: 322, spacing: 4));
-            bareRuns.Add(BarePerFrame(work, screen));
+            BenchScripts.FreshSave(Path.Combine(folder, "data"));
+            var run = TimedRun.Of(Game(folder, screen, script));
+            game.Add(States.ToDictionary(s => s, s => run.Between(s + "-start", s + "-end")));
+            bare.Add(TimedRun.Of(MeasuredProgram.NativeBareStart(work.Sub("bare"), screen, "display", $"{BareWarmUp}", $"{BareFrames}")).Between("start", "end"));
         }
-        var small = MeasuredProgram.MedianBy(smallRuns, r => r.Drag.ProcessMs / r.Drag.Frame);
-        var bare = MeasuredProgram.MedianBy(bareRuns, b => b.ProcessMs / b.Frame);
-        var large = Board(work, "40x40", screen, script, cache, rows: 40, cols: 40, gridSize: 24, spacing: 1);
 
-        Report("3x3", small);
-        Report("40x40", large);
-        Metric.Report("frames.cpu_bare", bare.ProcessMs / bare.Frame, "ms");
-        Metric.Report("frames.main_bare", bare.MainMs / bare.Frame, "ms");
-        Metric.Report("frames.cpu_3x3_drag_over_bare", small.Drag.ProcessMs / small.Drag.Frame / (bare.ProcessMs / bare.Frame), "x");
-        Metric.Report("frames.main_40x40_drag", large.Drag.MainMs / large.Drag.Frame, "ms");
-        Metric.Report("frames.flushes_40x40", large.Drag.DrawCalls / Math.Max(1, large.Drag.Painted), "count");
-        Metric.Report("frames.idle_cpu", IdleShare(work, screen, cache), "%");
+        Spread.Report("frames.bare_cpu_per_s", bare.ConvertAll(b => b.CpuMsPerS), "ms");
+        Spread.Report("frames.bare_fps", bare.ConvertAll(b => b.Fps), "fps");
+        foreach (var state in States)
+        {
+            Spread.Report($"frames.{state}_cpu_per_s", game.ConvertAll(g => g[state].CpuMsPerS), "ms");
+            Spread.Report($"frames.{state}_cpu_over_bare", Enumerable.Range(0, Alternations).Select(i => game[i][state].CpuMsPerS / bare[i].CpuMsPerS).ToList(), "x");
+            Spread.Report($"frames.{state}_fps", game.ConvertAll(g => g[state].Fps), "fps");
+            Spread.Report($"frames.{state}_painted_fps", game.ConvertAll(g => g[state].PaintedFps), "fps");
+        }
+        // a share of one core: CPU milliseconds per second, over ten
+        Spread.Report("frames.idle_cpu_64x64", game.ConvertAll(g => g["idle_64x64"].CpuMsPerS / 10.0), "%");
     }
 
-    private static void Report(string board, (Mark Idle, Mark Drag) r)
-    {
-        Metric.Report($"frames.cpu_{board}_idle", r.Idle.ProcessMs / r.Idle.Frame, "ms");
-        Metric.Report($"frames.main_{board}_idle", r.Idle.MainMs / r.Idle.Frame, "ms");
-        Metric.Report($"frames.painted_{board}_idle", r.Idle.Painted, "count");
-        Metric.Report($"frames.cpu_{board}_drag", r.Drag.ProcessMs / r.Drag.Frame, "ms");
-        Metric.Report($"frames.main_{board}_drag", r.Drag.MainMs / r.Drag.Frame, "ms");
-        Metric.Report($"frames.flushes_{board}_drag", r.Drag.DrawCalls / Math.Max(1, r.Drag.Painted), "count");
-    }
+    private static System.Diagnostics.ProcessStartInfo Game(string folder, VirtualScreen screen, string script) =>
+        MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
+            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--script", script);
 
-    private static (Mark Idle, Mark Drag) Board(string work, string name, VirtualScreen screen, string script, string cache,
-        int rows, int cols, int gridSize, int spacing)
+    // the program beside a content folder in which chapter 1's levels 8, 9 and 10 are the script's boards
+    // (the program looks for its content beside itself first), each with time enough not to run out
+    private static string Folder(string folder)
     {
-        string folder = Folder(work, name, cache, rows, cols, gridSize, spacing);
-        var (output, _) = MeasuredProgram.Run(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
-            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene", "--script", script));
-        if (!Directory.Exists(cache)) MeasuredProgram.Copy(Path.Combine(folder, "data", "cache"), cache);
-        var start = MeasuredProgram.ReadMark(output, "idle-start");
-        var idleEnd = MeasuredProgram.ReadMark(output, "idle-end");
-        var dragEnd = MeasuredProgram.ReadMark(output, "drag-end");
-        return (idleEnd - start, dragEnd - idleEnd);
-    }
-
-    // A run of its own: the program beside a content folder whose first level has the board asked for
-    // (the program looks for its content beside itself first), and the shared generated content.
-    private static string Folder(string work, string name, string cache, int rows, int cols, int gridSize, int spacing)
-    {
-        string folder = Path.Combine(work, name);
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         MeasuredProgram.CopyGame(folder);
-        MeasuredProgram.Copy(RepositoryContent(), Path.Combine(folder, "content"));
+        MeasuredProgram.Copy(BenchScripts.RepositoryContent(), Path.Combine(folder, "content"));
         string table = Path.Combine(folder, "content", "tables", "SagaMapConfig.json");
         var config = JsonNode.Parse(File.ReadAllText(table))!;
-        var level = config["Chapters"]![0]!["Levels"]![0]!;
-        level["Rows"] = rows;
-        level["Cols"] = cols;
-        level["GridSize"] = gridSize;
-        level["Spacing"] = spacing;
+        var levels = config["Chapters"]![0]!["Levels"]!;
+        foreach (var (index, side, gridSize, spacing) in new[] { (7, 3, 322, 4), (8, 40, 24, 1), (9, 64, 14, 1) })
+        {
+            var level = levels[index]!;
+            level["Rows"] = side;
+            level["Cols"] = side;
+            level["GridSize"] = gridSize;
+            level["Spacing"] = spacing;
+            level["TimeLimit"] = 900;
+        }
         File.WriteAllText(table, config.ToJsonString());
-        if (Directory.Exists(cache)) MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
         return folder;
-    }
-
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", "catalogue.json"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
-
-    private static Mark BarePerFrame(string work, VirtualScreen screen)
-    {
-        string folder = Path.Combine(work, "bare");
-        Directory.CreateDirectory(folder);
-        var (output, _) = MeasuredProgram.Run(MeasuredProgram.BareStart(folder, screen, WarmUp.ToString(), Phase.ToString()));
-        return MeasuredProgram.ReadMark(output, "end") - MeasuredProgram.ReadMark(output, "start");
-    }
-
-    // one core's share used while the 3 × 3 level screen stands idle in the player's hands, paced by the game
-    private static double IdleShare(string work, VirtualScreen screen, string cache)
-    {
-        string folder = Folder(work, "idle", cache, rows: 3, cols: 3, gridSize: 322, spacing: 4);
-        using var p = Process.Start(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
-            "--data-dir", "data", "--account", "bench-player", "--seed", "1", "--scene", "LevelScene"))!;
-        using var level = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains(LevelOpened) == true) level.Set(); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!level.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game did not open the level screen");
-        Thread.Sleep(3000); // the level's pictures and first tweens settle
-        double before = MeasuredProgram.CpuMs(p.Id);
-        var clock = Stopwatch.StartNew();
-        Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
-        double used = MeasuredProgram.CpuMs(p.Id) - before;
-        double share = used / clock.Elapsed.TotalMilliseconds * 100.0;
-        Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
-        p.WaitForExit();
-        return share;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Velloran.Desktop.Window;
 using Velloran.Tests.Desktop;
 
 namespace Velloran.Bench;
@@ -22,11 +23,19 @@ public static partial class MeasuredProgram
 
     /// <summary>The bare raylib window run by the JIT, as dotnet runs any raylib program (built with the bench).</summary>
     public static ProcessStartInfo BareStart(string folder, VirtualScreen screen, params string[] args) =>
-        StartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.BareWindow.dll"), .. args], folder, screen);
+        Bare(StartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Velloran.BareWindow.dll"), .. args], folder, screen));
 
     /// <summary>The bare raylib window compiled ahead of time like the game; bench/run publishes it beside the game.</summary>
     public static ProcessStartInfo NativeBareStart(string folder, VirtualScreen screen, params string[] args) =>
-        StartInfo(Path.Combine(PublishedGame.Folder, "..", "bare", "Velloran.BareWindow"), args, folder, screen);
+        Bare(StartInfo(Path.Combine(PublishedGame.Folder, "..", "bare", "Velloran.BareWindow"), args, folder, screen));
+
+    // the software rasteriser's workers as the game asks for them, unless the bench's own setting holds for both
+    private static ProcessStartInfo Bare(ProcessStartInfo start)
+    {
+        if (Environment.GetEnvironmentVariable(SoftwareRasteriser.ThreadsVariable) is not { Length: > 0 })
+            start.Environment[SoftwareRasteriser.ThreadsVariable] = SoftwareRasteriser.Threads.ToString(CultureInfo.InvariantCulture);
+        return start;
+    }
 
     private static ProcessStartInfo StartInfo(string file, string[] args, string folder, VirtualScreen screen)
     {

@@ -13,7 +13,7 @@ namespace Velloran.Bench;
 /// already generated), the peak resident memory of a cold start that generates the content, and the
 /// time from process start until the home scene is active with the loading screen gone (a plain start
 /// with a fresh save, without a script, so frames take their real time; the game is then closed the way
-/// a session's end closes it).
+/// a session's end closes it). Each run's folder is deleted after it, and the working folder at the end.
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
 {
@@ -23,8 +23,8 @@ public sealed partial class StartupBench : IBenchmark
 
     public void Run()
     {
-        string work = Path.Combine(Path.GetTempPath(), $"velloran-bench-startup-{Environment.ProcessId}");
-        Directory.CreateDirectory(work);
+        using var folders = new WorkFolder(Name);
+        string work = folders.Path;
         using var screen = new VirtualScreen();
         string script = Path.Combine(work, "startup.script");
         File.WriteAllText(script, $"wait {Frames}\nquit\n");
@@ -33,6 +33,7 @@ public sealed partial class StartupBench : IBenchmark
         string cold = Folder(work, "cold");
         var (_, coldPeak) = MeasuredProgram.Run(Game(cold, screen, script));
         MeasuredProgram.Copy(Path.Combine(cold, "data", "cache"), cache);
+        Directory.Delete(cold, recursive: true);
 
         var game = new List<(double FirstFrame, double Rss)>();
         var bare = new List<(double FirstFrame, double Rss)>();
@@ -43,12 +44,15 @@ public sealed partial class StartupBench : IBenchmark
             string folder = Folder(work, $"warm{i}");
             MeasuredProgram.Copy(cache, Path.Combine(folder, "data", "cache"));
             game.Add(Figures(MeasuredProgram.Run(Game(folder, screen, script)).Output));
-            string bareFolder = Folder(work, $"bare{i}");
-            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.BareStart(bareFolder, screen, Frames.ToString(), "0")).Output));
-            nativeBare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.NativeBareStart(bareFolder, screen, Frames.ToString(), "0")).Output));
-            string homeFolder = Folder(work, $"home{i}");
+            Directory.Delete(folder, recursive: true);
+            // the bare window's frames sleep as the game's do under a script
+            string bareFolder = Folder(work, "bare");
+            bare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.BareStart(bareFolder, screen, "script", Frames.ToString(), "0")).Output));
+            nativeBare.Add(Figures(MeasuredProgram.Run(MeasuredProgram.NativeBareStart(bareFolder, screen, "script", Frames.ToString(), "0")).Output));
+            string homeFolder = Folder(work, "home");
             MeasuredProgram.Copy(cache, Path.Combine(homeFolder, "data", "cache"));
             home.Add(MeasuredProgram.Read(HomeInteractive(), RunUntilHome(homeFolder, screen), "home interactive"));
+            Directory.Delete(homeFolder, recursive: true);
         }
         double firstFrame = MeasuredProgram.Median(game.ConvertAll(g => g.FirstFrame));
         double rss = MeasuredProgram.Median(game.ConvertAll(g => g.Rss));

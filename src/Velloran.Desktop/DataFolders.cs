@@ -1,14 +1,23 @@
 namespace Velloran.Desktop;
 
 /// <summary>
-/// Where the player's files live: XDG data folder for preferences, XDG cache folder for generated
-/// content; <c>--data-dir DIR</c> puts both under DIR.
+/// Where the player's files live, by the conventions of the system: for the preferences its folder for
+/// application data, for generated content its cache folder (the XDG ones here); <c>--data-dir DIR</c>
+/// puts both under DIR.
 /// </summary>
 internal sealed record DataFolders(string Data, string ContentCache)
 {
+    /// <summary>The systems whose conventions the folders follow.</summary>
+    public enum HostSystem { Freedesktop, Windows, MacOs }
+
     public string PrefsFile => Path.Combine(Data, "prefs.json");
 
-    public static DataFolders From(string? dataDir, Func<string, string?> env)
+    public static DataFolders From(string? dataDir, Func<string, string?> env) => From(dataDir, env, Current);
+
+    public static HostSystem Current =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOs : HostSystem.Freedesktop;
+
+    public static DataFolders From(string? dataDir, Func<string, string?> env, HostSystem system)
     {
         if (dataDir is not null)
         {
@@ -16,13 +25,22 @@ internal sealed record DataFolders(string Data, string ContentCache)
             return new DataFolders(root, Path.Combine(root, "cache", "content"));
         }
         string home = env("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string data = XdgBase(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
-        string cache = XdgBase(env("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache");
-        return new DataFolders(Path.Combine(data, "velloran"), Path.Combine(cache, "velloran", "content"));
+        return system switch
+        {
+            HostSystem.Windows => new DataFolders(
+                Path.Combine(Absolute(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming"), "Velloran"),
+                Path.Combine(Absolute(env("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local"), "Velloran", "cache", "content")),
+            HostSystem.MacOs => new DataFolders(
+                Path.Combine(home, "Library", "Application Support", "Velloran"),
+                Path.Combine(home, "Library", "Caches", "Velloran", "content")),
+            _ => new DataFolders(
+                Path.Combine(Absolute(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), "velloran"),
+                Path.Combine(Absolute(env("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache"), "velloran", "content")),
+        };
     }
 
-    // XDG says relative values are invalid and must be ignored
-    private static string? XdgBase(string? value) => string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? null : value;
+    // relative values are invalid (XDG says so) and are ignored, as an unset one
+    private static string? Absolute(string? value) => string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? null : value;
 
     /// <summary>The game's content folder: the nearest "content" holding a catalogue, beside the program or above it.</summary>
     public static string FindContent()

@@ -1,8 +1,8 @@
 using System.Text;
-using Velloran.Content;
 using Velloran.Desktop.Automation;
 using Velloran.Desktop.Cli;
 using Velloran.Desktop.Files;
+using Velloran.Desktop.Install;
 using Velloran.Desktop.Scenes;
 using Velloran.Desktop.Window;
 
@@ -23,13 +23,18 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildIdentity.Line);
+            return 0;
+        }
+        if (options.Install || options.Uninstall) return Launcher.Run(options.Install, Console.Out) ? 0 : 1;
         var folders = DataFolders.From(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Events)
         {
             Services.EventLogPrinter.Print(folders.Data, options.EventsFilter, Console.Out);
             return 0;
         }
-        if (options.ContactSheet is { } sheet) return Locked(folders, _ => WriteContactSheet(sheet, folders));
         if (options.Scene is { } scene && !SceneBuilders.Exists(scene))
             return Refuse($"no scene named '{scene}' (known: {string.Join(", ", SceneBuilders.Names)})");
 
@@ -44,14 +49,16 @@ internal static class Program
             if (script is null) return Refuse($"{file}: {error}");
         }
 
+        using var close = new CloseRequest();
         return Locked(folders, held =>
         {
             try
             {
-                using var game = new DesktopGame(options, folders, held);
+                if (options.ContactSheet is { } sheet) return ContactSheetRun.Write(sheet, options, folders, held, close);
+                using var game = new DesktopGame(options, folders, held, close);
                 return game.Run(script);
             }
-            catch (Exception e) when (e is NoWindowException or UnusableFileException)
+            catch (NoWindowException e)
             {
                 return Fail(e.Message);
             }
@@ -71,24 +78,6 @@ internal static class Program
     {
         Console.Error.WriteLine("Velloran: " + message);
         return 1;
-    }
-
-    private static int WriteContactSheet(string path, DataFolders folders)
-    {
-        var progress = new StartupProgress();
-        try
-        {
-            ContentCache.Ensure(folders.ContentCache, progress.Report);
-            progress.Finish();
-            ContactSheet.Write(path, folders.ContentCache);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Velloran: cannot write the contact sheet to {path}: {e.Message}");
-            return 1;
-        }
-        Console.WriteLine("contact sheet written to " + path);
-        return 0;
     }
 
     private static int Refuse(string message)

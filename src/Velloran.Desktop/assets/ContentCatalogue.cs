@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using Velloran.Data;
+using Velloran.Data.Json;
 using Velloran.Desktop.Files;
 using Velloran.Platform;
 
@@ -26,29 +29,47 @@ internal sealed class ContentCatalogue
 
     private const long MaxBytes = 16L * 1024 * 1024;
 
+    // a byte that is not UTF-8 is damage: replaced, it would silently change a key
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>A catalogue of no entries: nothing resolves.</summary>
+    public static ContentCatalogue Empty { get; } = new(new Dictionary<string, CatalogueEntry>(), []);
+
     /// <summary>
     /// Reads the catalogue of <paramref name="contentDir"/>; a missing catalogue is an empty one. One that
-    /// cannot be read throws <see cref="UnusableFileException"/> naming the file and what is wrong.
+    /// cannot be read throws <see cref="UnreadableTableException"/> naming the file and what is wrong.
+    /// A byte order mark before the text is read past, as in the tables.
     /// </summary>
     public static ContentCatalogue Load(string contentDir, string cacheDir, ILog log)
     {
         string file = System.IO.Path.Combine(contentDir, FileName);
         try
         {
-            string json = File.Exists(file) ? System.Text.Encoding.UTF8.GetString(RegularFile.ReadAll(file, MaxBytes)) : "{}";
+            string json = File.Exists(file) ? StrictUtf8.GetString(RegularFile.ReadAll(file, MaxBytes)).TrimStart('\uFEFF') : "{}";
             if (json == "{}") log.Warning("no content catalogue at " + file);
             return Parse(json, [contentDir, cacheDir], log);
         }
+        catch (DecoderFallbackException e)
+        {
+            throw new UnreadableTableException(file, FormattableString.Invariant($"a byte that is not UTF-8 text at byte {e.Index}"), e);
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            throw new UnusableFileException($"the content catalogue {file} cannot be read: {e.Message}");
+            throw new UnreadableTableException(file, e.Message, e);
         }
     }
 
-    /// <summary>Text that is not a JSON object throws <see cref="JsonException"/>; an entry with a bad kind or path is left out with a warning.</summary>
+    /// <summary>
+    /// Text that is not a JSON object, or holds a string longer than <see cref="GameJson.MaxTableString"/>, throws
+    /// <see cref="JsonException"/>; an entry with a bad kind or path is left out with a warning.
+    /// </summary>
     public static ContentCatalogue Parse(string json, string[] roots, ILog log)
     {
-        try { return ParseObject(json, roots, log); }
+        try
+        {
+            if (GameJson.OverlongString(json) is { } problem) throw new JsonException(problem);
+            return ParseObject(json, roots, log);
+        }
         // a string holding half a surrogate pair surfaces as this
         catch (InvalidOperationException e) { throw new JsonException(e.Message, e); }
     }

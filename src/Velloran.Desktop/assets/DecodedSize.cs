@@ -32,6 +32,34 @@ internal static class DecodedSize
         if (decoded > limit) throw new InvalidDataException($"it would take {decoded / (1024 * 1024)} MB decoded, more than the {limit / (1024 * 1024)} MB allowed");
     }
 
+    /// <summary>
+    /// The width and height of a picture's first frame (a GIF's logical screen), from its headers; 0 × 0 when
+    /// they are cut short. Throws <see cref="InvalidDataException"/> for a file that is no PNG, JPEG, GIF or BMP picture.
+    /// </summary>
+    public static (int Width, int Height) FirstFrame(ReadOnlySpan<byte> b) => b switch
+    {
+        [0x89, (byte)'P', (byte)'N', (byte)'G', ..] => b.Length < 24 ? (0, 0)
+            : ((int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(b[16..])), (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(b[20..]))),
+        [(byte)'G', (byte)'I', (byte)'F', (byte)'8', ..] => b.Length < 13 ? (0, 0) : (BinaryPrimitives.ReadUInt16LittleEndian(b[6..]), BinaryPrimitives.ReadUInt16LittleEndian(b[8..])),
+        [0xFF, 0xD8, ..] => JpegSize(b),
+        [(byte)'B', (byte)'M', ..] => b.Length < 26 ? (0, 0)
+            : ((int)Math.Min(int.MaxValue, Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(b[18..]))), (int)Math.Min(int.MaxValue, Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(b[22..])))),
+        _ => throw new InvalidDataException("it is not a PNG, JPEG, GIF or BMP picture"),
+    };
+
+    private static (int Width, int Height) JpegSize(ReadOnlySpan<byte> b)
+    {
+        for (int at = 2; at + 9 <= b.Length;)
+        {
+            if (b[at] != 0xFF) return (0, 0);
+            byte marker = b[at + 1];
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC))
+                return (BinaryPrimitives.ReadUInt16BigEndian(b[(at + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(b[(at + 5)..]));
+            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(b[(at + 2)..]);
+        }
+        return (0, 0);
+    }
+
     private static long Png(ReadOnlySpan<byte> b) =>
         b.Length < 24 ? 0 : 4L * BinaryPrimitives.ReadUInt32BigEndian(b[16..]) * BinaryPrimitives.ReadUInt32BigEndian(b[20..]);
 
@@ -75,14 +103,7 @@ internal static class DecodedSize
 
     private static long Jpeg(ReadOnlySpan<byte> b)
     {
-        for (int at = 2; at + 9 <= b.Length;)
-        {
-            if (b[at] != 0xFF) return 0;
-            byte marker = b[at + 1];
-            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC))
-                return 4L * BinaryPrimitives.ReadUInt16BigEndian(b[(at + 5)..]) * BinaryPrimitives.ReadUInt16BigEndian(b[(at + 7)..]);
-            at += 2 + BinaryPrimitives.ReadUInt16BigEndian(b[(at + 2)..]);
-        }
-        return 0;
+        var (width, height) = JpegSize(b);
+        return 4L * width * height;
     }
 }

@@ -32,6 +32,12 @@ internal sealed class RaylibAudio : IAudioOutput
         return channel;
     }
 
+    /// <summary>Holds every sound where it is, or lets them go on, whatever the game itself paused or played.</summary>
+    public void Hold(bool held)
+    {
+        foreach (var c in _channels) c.Hold(held);
+    }
+
     /// <summary>Once per frame: restarts looping clips that came to their end.</summary>
     public void Tick()
     {

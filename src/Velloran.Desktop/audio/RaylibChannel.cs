@@ -11,6 +11,7 @@ internal sealed class RaylibChannel : IAudioChannel
     private float _volume = 1f;
     private bool _playing;
     private bool _paused;
+    private bool _held;
 
     public IAudioClip? Clip
     {
@@ -73,9 +74,29 @@ internal sealed class RaylibChannel : IAudioChannel
         if (!_oneShotClips.Contains(c)) _oneShotClips.Add(c);
     }
 
+    /// <summary>Holds the clip and the one-shots where they are, apart from the game's own pause, or lets them go on.</summary>
+    public void Hold(bool held)
+    {
+        if (held == _held) return;
+        _held = held;
+        foreach (var sound in Sounding(held))
+            if (held) Raylib.PauseSound(sound);
+            else Raylib.ResumeSound(sound);
+    }
+
+    // what a hold stops: the clip the game plays (not one it paused itself) and the one-shots still sounding
+    private IEnumerable<Sound> Sounding(bool holding)
+    {
+        if (_clip is RaylibAudioClip c && _playing && !_paused && (!holding || Raylib.IsSoundPlaying(c.Sound))) yield return c.Sound;
+        foreach (var clip in _oneShotClips)
+            foreach (var voice in clip.OneShotVoices)
+                if (!holding || Raylib.IsSoundPlaying(voice)) yield return voice;
+    }
+
     public void Tick()
     {
-        if (_clip is not RaylibAudioClip c || !_playing || _paused) return;
+        // a held clip is not over: it waits
+        if (_clip is not RaylibAudioClip c || !_playing || _paused || _held) return;
         if (Raylib.IsSoundPlaying(c.Sound)) return;
         if (Loop) Raylib.PlaySound(c.Sound);
         else _playing = false;

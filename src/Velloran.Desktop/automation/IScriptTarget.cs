@@ -13,6 +13,9 @@ internal interface IScriptTarget
 
     void Key(string name);
 
+    /// <summary>Delivers a file dropped on the window, as the window would; a relative path is the caller's folder's.</summary>
+    void Drop(string path);
+
     /// <summary>Asks the window system for a window of this size in pixels; the game fits itself to it from the next frame.</summary>
     void Resize(int width, int height);
     void Screenshot(string path);
@@ -24,4 +27,7 @@ internal interface IScriptTarget
     /// <summary>Logs the frame and CPU counters under <paramref name="name"/>, for measuring a stretch of a script.</summary>
     void Mark(string name);
     void Quit();
+
+    /// <summary>Whether <paramref name="condition"/> holds in the game now.</summary>
+    bool Holds(ScriptCondition condition);
 }

@@ -5,7 +5,7 @@ internal static class KeyNames
 {
     private static readonly HashSet<string> Named = new(StringComparer.Ordinal)
     {
-        "escape", "enter", "space", "backspace", "tab", "up", "down", "left", "right", "minus", "period",
+        "escape", "enter", "space", "backspace", "tab", "shift+tab", "up", "down", "left", "right", "minus", "period",
     };
 
     public static bool IsKnown(string name) =>

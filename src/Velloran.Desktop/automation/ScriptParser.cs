@@ -6,8 +6,9 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
-/// Lines: wait FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
-/// screenshot PATH, windowshot PATH, dump PATH, mark NAME, quit; "#" starts a comment.
+/// Lines: wait FRAMES, wait scene NAME FRAMES, wait active PATH FRAMES, wait text TEXT FRAMES,
+/// wait dump MEMBER.KEY VALUE FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
+/// drop PATH, screenshot PATH, windowshot PATH, dump PATH, mark NAME, pace display|script, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
 {
@@ -44,6 +45,8 @@ internal static class ScriptParser
         {
             case "wait" when args.Length == 1 && Frames(args[0]) is { } f:
                 return new ScriptCommand.Wait(n, f);
+            case "wait" when args.Length >= 3 && Frames(args[^1]) is { } limit and > 0 && Condition(args[..^1]) is { } condition:
+                return new ScriptCommand.Until(n, condition, limit);
             case "click" when args.Length == 2 && Point(args[0], args[1]) is { } p:
                 return new ScriptCommand.Click(n, p);
             case "drag" when args.Length is 5 or 6 && Point(args[0], args[1]) is { } a && Point(args[2], args[3]) is { } b
@@ -55,6 +58,9 @@ internal static class ScriptParser
                 return new ScriptCommand.Resize(n, w, h);
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
+            // a path with spaces is the rest of the line
+            case "drop" when args.Length >= 1:
+                return new ScriptCommand.Drop(n, line[4..].Trim());
             case "screenshot" when args.Length == 1:
                 return new ScriptCommand.Screenshot(n, args[0]);
             case "windowshot" when args.Length == 1:
@@ -63,12 +69,24 @@ internal static class ScriptParser
                 return new ScriptCommand.Dump(n, args[0]);
             case "mark" when args.Length == 1:
                 return new ScriptCommand.Mark(n, args[0]);
+            case "pace" when args is ["display" or "script"]:
+                return new ScriptCommand.Pace(n, args[0] == "display");
             case "quit" when args.Length == 0:
                 return new ScriptCommand.Quit(n);
             default:
                 return null;
         }
     }
+
+    // what "wait" names before its frame limit
+    private static ScriptCondition? Condition(ReadOnlySpan<string> words) => words[0] switch
+    {
+        "scene" when words.Length == 2 => new ScriptCondition.Scene(words[1]),
+        "active" when words.Length == 2 => new ScriptCondition.Active(words[1]),
+        "text" => new ScriptCondition.TextShown(string.Join(' ', words[1..].ToArray())),
+        "dump" when words.Length == 3 => new ScriptCondition.DumpValue(words[1], words[2]),
+        _ => null,
+    };
 
     private static float? Notches(string word) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && MathF.Abs(v) <= 100f ? v : null;

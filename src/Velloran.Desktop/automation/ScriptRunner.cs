@@ -5,11 +5,12 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, quit) and then gives the frame its pointer
+/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, pace, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
-/// and the next drag from there goes on with the same press.
+/// and the next drag from there goes on with the same press. A wait for a condition ends before the first
+/// frame it holds in; one that has not come true within its limit logs why, and the script quits as failed.
 /// </summary>
 internal sealed class ScriptRunner
 {
@@ -22,6 +23,12 @@ internal sealed class ScriptRunner
     /// <summary>True while commands remain (none do after quit); the game steps at a fixed rate until then.</summary>
     public bool Running => _next < _commands.Count;
 
+    /// <summary>True once a wait for a condition ran out of frames; the game then quits with a failure.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>True after "pace display": the fixed steps take the display's time, as frames without a script do, so they can be measured.</summary>
+    public bool DisplayPaced { get; private set; }
+
     public void BeforeFrame(IScriptTarget target)
     {
         while (Running)
@@ -32,13 +39,14 @@ internal sealed class ScriptRunner
                 _frame++;
                 return;
             }
-            _next = command is ScriptCommand.Quit ? _commands.Count : _next + 1;
+            if (Failed) target.Quit();
+            _next = command is ScriptCommand.Quit || Failed ? _commands.Count : _next + 1;
             _frame = 0;
         }
     }
 
     // a screenshot or dump that cannot be written is reported with its line and the script goes on
-    private static bool Act(ScriptCommand command, int f, IScriptTarget target)
+    private bool Act(ScriptCommand command, int f, IScriptTarget target)
     {
         try { return Frame(command, f, target); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,12 +57,21 @@ internal sealed class ScriptRunner
     }
 
     // acts for frame f of a command; false once the command has nothing left for this frame
-    private static bool Frame(ScriptCommand command, int f, IScriptTarget target)
+    private bool Frame(ScriptCommand command, int f, IScriptTarget target)
     {
         switch (command)
         {
+            case ScriptCommand.Pace p when f == 0:
+                DisplayPaced = p.Display;
+                return false;
             case ScriptCommand.Wait w:
                 return f < w.Frames;
+            case ScriptCommand.Until u:
+                if (target.Holds(u.Condition)) return false;
+                if (f < u.Limit) return true;
+                Host.Log.Error($"script line {u.Line}: waited {u.Limit} frames for {u.Condition}, which never came");
+                Failed = true;
+                return false;
             case ScriptCommand.Click c:
                 if (f > 1) return false;
                 target.Pointer(c.At, pressed: f == 0);
@@ -69,6 +86,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Key k when f == 0:
                 target.Key(k.Name);
+                return false;
+            case ScriptCommand.Drop d when f == 0:
+                target.Drop(d.Path);
                 return false;
             case ScriptCommand.Resize r when f == 0:
                 target.Resize(r.Width, r.Height);

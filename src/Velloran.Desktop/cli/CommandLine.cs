@@ -5,25 +5,32 @@ namespace Velloran.Desktop.Cli;
 /// <summary>Turns the program's arguments into <see cref="GameOptions"/>, or into one message saying what is wrong.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static string Usage { get; } = $$"""
         usage: Velloran [options]
           --help            show this help and exit
+          --version         print which sources this program was built from and exit
           --data-dir DIR    keep preferences and generated content under DIR
                             (default: the XDG data and cache folders)
           --seed N          seed of the game's random source (a whole number)
           --window WxH      window size in pixels (default 540x960, at least 270x480)
-          --scene NAME      open the scene NAME first (e.g. demo)
+          --scene NAME      open the game on one screen or popup by itself, on a player
+                            record of its own in memory (the save is neither read nor written):
+        {{Scenes.SceneBuilders.Listing()}}
           --script FILE     run an automation script (wait, click, drag, scroll, key, screenshot, dump, quit)
           --font FILE       TrueType/OpenType font (or .ttc collection) for all text,
                             instead of the one fontconfig finds for Chinese
           --contact-sheet PATH
                             write one PNG of every level picture, labelled by its key, beside it
-                            pages of the other pictures (PATH-ui1.png, ...) and rough screens
-                            made of them (PATH-screens1.png, ...), and exit
+                            pages of the other pictures (PATH-ui1.png, ...) and every screen of
+                            --scene as the game draws it in its window (PATH-screens1.png, ...),
+                            and exit
           --account OPENID  start as if the store account OPENID were stored (the
                             compliance answer still comes from services.json)
           --events [NAME]   print the kept analytics events (oldest first, newest last),
                             only those named NAME if given, and exit
+          --install         put a launcher with the game's icon into the desktop's application
+                            menu (starting this program), and exit
+          --uninstall       take that launcher and icon away again, and exit
           --whole-frames    show every frame whole through a kept texture and a swap, as
                             with a graphics card, also where the software renderer could
                             copy just the changed part to the window
@@ -40,9 +47,20 @@ internal static class CommandLine
                 o = o with { Help = true };
                 continue;
             }
+            if (name == "--version")
+            {
+                o = o with { Version = true };
+                continue;
+            }
             if (name == "--whole-frames")
             {
                 o = o with { WholeFrames = true };
+                continue;
+            }
+            if (name is "--install" or "--uninstall")
+            {
+                o = name == "--install" ? o with { Install = true } : o with { Uninstall = true };
+                if (o is { Install: true, Uninstall: true }) return (null, "--install and --uninstall exclude each other");
                 continue;
             }
             if (name == "--events")
@@ -77,7 +95,7 @@ internal static class CommandLine
                     if (ParseSize(value) is not { } size) return (null, $"--window needs WIDTHxHEIGHT, e.g. 540x960, not '{value}'");
                     if (size.W < GameOptions.MinWidth || size.H < GameOptions.MinHeight)
                         return (null, $"--window {value} is smaller than the minimum {GameOptions.MinWidth}x{GameOptions.MinHeight}");
-                    o = o with { WindowWidth = size.W, WindowHeight = size.H };
+                    o = o with { WindowWidth = size.W, WindowHeight = size.H, WindowSizeGiven = true };
                     break;
             }
         }

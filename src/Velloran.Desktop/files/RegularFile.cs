@@ -4,8 +4,8 @@ using Microsoft.Win32.SafeHandles;
 namespace Velloran.Desktop.Files;
 
 /// <summary>
-/// Reads a whole file that must be an ordinary one: a FIFO, a device or a folder under its name is
-/// refused at once (opened without blocking, its type checked before any read), and so is one larger
+/// Reads a file that must be an ordinary one: a FIFO, a device or a folder under its name is refused at
+/// once (opened without blocking, its type checked before any read), and a whole read refuses one larger
 /// than the caller allows, so no input can hang the game or fill its memory.
 /// </summary>
 internal static unsafe partial class RegularFile
@@ -18,13 +18,34 @@ internal static unsafe partial class RegularFile
     /// <summary>Throws <see cref="IOException"/> naming what is wrong (or <see cref="UnauthorizedAccessException"/>).</summary>
     public static byte[] ReadAll(string path, long maxBytes)
     {
-        if (!OperatingSystem.IsLinux()) return ReadPortable(path, maxBytes);
-        int fd = Open(path, ReadOnlyNonBlocking);
-        if (fd < 0) return ReadPortable(path, maxBytes); // lets .NET word the error (missing, no permission)
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        CheckType(path, fd);
-        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        using var stream = OpenRead(path);
         return ReadBounded(path, stream, maxBytes);
+    }
+
+    /// <summary>As <see cref="ReadAll"/>, for a UTF-8 text a player may edit: without the byte order mark an editor may put first.</summary>
+    public static ReadOnlyMemory<byte> ReadText(string path, long maxBytes)
+    {
+        var bytes = ReadAll(path, maxBytes);
+        return bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+    }
+
+    /// <summary>The file opened for reading once it is known to be an ordinary one, for a reader that takes it a line at a time; throws as <see cref="ReadAll"/> does.</summary>
+    public static FileStream OpenRead(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return OpenPortable(path);
+        int fd = Open(path, ReadOnlyNonBlocking);
+        if (fd < 0) return OpenPortable(path); // lets .NET word the error (missing, no permission)
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try
+        {
+            CheckType(path, fd);
+            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
     }
 
     private static void CheckType(string path, int fd)
@@ -36,11 +57,10 @@ internal static unsafe partial class RegularFile
         throw new IOException((mode & TypeMask) == Folder ? $"{path} is a folder, not a file" : $"{path} is not a regular file (a pipe or a device)");
     }
 
-    private static byte[] ReadPortable(string path, long maxBytes)
+    private static FileStream OpenPortable(string path)
     {
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        return ReadBounded(path, stream, maxBytes);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
     }
 
     private static byte[] ReadBounded(string path, Stream stream, long maxBytes)
@@ -50,11 +70,13 @@ internal static unsafe partial class RegularFile
         int n;
         while ((n = stream.Read(chunk)) > 0)
         {
-            if (bytes.Length + n > maxBytes) throw new IOException($"{path} is larger than {maxBytes / (1024 * 1024)} MB");
+            if (bytes.Length + n > maxBytes) throw new IOException($"{path} is larger than {Size(maxBytes)}");
             bytes.Write(chunk, 0, n);
         }
         return bytes.ToArray();
     }
+
+    private static string Size(long bytes) => bytes >= 1024 * 1024 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes / 1024} KB";
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);

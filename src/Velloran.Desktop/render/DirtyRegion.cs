@@ -23,6 +23,9 @@ internal sealed class DirtyRegion
     /// <summary>The pixels to paint again; empty when the picture on screen is the list's.</summary>
     public PixelRect Area { get; private set; }
 
+    /// <summary>The first command that differs from the picture on screen: those before it are painted as they stand.</summary>
+    public int FirstChange { get; private set; }
+
     /// <summary>The pixels command i of the last <see cref="Find"/> can touch (a little more, never less).</summary>
     public PixelRect Footprint(int i) => _marks[i].Rect;
 
@@ -36,6 +39,7 @@ internal sealed class DirtyRegion
         if (!_whole && recording == _shownRecording && canvas.ScreenSize == _shownScreen && RaylibTexture.Changes == _shownTextures)
         {
             Area = PixelRect.Empty;
+            FirstChange = commands.Length;
             return;
         }
         if (_marks.Length < commands.Length) _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
@@ -45,21 +49,28 @@ internal sealed class DirtyRegion
         if (_whole || screen != _shownScreen)
         {
             Area = window;
+            FirstChange = 0;
             return;
         }
         var shown = _shown.AsSpan(0, _shownCount);
         var area = PixelRect.Empty;
         int n = commands.Length, m = shown.Length;
+        FirstChange = n;
         if (n == m)
         {
             for (int i = 0; i < n; i++)
-                if (!Same(commands[i], _marks[i], shown[i], _shownMarks[i])) area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+            {
+                if (Same(commands[i], _marks[i], shown[i], _shownMarks[i])) continue;
+                area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+                FirstChange = Math.Min(FirstChange, i);
+            }
         }
         else
         {
             // what was inserted or removed lies between the unchanged start and end of the lists
             int start = 0, end = 0;
             while (start < Math.Min(n, m) && Same(commands[start], _marks[start], shown[start], _shownMarks[start])) start++;
+            FirstChange = start;
             while (end < Math.Min(n, m) - start && Same(commands[n - 1 - end], _marks[n - 1 - end], shown[m - 1 - end], _shownMarks[m - 1 - end])) end++;
             for (int i = start; i < n - end; i++) area = area.Union(_marks[i].Rect);
             for (int i = start; i < m - end; i++) area = area.Union(_shownMarks[i].Rect);
@@ -87,20 +98,20 @@ internal sealed class DirtyRegion
         Area = PixelRect.Empty;
     }
 
-    // the same fields a picture depends on, and the texture and parameters as they were when it was painted
+    // the same fields a picture depends on, and the texture (its pixels too) and parameters as they were when it was painted
     private static bool Same(in DrawCommand a, in Mark ma, in DrawCommand b, in Mark mb) =>
         a.Kind == b.Kind && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation && a.Color == b.Color
         && a.Corners == b.Corners && ReferenceEquals(a.Sprite, b.Sprite) && ReferenceEquals(a.Texture, b.Texture)
-        && ma.Texture == mb.Texture && a.Uv == b.Uv && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && ma.Texture == mb.Texture && ma.TextureVersion == mb.TextureVersion && a.Uv == b.Uv && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
         && a.FontSize == b.FontSize && a.Alignment == b.Alignment && ReferenceEquals(a.Material, b.Material)
         && ma.MaterialVersion == mb.MaterialVersion && a.HasClip == b.HasClip && a.Clip == b.Clip;
 
     private static Mark MarkOf(in DrawCommand c, Canvas canvas, PixelRect window)
     {
-        var texture = (c.Texture as RaylibTexture)?.Handle.Id ?? 0;
+        var texture = c.Texture as RaylibTexture;
         var rect = c.Visible ? Reach(c, canvas, window) : PixelRect.Empty;
         if (!rect.IsEmpty && c.HasClip) rect = rect.Intersect(ToPixels(c.Clip, canvas, window));
-        return new Mark(rect, texture, c.Material?.Version ?? 0);
+        return new Mark(rect, texture?.Handle.Id ?? 0, texture?.Version ?? 0, c.Material?.Version ?? 0);
     }
 
     // a text's glyphs may stand out of its box: the lines' extent and a line height more on every side
@@ -134,5 +145,5 @@ internal sealed class DirtyRegion
         return PixelRect.Around(min.X, window.Y1 - max.Y, max.X, window.Y1 - min.Y).Intersect(window);
     }
 
-    private readonly record struct Mark(PixelRect Rect, uint Texture, int MaterialVersion);
+    private readonly record struct Mark(PixelRect Rect, uint Texture, int TextureVersion, int MaterialVersion);
 }

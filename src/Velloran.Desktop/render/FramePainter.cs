@@ -28,8 +28,10 @@ internal sealed class FramePainter : IDisposable
     private readonly TextPainter? _text;
     private readonly Texture2D _white;
     private readonly DirtyRegion _region = new();
+    private readonly KeptLayer _kept = new();
     private readonly IFrameOutput _frame;
     private PixelRect _area, _painted;
+    private int _lastFirstChange;
 
     /// <param name="wholeFrames">Every frame is shown whole through a kept texture, as with a graphics card, even where a part could be shown.</param>
     public FramePainter(GlyphAtlas? atlas, bool wholeFrames)
@@ -55,7 +57,7 @@ internal sealed class FramePainter : IDisposable
         return !_region.Area.IsEmpty;
     }
 
-    /// <summary>The whole window is painted again at the next frame, as when a video's pictures change under the same texture.</summary>
+    /// <summary>The whole window is painted again at the next frame, as when pictures are replaced by smaller copies.</summary>
     public void Invalidate() => _region.Invalidate();
 
     /// <summary>Paints what <see cref="FindChanges"/> found into the kept picture, inside a raylib frame begun by the caller.</summary>
@@ -66,6 +68,8 @@ internal sealed class FramePainter : IDisposable
         if (area.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         _frame.Begin();
+        PrepareGlyphs(world.Renderer.Commands.AsSpan());
+        KeepBottom(world);
         PaintArea(world, area);
         _frame.End();
         _region.Painted(world.Renderer.Commands.AsSpan(), world.Canvas.ScreenSize);
@@ -77,26 +81,46 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Shows the painted frame in the window and ends the raylib frame.</summary>
     public void Present() => _frame.Present(_painted);
 
+    // An animation that changes the same command frame after frame leaves the commands below it alone: from
+    // its second frame they are drawn once, over the whole window, into the kept layer, and each frame copies
+    // from there what it repaints. A change below them drops the layer.
+    private void KeepBottom(World world)
+    {
+        int first = _region.FirstChange;
+        if (first < _kept.Count) _kept.Drop();
+        bool steady = first == _lastFirstChange;
+        _lastFirstChange = first;
+        if (!steady || first <= _kept.Count) return;
+        // what a command above hides, or the hole it makes in the one under it, may show once it moves
+        var bottom = world.Renderer.Commands.AsSpan()[..first];
+        var screen = world.Canvas.ScreenSize;
+        _kept.BeginKeeping((int)screen.X, (int)screen.Y, first);
+        _occlusion.Find(bottom, world.Canvas.ScaleFactor);
+        PaintRange(bottom, 0, first, new PixelRect(0, 0, (int)screen.X, (int)screen.Y), world.Canvas);
+        _kept.EndKeeping(_frame.Target);
+    }
+
     // only the commands that reach the area are drawn, and none outside it; what lies under an opaque
-    // quad that hides most of the area is drawn only around it
+    // quad that hides most of the area is drawn only around it; what the kept layer holds is copied from it
     private void PaintArea(World world, PixelRect area)
     {
         var commands = world.Renderer.Commands.AsSpan();
         var canvas = world.Canvas;
-        PrepareGlyphs(commands);
+        int start = _kept.Count;
         _occlusion.Find(commands, canvas.ScaleFactor);
-        if (_occlusion.TopCover(commands, area, canvas) is not { } cover)
+        if (_occlusion.TopCover(commands, area, canvas) is not { } cover || cover.Index < start)
         {
-            PaintRange(commands, 0, commands.Length, area, canvas);
+            PaintRange(commands, start, commands.Length, area, canvas);
             return;
         }
         Span<PixelRect> strips = stackalloc PixelRect[4];
-        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, 0, cover.Index, strip, canvas);
-        PaintRange(commands, cover.Index, commands.Length, area, canvas);
+        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, start, cover.Index, strip, canvas);
+        PaintRange(commands, cover.Index, commands.Length, area, canvas, fromLayer: false);
     }
 
-    // commands start..end inside the rectangle; from the list's start the screen is cleared first
-    private void PaintRange(ReadOnlySpan<DrawCommand> commands, int start, int end, PixelRect rect, Canvas canvas)
+    // commands start..end inside the rectangle, over the screen cleared first from the list's start, or over
+    // the kept layer's picture from its end
+    private void PaintRange(ReadOnlySpan<DrawCommand> commands, int start, int end, PixelRect rect, Canvas canvas, bool fromLayer = true)
     {
         float screenHeight = canvas.ScreenSize.Y;
         _area = rect;
@@ -105,7 +129,11 @@ internal sealed class FramePainter : IDisposable
             Scissor(rect);
             start = ClearToBackdrop(commands, canvas);
         }
-        else SetClip(commands[start], canvas, screenHeight); // the clip the command is drawn in
+        else
+        {
+            if (fromLayer && start == _kept.Count) _kept.CopyTo(_frame.Target, Rows(rect));
+            if (start < end) SetClip(commands[start], canvas, screenHeight); // the clip the command is drawn in
+        }
         for (int i = start; i < end; i++)
         {
             ref readonly var c = ref commands[i];
@@ -126,12 +154,11 @@ internal sealed class FramePainter : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    // An opaque, plain, unturned first quad over the whole window is a backdrop: clearing to its colour
-    // paints the same pixels without a pass over the screen.
+    // A plain-coloured, unturned first quad over the whole window, opaque to its very edge (its corners
+    // square), is a backdrop: clearing to its colour paints the same pixels without a pass over the screen.
     private static int ClearToBackdrop(ReadOnlySpan<DrawCommand> commands, Canvas canvas)
     {
-        if (commands.Length > 0 && commands[0] is { Kind: DrawKind.Image, Sprite: null, Material: null, HasClip: false, Rotation: 0f } c
-            && c.Color.A >= 1f && c.Corners.IsZero && c.Visible)
+        if (commands.Length > 0 && commands[0] is { Sprite: null, HasClip: false, Rotation: 0f } c && Cover.OpaqueInset(c, 0f) == 0f)
         {
             var screen = canvas.ScreenSize;
             var min = canvas.WorldToScreen(new Vector2(c.Bounds.X, c.Bounds.Y));
@@ -199,18 +226,16 @@ internal sealed class FramePainter : IDisposable
         }
     }
 
-    // The middle of a quad that the next one covers with opaque pixels, in the quad's own pixels from its
-    // centre: the next one's rectangle less its rounded corners and soft edge. None when it would not cover.
-    private static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
+    // The middle of a quad that the next one, turned and clipped alike, covers with opaque pixels, in the
+    // quad's own pixels from its centre: the next one's rectangle less its opaque inset. None when it would not cover.
+    internal static (Vector2 Min, Vector2 Max)? Hole(in DrawCommand c, in DrawCommand next, Canvas canvas, float screenHeight, float cos, float sin)
     {
-        if (next is not { Kind: DrawKind.Image, Material: null } || !next.Visible || next.Color.A < 1f) return null;
         if (next.Rotation != c.Rotation || next.HasClip != c.HasClip || next.Clip != c.Clip) return null;
-        if (next.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
         float scale = canvas.ScaleFactor;
+        if (Cover.OpaqueInset(next, 1f / scale) is not { } inset) return null;
         var d = ToWindow(next.Center, canvas, screenHeight) - ToWindow(c.Center, canvas, screenHeight);
         var offset = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
-        float inset = next.Corners.Scaled(scale).Largest + 1f;
-        var half = next.Size * scale / 2f - new Vector2(inset);
+        var half = next.Size * scale / 2f - new Vector2(inset * scale);
         var outer = c.Size * scale / 2f;
         var min = Vector2.Max(offset - half, -outer);
         var max = Vector2.Min(offset + half, outer);
@@ -257,6 +282,12 @@ internal sealed class FramePainter : IDisposable
         Rlgl.Scissor(r.X0, _frame.ScissorRow(r), r.Width, r.Height);
     }
 
+    private PixelRect Rows(PixelRect r)
+    {
+        int row = _frame.ScissorRow(r);
+        return new PixelRect(r.X0, row, r.X1, row + r.Height);
+    }
+
     private static Vector2 ToWindow(Vector2 world, Canvas canvas, float screenHeight)
     {
         var screen = canvas.WorldToScreen(world);
@@ -270,6 +301,7 @@ internal sealed class FramePainter : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _kept.Dispose();
         _frame.Dispose();
         Raylib.UnloadTexture(_white);
     }

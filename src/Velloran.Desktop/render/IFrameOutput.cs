@@ -6,6 +6,9 @@ internal interface IFrameOutput : IDisposable
     /// <summary>Fits the kept picture to the window's size; true when it is new, so nothing in it is painted yet.</summary>
     bool Fit(int width, int height);
 
+    /// <summary>The framebuffer the picture is kept in (0: the window's own).</summary>
+    uint Target { get; }
+
     /// <summary>Drawing goes into the kept picture until <see cref="End"/>.</summary>
     void Begin();
 

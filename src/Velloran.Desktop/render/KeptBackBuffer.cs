@@ -55,6 +55,8 @@ internal sealed unsafe class KeptBackBuffer : IFrameOutput
     private static bool HasExtension(string extensions, string name) =>
         Array.IndexOf(extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries), name) >= 0;
 
+    public uint Target => 0;
+
     // a resized window's back buffer is new, and what was in it is gone
     public bool Fit(int width, int height)
     {

@@ -6,8 +6,8 @@ namespace Velloran.Desktop.Render;
 /// <summary>
 /// Finds the draw commands that a later opaque quad hides completely, so that they need not be drawn:
 /// the squares of an empty grid under its pieces, a backdrop under a full-screen picture. Only large,
-/// unturned, plain or opaque-textured images hide anything, and only inside their rounded corners. Also
-/// finds the topmost quad that hides most of an area, under which the painter draws only around it.
+/// unturned quads hide anything here, by the rule of <see cref="Cover"/>. Also finds the topmost quad
+/// that hides most of an area, under which the painter draws only around it.
 /// </summary>
 internal sealed class Occlusion
 {
@@ -71,12 +71,10 @@ internal sealed class Occlusion
         return false;
     }
 
-    // the part of an opaque quad where every pixel is fully its own, or none
+    // the part of an unturned quad where every pixel is fully its own, inside its clip, or none
     private static RectF? Interior(in DrawCommand c, float pixel)
     {
-        if (c is not { Kind: DrawKind.Image, Material: null, Rotation: 0f } || !c.Visible || c.Color.A < 1f) return null;
-        if (c.Sprite?.Texture is RaylibTexture { Handle.Id: > 0, IsOpaque: false }) return null;
-        float inset = c.Corners.Largest + pixel;
+        if (c.Rotation != 0f || Cover.OpaqueInset(c, pixel) is not { } inset) return null;
         var rect = new RectF(c.Bounds.X + inset, c.Bounds.Y + inset, c.Bounds.Width - 2f * inset, c.Bounds.Height - 2f * inset);
         if (c.HasClip) rect = rect.Intersect(c.Clip);
         return rect.Width > 0f && rect.Height > 0f ? rect : null;

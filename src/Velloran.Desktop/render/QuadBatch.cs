@@ -7,7 +7,8 @@ namespace Velloran.Desktop.Render;
 
 /// <summary>
 /// Collects quads into runs that share a shader, a material and a texture, and draws each run with
-/// one call. A plain-colour quad samples no texture, so it joins whatever run is open.
+/// one call. A quad without a material gets the plainest shader that draws it (see <see cref="ShaderRegistry.Plainest"/>)
+/// and joins an open run whose shader draws it alike; a plain-colour quad samples no texture, so it joins any such run.
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
@@ -75,10 +76,11 @@ internal sealed unsafe class QuadBatch : IDisposable
     public void AddPart(Material? material, uint texture, Vector2 center, float cos, float sin, Vector2 min, Vector2 size,
         Vector4 uv, Color color, Vector4 radii, Vector2 partMin, Vector2 partSize)
     {
-        var shader = _shaders.For(material);
-        bool sameRun = shader == _shader && material == _material && (texture == 0 || _texture == 0 || texture == _texture);
+        var shader = material is null ? _shaders.Plainest(texture != 0, radii != Vector4.Zero) : _shaders.For(material);
+        bool sameRun = _count > 0 && material == _material && (texture == 0 || _texture == 0 || texture == _texture)
+            && (material is null ? _shaders.Draws(_shader, shader) : shader == _shader);
         if (!sameRun || _count == Capacity) Flush();
-        _shader = shader;
+        if (!sameRun) _shader = shader;
         _material = material;
         if (texture != 0) _texture = texture;
 

@@ -60,6 +60,22 @@ internal static class QuadShaders
         }
         """;
 
+    /// <summary>Plain colours alone: no texture is read, which on a software renderer is most of a picture's cost.</summary>
+    public const string Colour = Head + """
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>Pictures, plain colours and glyphs with square corners.</summary>
+    public const string Plain = Head + """
+        void main()
+        {
+            finalColor = baseColor(fragTexCoord);
+        }
+        """;
+
     /// <summary>Pictures, plain colours and glyphs, with rounded corners where the quad has radii.</summary>
     public const string Quad = Head + """
         void main()

@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibTexture : ITexture
     {
         _handle = handle;
         IsOpaque = opaque;
-        Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        if (handle.Id != 0) Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
     }
 
     public Texture2D Handle
@@ -33,8 +33,18 @@ internal sealed unsafe class RaylibTexture : ITexture
 
     private Texture2D _handle;
 
-    /// <summary>Counts handles replaced or unloaded, on the main thread: a picture painted before may show other pixels now.</summary>
+    /// <summary>Counts handles replaced or unloaded and pixels replaced in place, on the main thread: a picture painted before may show other pixels now.</summary>
     public static long Changes { get; private set; }
+
+    /// <summary>Counts the times its pixels were replaced in place, as by a video's next frame.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Notes that new pixels were uploaded into the same texture, so what shows it is painted again.</summary>
+    public void Changed()
+    {
+        Version++;
+        Changes++;
+    }
 
     /// <summary>Every texel has full alpha, so what it covers need not be drawn.</summary>
     public bool IsOpaque { get; }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Velloran.Desktop.Render;
@@ -9,9 +8,9 @@ namespace Velloran.Desktop.Render;
 /// </summary>
 internal sealed unsafe class RetainedFrame : IFrameOutput
 {
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
-
     private RenderTexture2D _target;
+
+    public uint Target => _target.Id;
 
     public bool Fit(int width, int height)
     {
@@ -57,12 +56,8 @@ internal sealed unsafe class RetainedFrame : IFrameOutput
     private void CopyToWindow()
     {
         int w = _target.Texture.Width, h = _target.Texture.Height;
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        if (TopDown) BlitFramebuffer(0, 0, w, h, 0, h, w, 0, ColorBufferBit);
-        else BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        if (TopDown) FramebufferBlit.Flipped(_target.Id, 0, w, h);
+        else FramebufferBlit.Copy(_target.Id, 0, new PixelRect(0, 0, w, h));
     }
 
     private void Release()
@@ -74,8 +69,4 @@ internal sealed unsafe class RetainedFrame : IFrameOutput
     }
 
     public void Dispose() => Release();
-
-    // the binding's own declaration of this call lacks its parameters
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -20,12 +20,27 @@ internal sealed class ShaderRegistry
 
     public ShaderRegistry()
     {
+        Colour = Compile(QuadKey + " (colour)", QuadShaders.Colour);
+        Plain = Compile(QuadKey + " (square)", QuadShaders.Plain);
         Quad = Add(QuadKey, QuadShaders.Quad);
         Add("LoadingWipe", QuadShaders.LoadingWipe, ("_Radius", 1), ("_AspectRatio", 1));
         Add("LoadingScroll", QuadShaders.LoadingScroll, ("_Radius", 1), ("_AspectRatio", 1), ("_ScrollOffset", 4));
     }
 
     public QuadShader Quad { get; }
+
+    /// <summary>What the quad shader draws for square corners, without the corners' cost.</summary>
+    public QuadShader Plain { get; }
+
+    /// <summary>What the quad shader draws for a plain colour with square corners, reading no texture.</summary>
+    public QuadShader Colour { get; }
+
+    /// <summary>The plainest shader that draws a quad without a material: colour, picture, or rounded corners.</summary>
+    public QuadShader Plainest(bool textured, bool rounded) => rounded ? Quad : textured ? Plain : Colour;
+
+    /// <summary>Whether a run drawn with <paramref name="run"/> draws a quad that needs <paramref name="shader"/> alike: the built-in ones draw what the plainer ones do.</summary>
+    public bool Draws(QuadShader run, QuadShader shader) =>
+        run == shader || run == Quad && (shader == Plain || shader == Colour) || run == Plain && shader == Colour;
 
     /// <summary>The shader a material names, or the quad shader (reported once) when none is known by its key.</summary>
     public QuadShader For(Material? material)
@@ -49,9 +64,15 @@ internal sealed class ShaderRegistry
 
     private QuadShader Add(string key, string fragment, params (string Name, int Components)[] parameters)
     {
+        var shader = Compile(key, fragment, parameters);
+        _shaders[key] = shader;
+        return shader;
+    }
+
+    private static QuadShader Compile(string key, string fragment, params (string Name, int Components)[] parameters)
+    {
         var shader = new QuadShader(Raylib.LoadShaderFromMemory(QuadShaders.Vertex, fragment), parameters);
         if (!Raylib.IsShaderValid(shader.Handle)) Host.Log.Error($"shader '{key}' did not compile; see the lines above");
-        _shaders[key] = shader;
         return shader;
     }
 

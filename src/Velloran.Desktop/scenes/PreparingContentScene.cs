@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Scenes;

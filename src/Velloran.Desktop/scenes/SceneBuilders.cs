@@ -1,26 +1,23 @@
 using Velloran.Engine;
-using Velloran.Frame;
+using Velloran.Game.Screens;
 
 namespace Velloran.Desktop.Scenes;
 
 /// <summary>
-/// The scenes <c>--scene NAME</c> can open: the game's own and the widget screen, reached through
-/// start-up, and the desktop's demo, which needs none.
+/// The screens <c>--scene NAME</c> can open: the game's fixtures, reached through start-up on a player
+/// record of their own, and the desktop's demo of the engine, which needs none.
 /// </summary>
 internal static class SceneBuilders
 {
-    private static readonly string[] GameSceneNames = [GameSceneManager.SCENE_MAIN, GameSceneManager.SCENE_LEVEL];
-
-    public static IEnumerable<string> Names => GameSceneNames.Append(DemoScene.Name).Append(UiScene.Name).Append(ActivitiesScene.Name).Order(StringComparer.Ordinal);
+    public static IEnumerable<string> Names => ScreenFixtures.All.Select(f => f.Name).Append(DemoScene.Name);
 
     public static bool Exists(string name) => Names.Contains(name, StringComparer.Ordinal);
 
-    /// <summary>Registers the desktop's own scenes; <see cref="GameScenes"/> registers the game's.</summary>
-    public static void RegisterAll(SceneLoader loader)
-    {
-        loader.Register(DemoScene.Name, DemoScene.Build);
-        // the widgets need the managers, so this one is reached through start-up like the game's scenes
-        loader.Register(UiScene.Name, UiScene.Build);
-        loader.Register(ActivitiesScene.Name, ActivitiesScene.Build);
-    }
+    /// <summary>The help's list: each name with what it shows.</summary>
+    public static string Listing() => string.Join("\n",
+        ScreenFixtures.All.Select(f => (f.Name, f.Summary)).Append((DemoScene.Name, "the engine's widgets, without start-up"))
+            .Select(e => $"                      {e.Item1,-15} {e.Item2}"));
+
+    /// <summary>Registers the desktop's own scenes; <see cref="Game.GameRoot"/> registers the game's.</summary>
+    public static void RegisterAll(SceneLoader loader) => loader.Register(DemoScene.Name, DemoScene.Build);
 }

@@ -38,6 +38,10 @@ internal sealed class AdVideoOverlay : Component
         root.Rect.StretchToParent();
         root.AddComponent<Image>().Color = ColorF.FromBytes(18, 22, 40);
         root.AddComponent<Button>();
+        // and above what is lifted out of the tree (a reward's flight and the bar it lands on); the toast still reads over it
+        var layer = root.AddComponent<DrawLayer>();
+        layer.Order = ToastUI.DRAW_ORDER - 1;
+        layer.OverrideOrder = true;
         var overlay = root.AddComponent<AdVideoOverlay>();
         overlay._serial = serial;
         overlay._length = seconds;

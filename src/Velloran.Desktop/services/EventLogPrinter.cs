@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velloran.Desktop.Files;
 
 namespace Velloran.Desktop.Services;
 
@@ -15,12 +16,19 @@ internal static class EventLogPrinter
             return 0;
         }
         int printed = 0;
-        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        while (reader.ReadLine() is { } line)
+        try
         {
-            if (Format(line, nameFilter) is not { } text) continue;
-            output.WriteLine(text);
-            printed++;
+            using var reader = new StreamReader(RegularFile.OpenRead(path));
+            while (reader.ReadLine() is { } line)
+            {
+                if (Format(line, nameFilter) is not { } text) continue;
+                output.WriteLine(text);
+                printed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine("the kept events cannot be read: " + e.Message);
         }
         return printed;
     }

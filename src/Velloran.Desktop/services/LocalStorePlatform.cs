@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Velloran.Desktop.Files;
 using Velloran.Engine;
 using Velloran.Platform;
 
@@ -13,6 +14,9 @@ namespace Velloran.Desktop.Services;
 internal sealed class LocalStorePlatform : IStorePlatform
 {
     public const string AccountFile = "account.json";
+
+    // an account name and little else
+    internal const long MaxAccountBytes = 4 * 1024;
 
     private readonly string _accountPath;
     private readonly ServiceSettings _settings;
@@ -92,18 +96,25 @@ internal sealed class LocalStorePlatform : IStorePlatform
 
     public void SetEventUserId(string userId, string propertiesJson) { }
 
+    // off the main thread; a file that is no account record (damaged, a pipe, a device) fails the check
+    // with a line naming it, and the player logs in again over it
     private StoreAccount? ReadStoredAccount()
     {
-        if (!File.Exists(_accountPath)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(_accountPath));
-        return doc.RootElement.TryGetProperty("openId", out var id) && id.GetString() is { Length: > 0 } openId ? new StoreAccount(openId) : null;
+        DurableFile.DeleteLeftovers(_accountPath);
+        if (!Path.Exists(_accountPath)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(_accountPath, MaxAccountBytes));
+            return doc.RootElement.TryGetProperty("openId", out var id) && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } openId
+                ? new StoreAccount(openId) : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            throw new IOException($"{_accountPath} is not an account record: {e.Message}", e);
+        }
     }
 
-    private void WriteStoredAccount(string openId)
-    {
-        string temp = _accountPath + ".tmp";
-        File.WriteAllText(temp, new JsonObject { ["openId"] = openId }.ToJsonString());
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, _accountPath, overwrite: true);
-    }
+    // replaced whole under a unique temporary name, never through a link planted beside it; the player's alone
+    private void WriteStoredAccount(string openId) =>
+        DurableFile.WriteOwnerOnly(_accountPath, System.Text.Encoding.UTF8.GetBytes(new JsonObject { ["openId"] = openId }.ToJsonString()));
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Velloran.Desktop.Files;
+using Velloran.Engine;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Services;
@@ -12,6 +14,9 @@ internal sealed record ServiceSettings
 {
     public const string FileName = "services.json";
 
+    // a handful of keys; anything near this is not a settings file
+    internal const long MaxBytes = 64 * 1024;
+
     public string ClientId { get; init; } = "velloran0desktop01";
     public string ClientToken { get; init; } = "";
     public int ComplianceCode { get; init; } = 500;
@@ -20,14 +25,17 @@ internal sealed record ServiceSettings
     public bool AdLoadFails { get; init; }
     public float AdVideoSeconds { get; init; } = 5f;
 
-    /// <summary>The settings in <paramref name="dataDir"/>; defaults (with a line saying why) when the file is missing or unreadable.</summary>
+    /// <summary>
+    /// The settings in <paramref name="dataDir"/>; defaults (with a line saying why) when the file is missing,
+    /// unreadable, or no regular file of a settings file's size (a pipe or a device is refused, never waited on).
+    /// </summary>
     public static ServiceSettings Load(string dataDir, ILog log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new ServiceSettings();
+        if (!Path.Exists(path)) return new ServiceSettings();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(path, MaxBytes));
             var r = doc.RootElement;
             var d = new ServiceSettings();
             return d with
@@ -43,7 +51,8 @@ internal sealed record ServiceSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            log.Warning($"{path} could not be read ({e.Message}); the local services use their defaults");
+            string why = e is JsonException or InvalidOperationException ? $"{path} is not a settings object: {e.Message}" : e.Message;
+            log.Warning("the local services use their defaults: " + LogText.Escape(why));
             return new ServiceSettings();
         }
     }

@@ -15,9 +15,6 @@ internal sealed class GifVideoOutput(MainThreadContext mainThread) : IVideoOutpu
         return player;
     }
 
-    /// <summary>True while any player shows a moving picture.</summary>
-    public bool AnyPlaying => _players.Exists(p => p.IsPlaying);
-
     public void Tick(float seconds)
     {
         foreach (var p in _players) p.Tick(seconds);

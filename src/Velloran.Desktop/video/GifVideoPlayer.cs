@@ -99,5 +99,6 @@ internal sealed class GifVideoPlayer : IVideoPlayer
         _frame = index;
         if (_clip is not GifClip clip || _texture is null) return;
         Raylib.UpdateTexture(_texture.Handle, clip.FramePixels(index));
+        _texture.Changed();
     }
 }

@@ -36,8 +36,11 @@ internal sealed class FramePacer
         return dt;
     }
 
-    /// <summary>Sleeps until the next frame is due; a frame that ran late moves the schedule on instead of rushing to catch up.</summary>
-    public void WaitForNextFrame()
+    /// <summary>
+    /// Waits until the next frame is due, by <paramref name="wait"/> (milliseconds) where given, else asleep;
+    /// a frame that ran late moves the schedule on instead of rushing to catch up.
+    /// </summary>
+    public void WaitForNextFrame(Action<int>? wait = null)
     {
         _deadline += _interval;
         double now = _clock.Elapsed.TotalSeconds;
@@ -47,6 +50,8 @@ internal sealed class FramePacer
             return;
         }
         int ms = (int)((_deadline - now) * 1000.0);
-        if (ms > 0) Thread.Sleep(ms);
+        if (ms <= 0) return;
+        if (wait is null) Thread.Sleep(ms);
+        else wait(ms);
     }
 }

@@ -9,9 +9,11 @@ namespace Velloran.Desktop.Window;
 /// The game's window: resizable with a minimum size, vsync, the canvas scaled to whatever size it has.
 /// Throws <see cref="NoWindowException"/> when the machine gives none.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IPointerDevice, IDisposable
 {
     public const string Title = "Velloran";
+    // the first gamepad plays, as the first one rumbles
+    private const int Gamepad = 0;
 
     public GameWindow(int width, int height)
     {
@@ -25,6 +27,54 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The window fills its screen, borderless.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the screen the window is on, or gives the window back its place and size.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        if (fullscreen) _windowed = Placement;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    // the place and size the window had before it filled its screen, kept for the next start
+    private WindowPlacement? _windowed;
+
+    /// <summary>Where the window stands, its size and whether it fills its screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (IsFullscreen && _windowed is { } windowed) return windowed with { Fullscreen = true };
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFullscreen);
+        }
+    }
+
+    /// <summary>Puts the window where a placement says, moved onto the screens there are.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        var p = placement.OnScreens(Screens(), GameOptions.MinWidth, GameOptions.MinHeight);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        SetFullscreen(p.Fullscreen);
+    }
+
+    private static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+
+    /// <summary>Minimised, or another window has the input focus.</summary>
+    public bool IsAway => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Asks for a window of this size, as a player dragging its edge would get.</summary>
@@ -50,16 +100,29 @@ internal sealed class GameWindow : IDisposable
         return (new Vector2(m.X, size.Y - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
-    /// <summary>Wheel notches turned since the last frame, positive away from the player.</summary>
+    /// <summary>Wheel notches turned since the last poll, positive away from the player.</summary>
     public float WheelMove() => Raylib.GetMouseWheelMove();
 
-    /// <summary>Names of the keys pressed since the last frame.</summary>
+    /// <summary>Reads the window system's events: pointer, keys, wheel, size.</summary>
+    public void Poll() => Raylib.PollInputEvents();
+
+    /// <summary>The window's size changed in the last poll.</summary>
+    public bool WasResized() => Raylib.IsWindowResized();
+
+    /// <summary>Names of the keys pressed since the last poll, then those of the first gamepad's buttons.</summary>
     public void PressedKeys(List<string> into)
     {
         into.Clear();
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (KeyMap.NameOf(key) is { } name) into.Add(name);
+            if (KeyMap.NameOf(key, shift) is { } name) into.Add(name);
+        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        foreach (var (button, name) in KeyMap.Gamepad)
+            if (Raylib.IsGamepadButtonPressed(Gamepad, button)) into.Add(name);
     }
+
+    /// <summary>The paths of the files dropped on the window since the last frame, in the order dropped.</summary>
+    public string[] DroppedFiles() => Raylib.IsFileDropped() ? Raylib.GetDroppedFiles() : [];
 
     public void Dispose() => Raylib.CloseWindow();
 }

@@ -12,19 +12,21 @@ namespace Velloran.Activities;
 /// </summary>
 public static class ActivityColumn
 {
-    public static void Fill(Node column, HomepagePosition position)
+    /// <summary>Fills <paramref name="column"/>; filled again through the same <paramref name="icons"/>, it makes no icon of a template asked for before.</summary>
+    public static void Fill(Node column, HomepagePosition position, AssetSlot icons)
     {
         if (ActivityManager.Instance is not { } manager || ActivityRouter.Instance is not { } router) return;
         var activities = manager.GetAvailableActivitiesByPosition(position);
+        var fill = icons.Ask(column);
         for (int i = 0; i < activities.Count; i++)
         {
             var activity = activities[i];
             if (!router.CheckIsActive(activity) || string.IsNullOrEmpty(activity.IconPrefabKey)) continue;
             int place = i;
             string key = activity.IconPrefabKey;
-            ResourceManager.Instance.LoadAssetAsync<Template>(key, template =>
+            fill.Load<Template>(key, template =>
             {
-                if (template is null || column.IsDestroyedInHierarchy) return;
+                if (template is null) return;
                 var node = template.Instantiate(column);
                 // templates arrive in any order; the registry's order stands
                 node.SiblingIndex = Math.Min(place, column.ChildCount - 1);

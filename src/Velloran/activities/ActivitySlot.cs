@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Velloran.Data;
+using Velloran.Data.Json;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -39,7 +40,7 @@ internal static class ActivitySlot
 
     /// <summary>
     /// The table under <paramref name="key"/>, loaded through the asset loader, blocking like every
-    /// configuration table; text that is not valid JSON throws. A missing table is a warning: its
+    /// configuration table; text that is not valid JSON throws <see cref="UnreadableTableException"/>. A missing table is a warning: its
     /// activity stays closed and the rest of the game goes on.
     /// </summary>
     public static T? LoadTable<T>(string key, JsonTypeInfo<T> info) where T : class
@@ -50,6 +51,6 @@ internal static class ActivitySlot
             Host.Log.Warning("<color=yellow>【活动】配置表" + key + "缺失，该活动不开放</color>");
             return null;
         }
-        return JsonSerializer.Deserialize(asset.Text, info);
+        return GameJson.ReadTable(asset.Text, info, key);
     }
 }

@@ -3,7 +3,7 @@ using Velloran.Engine;
 
 namespace Velloran.Board;
 
-// The "board" member of the automation dump: the board's pieces and the round's clock.
+// The "board" member of the automation dump: the board's pieces, the round's clock and the keys' cursor.
 public sealed partial class LevelManager
 {
     public const string DUMP_MEMBER = "board";
@@ -43,6 +43,10 @@ public sealed partial class LevelManager
             ["remainTime"] = Math.Round(_remainTime, 3),
             ["timerRunning"] = _isTimerRunning,
             ["freezing"] = IsTimerFreezing,
+            ["cursor"] = Node.GetComponent<BoardKeys>()?.Cursor is { } c ? new JsonArray(c.x, c.y) : null,
+            ["carried"] = Node.GetComponent<BoardKeys>()?.Carried?.Data.ID,
+            ["timeUsed"] = Math.Round(TimeUsed, 3),
+            ["replay"] = IsReplay,
         };
     }
 }

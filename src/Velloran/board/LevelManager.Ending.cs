@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;
+using Velloran.Progression;
 using Velloran.Services;
 
 namespace Velloran.Board;
@@ -33,9 +34,23 @@ public sealed partial class LevelManager
         EndPlay();
         _isTimerRunning = false;
         IsTimerFreezing = false;
-        DataManager.Instance?.PassLevel();
+        KeepWin();
         if (CurrentLevelConfig is { } level) Screen?.OnLevelWin(level);
         AnalysisManager.TrackEvent("Level_Win", new Dictionary<string, object?> { ["remain_time"] = _remainTime });
+    }
+
+    // the time and the pass reach the disk in one write; a replay keeps only its time
+    private void KeepWin()
+    {
+        LastWinTime = null;
+        // an own picture is outside the progress: it advances, owes and records nothing
+        if (OwnPictureManager.IsOwn(CurrentChapterConfig) || DataManager.Instance is not { } data) return;
+        data.InOneWrite(() =>
+        {
+            if (_isBoardShown && CurrentLevelConfig is { } level && CurrentChapterConfig is { } chapter)
+                LastWinTime = data.RecordWinTime(chapter.ChapterId, level.LevelId, TimeUsed);
+            if (!IsReplay) data.PassLevel();
+        });
     }
 
     public async void TriggerGameOver()
@@ -55,6 +70,7 @@ public sealed partial class LevelManager
         IsPlaying = true;
         _isTimerRunning = true;
         _remainTime += extraTime;
+        _timeGiven += extraTime;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_Revive);
     }
 

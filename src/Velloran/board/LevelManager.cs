@@ -52,14 +52,46 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private int _pickupCharge;
     private Piece? _pickupInFlight;
 
+    // the seconds the countdown was given: the level's limit and what every revive added (before a round, its default)
+    private float _timeGiven = 10f;
+
     public float RemainTime => _remainTime;
     public bool IsTimerRunning => _isTimerRunning;
 
+    /// <summary>
+    /// The seconds the round's countdown has run: what it was given (the limit, and every revive's addition)
+    /// less what remains. A freeze, a popup at the time-out and the loading do not count.
+    /// </summary>
+    public float TimeUsed => _timeGiven - _remainTime;
+
+    /// <summary>This round plays again a passed level the gallery asked for: a win keeps its time, and grants and advances nothing.</summary>
+    public bool IsReplay { get; private set; }
+
+    /// <summary>The time of the last win on this screen beside the level's best; none before a win, or for a win without a round.</summary>
+    public WinTime? LastWinTime { get; private set; }
+
+    /// <summary>Loads the player's current level, or the passed level the gallery asked to replay.</summary>
     public void LoadCurrentLevel()
     {
         if (DataManager.Instance is not { } data) return;
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        if (ReplayedLevel(data) is var (replayChapter, replayLevel))
+        {
+            IsReplay = true;
+            LoadLevelByCoordinate(replayChapter, replayLevel);
+            return;
+        }
+        var (chapterId, levelId) = OwnPictureManager.Instance?.Playing ?? data.GetChapterProgress(-1);
         LoadLevelByCoordinate(chapterId, levelId);
+    }
+
+    // only a passed level is replayed: one not won yet is won once, with its reward
+    private static (int ChapterId, int LevelId)? ReplayedLevel(DataManager data)
+    {
+        if (data.ReplayLevel is not var (chapter, level)) return null;
+        if (SagaMapManager.Instance?.GetLevelState(chapter, level) == SagaLevelState.Passed) return (chapter, level);
+        Host.Log.Warning(string.Format("<color=yellow>【重玩】第{0}章第{1}关尚未通过，改为开始当前关卡</color>", chapter, level));
+        data.ReplayLevel = null;
+        return null;
     }
 
     public void LoadLevelById(int absoluteLevelId)
@@ -122,6 +154,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         IsPlaying = true;
         _isTimerRunning = true;
         _remainTime = config.TimeLimit;
+        _timeGiven = config.TimeLimit;
         RefreshAllPiecesVisualsSilent();
     }
 

@@ -13,7 +13,6 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     public const float GLIDE_DURATION = 0.25f;
 
     private RectTransform _rectTrans = null!;
-    private Engine.Canvas? _parentCanvas;
     private Sprite? _picture;
 
     public PieceData Data { get; private set; } = null!;
@@ -61,7 +60,6 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
     {
         Bind(data);
         _rectTrans = Rect;
-        _parentCanvas = World?.Canvas;
         ContentImage.Sprite = _picture = sprite;
         FitLookTo(size);
         UpdateMergeVisualsSilent(false, false, false, false);
@@ -101,21 +99,23 @@ public sealed partial class Piece : Component, IBeginDragHandler, IDragHandler, 
         if (GridManager.Instance is { } grid) MoveToWorldPosition(grid.CellWorldPosition(CurrentGridCoord));
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag(PointerEventData e) => Lift();
+
+    /// <summary>Takes the piece's group in hand, with the sound and the tick of a drag; false when the round takes none.</summary>
+    internal bool Lift()
     {
-        if (PieceManager.Instance?.BeginDrag(this) != true) return;
+        if (PieceManager.Instance?.BeginDrag(this) != true) return false;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragStart);
         VibrationManager.Instance?.Vibrate(HapticType.Light);
+        return true;
     }
 
-    public void OnDrag(PointerEventData e)
-    {
-        // screen pixels per unit of the piece container
-        float k = (Node.Parent?.Rect.LocalScale.X ?? 1f) * (_parentCanvas?.ScaleFactor ?? 1f);
-        PieceManager.Instance?.DragTo(this, e, k);
-    }
+    public void OnDrag(PointerEventData e) => PieceManager.Instance?.DragTo(this, e);
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag(PointerEventData e) => Land();
+
+    /// <summary>Lets the group in hand go where it stands, resolved as every drop is; nothing when it is not in hand.</summary>
+    internal void Land()
     {
         if (PieceManager.Instance is not { } pieces || !pieces.EndDrag(this)) return;
         AudioManager.Instance?.PlaySound(AudioConst.Sound_Level_DragEnd);

@@ -10,6 +10,8 @@ public sealed partial class PieceManager
     private readonly List<Piece> _group = new();
     private Piece? _dragged;
     private Vector2 _dragStart;
+    // where the press was, in the piece container's units (taken at the first move of the drag)
+    private Vector2? _pressLocal;
     private readonly DropResolution _preview = new();
     private readonly DropTargetView _target = new();
     private GridCoord? _previewedCell;
@@ -30,6 +32,7 @@ public sealed partial class PieceManager
         foreach (var p in _group) Tweening.Kill(p.Rect);
         _dragged = piece;
         _dragStart = piece.Rect.AnchoredPosition;
+        _pressLocal = null;
         TakeInHand(_group);
         _group.Clear();
         return true;
@@ -37,15 +40,29 @@ public sealed partial class PieceManager
 
     /// <summary>
     /// Moves the group in hand so that the dragged piece stands where the pointer has gone since the
-    /// press, movement before the drag threshold included: the piece stays under the pointer.
+    /// press, movement before the drag threshold included: the piece stays under the pointer. Measured in
+    /// the container's units, so that it stays there also when the window is resized in the middle of a drag.
     /// </summary>
-    internal void DragTo(Piece piece, PointerEventData e, float pixelsPerUnit)
+    internal void DragTo(Piece piece, PointerEventData e)
     {
-        if (piece != _dragged || pixelsPerUnit == 0f) return;
-        var step = _dragStart + (e.Position - e.PressPosition) / pixelsPerUnit - piece.Rect.AnchoredPosition;
+        if (piece != _dragged || piece.Node.Parent?.Rect is not { } container) return;
+        _pressLocal ??= container.WorldToLocalPoint(e.PressWorldPosition);
+        var step = _dragStart + container.WorldToLocalPoint(e.WorldPosition) - _pressLocal.Value - piece.Rect.AnchoredPosition;
         _allPieces.GetConnectedGroup(piece, _group);
         foreach (var p in _group) p.Rect.AnchoredPosition += step;
         _group.Clear();
+        ShowDropTarget(piece);
+    }
+
+    /// <summary>
+    /// Moves the group in hand so that <paramref name="piece"/> stands lifted over the centre of
+    /// <paramref name="cell"/>, as a drag by keys does, and shows what a drop there would do.
+    /// </summary>
+    internal void CarryTo(Piece piece, GridCoord cell)
+    {
+        if (piece != _dragged || GridManager.Instance is not { } grid) return;
+        var step = grid.Metrics.CellCenter(cell) - piece.Rect.AnchoredPosition;
+        foreach (var p in _inHand) p.Rect.AnchoredPosition += step;
         ShowDropTarget(piece);
     }
 

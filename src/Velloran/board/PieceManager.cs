@@ -22,6 +22,7 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
     private readonly PieceSet _allPieces = new();
     private int _currentGridRows;
     private int _currentGridCols;
+    private readonly AssetSlot _picture = new();
 
     /// <summary>
     /// Loads the level picture under <paramref name="imageKey"/> and, when it arrives, builds the
@@ -30,15 +31,10 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
     /// </summary>
     public void LoadPiecesAsync(SagaLevelConfig config, string imageKey, Action? onComplete, Action? onFailed = null)
     {
-        // the shared handle answers a failed load too, which the loader's callback never hears of
-        var handle = ResourceManager.Instance.PreloadAsset<ITexture>(imageKey);
-        if (handle.IsDone) OnPicture(handle);
-        else handle.Completed += OnPicture;
-
-        void OnPicture(IAssetHandle h)
+        // a picture asked for before this one, arriving later, builds nothing
+        _picture.Ask(Node).LoadOrNone<ITexture>(imageKey, texture =>
         {
-            if (IsDestroyed) return;
-            if (h.Result is not ITexture texture)
+            if (texture is null)
             {
                 Host.Log.Error("<color=red>【环境异常】碎片原图加载失败，ImageKey: " + imageKey + "</color>");
                 onFailed?.Invoke();
@@ -46,7 +42,7 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
             }
             LoadPieces(config, texture);
             onComplete?.Invoke();
-        }
+        });
     }
 
     public void LoadPieces(SagaLevelConfig config, ITexture sourceTex)
@@ -80,6 +76,21 @@ public sealed partial class PieceManager : MonoSingleton<PieceManager>
         PieceRoot.LocalScale = grid.LocalScale;
         PieceRoot.AnchoredPosition = grid.AnchoredPosition;
         PieceRoot.SizeDelta = grid.SizeDelta;
+    }
+
+    /// <summary>
+    /// After the board is fitted anew (a resized window), a piece gliding to its cell stands there at once:
+    /// its glide was aimed at where the cell stood before. The group in hand stays in hand.
+    /// </summary>
+    public void SettleOnCells()
+    {
+        if (PieceRoot is null || GridManager.Instance is not { } grid) return;
+        foreach (var p in _allPieces.All)
+        {
+            if (_inHand.Contains(p) || p.Node.Parent != PieceRoot.Node || !Tweening.IsTweening(p.Rect)) continue;
+            Tweening.Kill(p.Rect);
+            p.Rect.Position = grid.CellWorldPosition(p.CurrentGridCoord);
+        }
     }
 
     public void ClearAllPieces()

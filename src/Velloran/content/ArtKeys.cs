@@ -20,6 +20,7 @@ public static class ArtKeys
     public const string LoadingBg = "UI_Loading_Bg";
     public const string LoadingPattern = "UI_Loading_Pattern";
     public const string Logo = "UI_Logo";
+    public const string AppIcon = "UI_AppIcon";
     public const string ProgressTrack = "UI_Progress_Track";
     public const string ProgressFill = "UI_Progress_Fill";
 

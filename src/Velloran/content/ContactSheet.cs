@@ -5,7 +5,7 @@ namespace Velloran.Content;
 /// <summary>
 /// One picture with every level picture side by side, each labelled by its key, and a second one
 /// in pages (the same name ending in "-ui1", "-ui2", ...) with every other picture as it shows on a
-/// 540 × 960 window, and rough screens put together from them ("-screens1", ...).
+/// 540 × 960 window, and pages of the screens as the game drew them ("-screens1", ...).
 /// </summary>
 public static class ContactSheet
 {
@@ -27,11 +27,13 @@ public static class ContactSheet
             .ToList();
         var pages = ComposeAtHalf(others);
         for (int i = 0; i < pages.Count; i++) DurableFile.Write(SheetPath(pngPath, "ui", i + 1), pages[i].ToPng(false));
-        var loaded = new Dictionary<string, Raster>();
-        Raster Load(string key) => loaded.TryGetValue(key, out var r) ? r : loaded[key] =
-            ScreenMocks.FromPicture(PngReader.Decode(File.ReadAllBytes(Path.Combine(cacheDir, ContentPlan.All.First(a => a.Key == key).Path))));
-        var screens = new ScreenMocks(Load).Pages();
-        for (int i = 0; i < screens.Count; i++) DurableFile.Write(SheetPath(pngPath, "screens", i + 1), screens[i].ToPng(false));
+    }
+
+    /// <summary>Writes the screens the game drew, each labelled, in pages of six beside the sheet at <paramref name="pngPath"/>.</summary>
+    public static void WriteScreens(string pngPath, IReadOnlyList<(string Label, DecodedPicture Picture)> screens)
+    {
+        var pages = ComposePages(screens, _ => 1, ScreensWidth, ScreensPageHeight);
+        for (int i = 0; i < pages.Count; i++) DurableFile.Write(SheetPath(pngPath, "screens", i + 1), pages[i].ToPng(false));
     }
 
     /// <summary>Page <paramref name="page"/> of a further sheet: "sheet.png" gives "sheet-ui1.png", "sheet-screens2.png", ...</summary>
@@ -40,19 +42,27 @@ public static class ContactSheet
 
     private const int SheetWidth = 1100, PageHeight = 1400;
 
+    // three 540 × 960 screens a row, two rows a page
+    private const int ScreensWidth = 1700, ScreensPageHeight = 2000;
+
     /// <summary>Pages of pictures at half size (a quarter for screen-sized ones) over a checkerboard that shows their transparency.</summary>
-    internal static List<Raster> ComposeAtHalf(IReadOnlyList<(string Label, DecodedPicture Picture)> pictures)
+    internal static List<Raster> ComposeAtHalf(IReadOnlyList<(string Label, DecodedPicture Picture)> pictures) =>
+        ComposePages(pictures, p => p.Width > 1000 ? 4 : 2, SheetWidth, PageHeight);
+
+    // each picture shrunk by its step, in rows as wide as the sheet, the rows in pages
+    private static List<Raster> ComposePages(IReadOnlyList<(string Label, DecodedPicture Picture)> pictures, Func<DecodedPicture, int> stepOf,
+        int sheetWidth, int pageHeight)
     {
         var pages = new List<List<(int X, int Y, int Step, string Label, DecodedPicture Picture)>> { new() };
         var heights = new List<int>();
         int x = Gap, y = Gap, rowHeight = 0;
         foreach (var (label, picture) in pictures)
         {
-            int step = picture.Width > 1000 ? 4 : 2;
+            int step = stepOf(picture);
             string text = $"{label} {picture.Width}x{picture.Height}";
             int w = Math.Max(picture.Width / step, TinyFont.Measure(text, 2)), h = picture.Height / step + LabelHeight;
-            if (x + w > SheetWidth - Gap) { x = Gap; y += rowHeight + Gap; rowHeight = 0; }
-            if (y + h > PageHeight && pages[^1].Count > 0)
+            if (x + w > sheetWidth - Gap) { x = Gap; y += rowHeight + Gap; rowHeight = 0; }
+            if (y + h > pageHeight && pages[^1].Count > 0)
             {
                 heights.Add(x == Gap ? y : y + rowHeight + Gap);
                 pages.Add([]);
@@ -63,12 +73,12 @@ public static class ContactSheet
             rowHeight = Math.Max(rowHeight, h);
         }
         heights.Add(y + rowHeight + Gap);
-        return pages.Select((page, i) => Draw(page, heights[i])).ToList();
+        return pages.Select((page, i) => Draw(page, sheetWidth, heights[i])).ToList();
     }
 
-    private static Raster Draw(List<(int X, int Y, int Step, string Label, DecodedPicture Picture)> placed, int height)
+    private static Raster Draw(List<(int X, int Y, int Step, string Label, DecodedPicture Picture)> placed, int width, int height)
     {
-        var sheet = new Raster(SheetWidth, height);
+        var sheet = new Raster(width, height);
         sheet.Shade((px, py) => Rgba.Hex(((int)px / 16 + (int)py / 16) % 2 == 0 ? 0x3A3F4Au : 0x30343Du));
         foreach (var (x0, y0, step, text, picture) in placed)
         {

@@ -30,7 +30,7 @@ public static class ContentCache
     {
         string stampPath = Path.Combine(cacheDir, StampFile);
         if (Directory.Exists(stampPath)) throw new IOException($"the content cache stamp {stampPath} is a folder, not a file");
-        bool current = File.Exists(stampPath) && File.ReadAllText(stampPath) == Version;
+        bool current = IsStamped(stampPath);
         var todo = plan.Where(a => !current || !LooksWhole(Path.Combine(cacheDir, a.Path)))
             .OrderByDescending(a => a.Cost).ToList();
         if (todo.Count == 0) return;
@@ -55,6 +55,14 @@ public static class ContentCache
             lock (progressLock) progress?.Invoke(++done, todo.Count, asset.Key);
         });
         DurableFile.Write(stampPath, System.Text.Encoding.UTF8.GetBytes(Version));
+    }
+
+    // the size is known before a byte is read: a pipe or a device under the stamp's name (size 0) is
+    // never read, only replaced with the content made anew
+    private static bool IsStamped(string stampPath)
+    {
+        var stamp = new FileInfo(stampPath);
+        return stamp.Exists && stamp.Length == Version.Length && File.ReadAllText(stampPath) == Version;
     }
 
     // a cheap look at the file's ends, not a decode: an empty or cut-off file is made again

@@ -16,7 +16,8 @@ public sealed partial class DataManager
 
     /// <summary>
     /// Reads the archive into the live record, or creates, stores and keeps a fresh record when there is
-    /// none. An archive that cannot be read throws and is left untouched.
+    /// none. Values out of range are mended, each with a warning line, and the record is then stored
+    /// mended. An archive that cannot be read throws <see cref="UnreadableSaveException"/> and is left untouched.
     /// </summary>
     public void LoadPlayerData()
     {
@@ -28,9 +29,19 @@ public sealed partial class DataManager
             Host.Log.Info("<color=yellow>未找到本地存档，已自动创建全新玩家数据 </color>");
             return;
         }
-        saveData = GameJson.Read(text, DataJsonContext.Game.PlayerSaveData, ARCHIVE_KEY)
-                   ?? throw new JsonException("玩家存档内容不是一条记录");
+        saveData = ReadArchive(text);
         Host.Log.Info("<color=green>玩家存档数据加载成功</color>");
+        if (MendRecord(saveData)) SaveToLocal();
+    }
+
+    private static PlayerSaveData ReadArchive(string text)
+    {
+        try
+        {
+            return GameJson.Read(text, DataJsonContext.Game.PlayerSaveData, ARCHIVE_KEY)
+                   ?? throw new JsonException(ARCHIVE_KEY + ": 玩家存档内容不是一条记录");
+        }
+        catch (JsonException e) { throw new UnreadableSaveException(e); }
     }
 
     /// <summary>Stores an activity's record text in its slot (inserting or replacing) and saves.</summary>

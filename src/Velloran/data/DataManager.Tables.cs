@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Velloran.Data.Json;
 using Velloran.Frame;
@@ -56,7 +55,7 @@ public sealed partial class DataManager
         if (TryLoadTable("ItemConfig", DataJsonContext.Game.ItemConfigData, out var table))
         {
             ItemConfig = table;
-            _itemConfigDict = IndexItems(table?.Items ?? throw new JsonException("ItemConfig配置表缺少Items列表"));
+            _itemConfigDict = IndexItems(table?.Items ?? throw new UnreadableTableException("ItemConfig", "缺少Items列表"));
             Host.Log.Info("<color=green>Item配置数据加载成功</color>");
         }
         else
@@ -107,12 +106,12 @@ public sealed partial class DataManager
         return index;
     }
 
-    // False when the asset is missing; text that is not valid JSON for the table throws.
+    // False when the asset is missing; text that is not valid JSON for the table throws UnreadableTableException.
     private static bool TryLoadTable<T>(string key, JsonTypeInfo<T> type, out T? table) where T : class
     {
         table = null;
         if (ResourceManager.Instance.LoadAssetSync<TextAsset>(key) is not { } asset) return false;
-        table = GameJson.Read(asset.Text, type, key);
+        table = GameJson.ReadTable(asset.Text, type, key);
         return true;
     }
 }

@@ -18,6 +18,12 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     /// <summary>Set by the win popup just before it returns home; read and cleared by the home screen. Not saved.</summary>
     public bool IsReturnFromLevelWin { get; set; }
 
+    /// <summary>
+    /// A passed level the gallery asked to play again (chapter id, level id): the level round plays it, and
+    /// restarts it, instead of the current level; the home screen centres its page and clears it. Not saved.
+    /// </summary>
+    public (int ChapterId, int LevelId)? ReplayLevel { get; set; }
+
     protected internal override void Awake()
     {
         base.Awake();

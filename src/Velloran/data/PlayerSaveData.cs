@@ -28,6 +28,13 @@ public sealed class PlayerSaveData
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int UnclaimedWinReward;
 
+    /// <summary>
+    /// The fastest win of each level in seconds of countdown used, under <see cref="DataManager.BestTimeKey"/>;
+    /// none, and not stored, until a level is won. A loader that does not know the member reads past it.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, float>? BestTimes;
+
     public PlayerSaveData()
     {
         CurrentAbsoluteLevelId = 1;

@@ -27,6 +27,12 @@ public sealed class World
         Services = services ?? new HostServices();
         MainThread = new MainThreadContext(Services);
         Tweens = new TweenRunner(Services);
+        // laid out at once, so the next frame's pointer meets the new arrangement
+        Canvas.Resized = () =>
+        {
+            foreach (var root in Roots()) Canvas.Fit(root.Rect);
+            Layout.Apply(this);
+        };
         Input = new PointerInput(this);
         Keys = new KeyInput(this);
         SceneLoader = new SceneLoader(this);

@@ -15,6 +15,7 @@ public sealed class AudioManager : GlobalInitManager<AudioManager>
     private IAudioChannel? singleSoundSource;
     private IAudioChannel? loopingSoundSource;
     private DataManager? _followed;
+    private readonly AssetSlot _music = new();
 
     public float GlobalBgmVolume = 0.5f;
     public float GlobalSoundVolume = 1f;
@@ -55,7 +56,8 @@ public sealed class AudioManager : GlobalInitManager<AudioManager>
             Host.Log.Error("<color=red>[致命错误]试图播放的BGM ID:" + id + "为空</color>");
             return;
         }
-        ResourceManager.Instance.LoadAssetAsync<IAudioClip>(id, clip =>
+        // a tune asked for before this one, arriving later, does not take over
+        _music.Ask(Node).Load<IAudioClip>(id, clip =>
         {
             if (clip is null || musicSource is null)
             {

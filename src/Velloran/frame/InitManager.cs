@@ -1,7 +1,6 @@
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -47,21 +46,24 @@ public sealed class InitManager : MonoSingleton<InitManager>
 
     protected internal override void Start() => Pipeline = RunPipelineAsync();
 
-    /// <summary>Attaches the on-screen debug console from the built-in templates; it survives scene switches. None when it is missing.</summary>
+    /// <summary>
+    /// Attaches the on-screen debug console from the built-in template named <paramref name="name"/>; it
+    /// survives scene switches. None when it is missing.
+    /// </summary>
     /// <remarks>Static: the start scene, and this controller with it, is gone once home has opened.</remarks>
-    public static DevTools.DebugConsole? InitDebugConsole()
+    public static T? InitDebugConsole<T>(string name) where T : Component
     {
-        var template = Host.Assets.LoadAsync<Engine.Template>(DevTools.DebugConsole.NAME).WaitForCompletion() as Engine.Template;
-        if (template is null || Engine.World.Current is not { } world)
+        var template = Host.Assets.LoadAsync<Template>(name).WaitForCompletion() as Template;
+        if (template is null || World.Current is not { } world)
         {
-            Host.Log.Error("<color=red>【InitManager】内置资源中未找到调试控制台：" + DevTools.DebugConsole.NAME + "</color>");
+            Host.Log.Error("<color=red>【InitManager】内置资源中未找到调试控制台：" + name + "</color>");
             return null;
         }
         var console = template.Instantiate(world.Persistent.Root);
-        console.Name = DevTools.DebugConsole.NAME;
+        console.Name = name;
         world.DontDestroyOnLoad(console);
         Host.Log.Info("<color=green>开发模式：真机调试控制台注入成功</color>");
-        return console.GetComponent<DevTools.DebugConsole>();
+        return console.GetComponent<T>();
     }
 
     private async Task RunPipelineAsync()
@@ -70,7 +72,8 @@ public sealed class InitManager : MonoSingleton<InitManager>
         try
         {
             var world = World ?? throw new InvalidOperationException("InitManager is not in a loaded scene");
-            await AnalysisManager.InitializeSDKAsync();
+            var analytics = FrameHooks.Of(world).Analytics;
+            if (analytics is not null) await analytics.InitializeSDKAsync();
             var ui = UIManager.Instance ?? throw new InvalidOperationException("UIManager is missing from the start scene");
             LoadingPopup = await ui.ShowPopup<LoadingPopup>() ?? throw new InvalidOperationException("LoadingPopup could not be shown");
             LoadingPopup.UpdateProgress(0.1f);
@@ -83,7 +86,7 @@ public sealed class InitManager : MonoSingleton<InitManager>
             LoadingPopup.UpdateProgress(0.6f);
             await world.NextFrame();
 
-            AnalysisManager.RegisterUserProperties(CHANNEL);
+            analytics?.RegisterUserProperties(CHANNEL);
             LoadingPopup.UpdateProgress(0.7f);
             await world.NextFrame();
 

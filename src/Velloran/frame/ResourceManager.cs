@@ -10,12 +10,12 @@ namespace Velloran.Frame;
 /// textures) are let go when a scene starts to load: from then on only whoever shows them holds them, so a
 /// picture no screen holds any more is collected and its pixels freed, and the next request loads it again;
 /// one still held is handed out as it is. What the loading scene asks for again while it is built and in its
-/// first frame is found as it was. Main thread only. The state dump's "assets" lists what it holds: each key,
+/// first frame is found as it was. Main thread only. The state dump's "resources" lists what it holds: each key,
 /// whether it is loaded, for a picture its size in pixels, and the pictures let go that something still holds.
 /// </summary>
 public sealed class ResourceManager : Singleton<ResourceManager>
 {
-    public const string DUMP_MEMBER = "assets";
+    public const string DUMP_MEMBER = "resources";
 
     private readonly Dictionary<string, IAssetHandle> _handleDic = new();
     private readonly Dictionary<string, WeakReference<object>> _letGo = new();

@@ -22,9 +22,12 @@ public static class Host
     public static IVideoOutput Video { get => Current.Video; set => Current.Video = value; }
     public static IHaptics Haptics { get => Current.Haptics; set => Current.Haptics = value; }
     public static IBrowser Browser { get => Current.Browser; set => Current.Browser = value; }
+    public static IWindowMode Window { get => Current.Window; set => Current.Window = value; }
     public static IAdSdk Ads { get => Current.Ads; set => Current.Ads = value; }
     public static IStorePlatform Store { get => Current.Store; set => Current.Store = value; }
     public static IAnalyticsSdk Analytics { get => Current.Analytics; set => Current.Analytics = value; }
+    public static IFileDrops Drops { get => Current.Drops; set => Current.Drops = value; }
+    public static IPictureLibrary Pictures { get => Current.Pictures; set => Current.Pictures = value; }
 
     /// <summary>Selects the facilities of the world that becomes current; the world calls this.</summary>
     internal static void Select(HostServices? services)

@@ -15,9 +15,12 @@ public sealed class HostServices
     public IVideoOutput Video { get; set; } = new NoVideo();
     public IHaptics Haptics { get; set; } = new NoHaptics();
     public IBrowser Browser { get; set; } = new NoBrowser();
+    public IWindowMode Window { get; set; } = new NoWindowMode();
     public IAdSdk Ads { get; set; } = new NoAdSdk();
     public IStorePlatform Store { get; set; } = new AcceptingStorePlatform();
     public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalyticsSdk();
+    public IFileDrops Drops { get; set; } = new NoFileDrops();
+    public IPictureLibrary Pictures { get; set; } = new NoPictureLibrary();
 
     /// <summary>The game's client ID and token at the store platform.</summary>
     public StoreRegistration Registration { get; set; } = new("", "");

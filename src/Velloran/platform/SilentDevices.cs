@@ -66,3 +66,12 @@ public sealed class NoLog : ILog
     public void Warning(string line) { }
     public void Error(string line) { }
 }
+
+/// <summary>A host without a window of its own: no full screen, and the game is never closed from inside.</summary>
+public sealed class NoWindowMode : IWindowMode
+{
+    public bool IsAvailable => false;
+    public bool IsFullscreen => false;
+    public void SetFullscreen(bool fullscreen) { }
+    public void Quit() { }
+}

@@ -6,8 +6,8 @@ using Velloran.Platform;
 namespace Velloran.Progression;
 
 /// <summary>
-/// Owns the saga map: loads "SagaMapConfig" at the global-init announcement, keeps it sorted, and
-/// answers map queries (chapters, level states, the level after a given one). A map that failed to
+/// Owns the saga map: loads "SagaMapConfig" at the global-init announcement, keeps it sorted, has the
+/// player's current level brought onto it, and answers map queries (chapters, level states, the level after a given one). A map that failed to
 /// load is fetched again by the next query.
 /// </summary>
 public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
@@ -15,6 +15,9 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
     public const string CONFIG_KEY = "SagaMapConfig";
 
     private SagaMapConfigData? _configData;
+
+    // the player's own pictures: found by id like a chapter of the map, outside its order and its progress
+    private SagaChapterConfig? _ownChapter;
 
     protected override void InitOnGlobal() => LoadConfig();
 
@@ -28,8 +31,11 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
     public SagaChapterConfig? GetChapterConfig(int chapterId)
     {
         EnsureDataLoaded();
-        return _configData?.Chapters?.Find(c => c.ChapterId == chapterId);
+        return _configData?.Chapters?.Find(c => c.ChapterId == chapterId) ?? (_ownChapter?.ChapterId == chapterId ? _ownChapter : null);
     }
+
+    /// <summary>Adds the chapter of the player's own pictures, after the map's: every level of it is always passed.</summary>
+    public void AddOwnChapter(SagaChapterConfig chapter) => _ownChapter = chapter;
 
     /// <summary>
     /// Compares ids with the player's current level, which needs no map; once every level of a loaded
@@ -38,7 +44,7 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
     public SagaLevelState GetLevelState(int chapterId, int levelId)
     {
         // the saved coordinates stay on the last level after it is won
-        if (AllLevelsPassed()) return SagaLevelState.Passed;
+        if (AllLevelsPassed() || chapterId == _ownChapter?.ChapterId) return SagaLevelState.Passed;
         var (currentChapter, currentLevel) = DataManager.Instance!.GetChapterProgress(-1);
         if (chapterId != currentChapter) return chapterId < currentChapter ? SagaLevelState.Passed : SagaLevelState.Locked;
         if (levelId == currentLevel) return SagaLevelState.Current;
@@ -69,7 +75,8 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
 
         var chapters = _configData!.Chapters!;
         var index = chapters.FindIndex(c => c.ChapterId == chapterId);
-        if (index == chapters.Count - 1) return null;
+        // the own chapter is outside the map's order: nothing follows it
+        if (index < 0 || index == chapters.Count - 1) return null;
         var following = chapters[index + 1];
         if (following.Levels is not { Count: > 0 } levels) return null;
         return (following, levels[0]);
@@ -92,15 +99,16 @@ public sealed class SagaMapManager : GlobalInitManager<SagaMapManager>
         }
         _configData = Parse(asset.Text);
         Report(_configData);
+        DataManager.Instance?.FitProgressToMap(_configData);
     }
 
-    /// <summary>The map sorted by chapter and level id; whatever is wrong with the text throws one <see cref="System.Text.Json.JsonException"/>.</summary>
+    /// <summary>The map sorted by chapter and level id; whatever is wrong with the text throws one <see cref="UnreadableTableException"/>.</summary>
     internal static SagaMapConfigData? Parse(string text)
     {
-        var data = GameJson.Read(text, SagaJsonContext.Game.SagaMapConfigData, CONFIG_KEY);
+        var data = GameJson.ReadTable(text, SagaJsonContext.Game.SagaMapConfigData, CONFIG_KEY);
         if (data?.Chapters is not { } chapters) return data;
         if (chapters.Any(c => c is null) || chapters.Any(c => c.Levels?.Any(l => l is null) == true))
-            throw new System.Text.Json.JsonException(CONFIG_KEY + ": a chapter or level entry is null");
+            throw new UnreadableTableException(CONFIG_KEY, "a chapter or level entry is null");
         chapters.Sort((a, b) => a.ChapterId.CompareTo(b.ChapterId));
         foreach (var chapter in chapters) chapter.Levels?.Sort((a, b) => a.LevelId.CompareTo(b.LevelId));
         return data;

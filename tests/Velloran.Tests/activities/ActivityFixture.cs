@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Velloran.Activities;
 using Velloran.Data;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
@@ -26,7 +27,7 @@ internal sealed class ActivityFixture
         if (random is not null) Velloran.Platform.Host.Random = random;
         GameTables.AddTo(T.Assets);
         foreach (var (key, text) in tables ?? new Dictionary<string, string>()) T.Assets.Add(key, new TextAsset(text));
-        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (archive is not null) T.Prefs.SetString(DataManager.ARCHIVE_KEY, archive);
         Velloran.Platform.Host.Ads = Ads;
@@ -78,7 +79,7 @@ internal sealed class ActivityFixture
     public List<ActivityIcon> Column(HomepagePosition position)
     {
         var column = T.Root.AddChild(position + "Column");
-        ActivityColumn.Fill(column, position);
+        ActivityColumn.Fill(column, position, new AssetSlot());
         T.Frames(3);
         var icons = new List<ActivityIcon>();
         column.GetComponentsInChildren(icons);

@@ -92,6 +92,8 @@ public sealed class BoosterTests
         DurableArchives.Record(f.T.Prefs);
         f.T.Click(popup.BuyBtn!.Node);
         f.T.Frames(20);
+        // a booster bought flies to its button first
+        f.T.FramesUntil(() => f.UI.TopLayer!.Find("RewardFlight") is null, maxFrames: 60);
 
         Assert.Equal(coinsAfter, f.Data.GetItemCount(ItemType.Coin));
         Assert.Equal(stockAfter, f.Data.GetItemCount(ItemType.FreezeBooster));

@@ -9,7 +9,7 @@ public sealed class DropTargetTests
 {
     private static Node? TargetRoot(LevelFixture f) => f.Pieces.PieceRoot!.Node.Find("DropTarget");
 
-    private static List<Node> Shown(LevelFixture f, string kind) =>
+    internal static List<Node> Shown(LevelFixture f, string kind) =>
         TargetRoot(f)?.Children.Where(n => n.ActiveSelf && n.Name.StartsWith(kind, StringComparison.Ordinal)).ToList() ?? [];
 
     // presses on the piece and moves the pointer, still pressed, to the centre of a cell (or any point)
@@ -24,7 +24,7 @@ public sealed class DropTargetTests
     private static Vector2 CellPoint(LevelFixture f, int x, int y) => Canvas.FromTopLeft(f.Grid.CellWorldPosition(new GridCoord(x, y)));
 
     // the midpoints of the outline's sides, in board units: just outside each cell, towards a cell not taken
-    private static List<Vector2> ExpectedEdges(GridMetrics grid, params GridCoord[] cells) =>
+    internal static List<Vector2> ExpectedEdges(GridMetrics grid, params GridCoord[] cells) =>
         [.. from c in cells
             from d in GridCoord.Directions
             where !cells.Contains(c + d)

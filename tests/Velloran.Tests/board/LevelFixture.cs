@@ -26,7 +26,9 @@ internal sealed class LevelFixture
         """,{"LevelId":4,"LevelName":"四","TimeLimit":60,"Rows":0,"Cols":2,"GridSize":300,"Spacing":0}]}]}""");
 
     /// <param name="expectErrors">error lines the start-up itself writes (a saga map with a broken level)</param>
-    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true, bool withAds = true, string saga = SAGA, string[]? expectErrors = null)
+    /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
+    public LevelFixture(int seed = 1, int level = 1, bool withPicture = true, bool withAds = true, string saga = SAGA, string[]? expectErrors = null,
+        (int Chapter, int Level)? setAfterLoad = null)
     {
         T = new TestWorld(seed);
         foreach (var e in expectErrors ?? []) T.ExpectError(e);
@@ -40,9 +42,10 @@ internal sealed class LevelFixture
         foreach (var f in typeof(Velloran.Frame.AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         if (level != 1)
             T.Prefs.SetString(DataManager.ARCHIVE_KEY, $$"""{"CurrentAbsoluteLevelId":{{level}},"CurrentChapterId":1,"CurrentLocalLevelId":{{level}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
-        foreach (var template in Velloran.Frame.UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in Velloran.Game.GameRoot.Templates()) T.Assets.Add(template.Name, template);
         Velloran.Platform.Host.Ads = Ads;
         Velloran.Tests.Frame.StartedManagers.Start(T.World, withAds);
+        if (setAfterLoad is var (chapter, local)) Data.SetCurrentLevel(chapter, local);
         T.World.SceneLoader.Register(LevelScene.Name, LevelScene.Build);
         T.World.SceneLoader.Register(Velloran.Frame.GameSceneManager.SCENE_MAIN, root => root.AddChild("Home"));
         LevelScene.Build(T.Root);

@@ -239,6 +239,18 @@ public sealed class LevelRoundTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(999)]
+    public void A_saved_level_off_the_map_opens_one_of_its_levels_rather_than_sending_the_player_home(int level)
+    {
+        var f = new LevelFixture(level: level);
+        f.T.Frames(10);
+        Assert.False(f.Screen.IsUnavailableShown);
+        Assert.Equal(level > 3 ? 3 : 1, f.Data.GetChapterProgress(-1).LocalLevelId);
+    }
+
+    [Theory]
     [InlineData("no picture")]
     [InlineData("no configuration")]   // the saved level is not in the map
     [InlineData("no layout")]          // the saved level's board has no cells
@@ -247,7 +259,7 @@ public sealed class LevelRoundTests
         var f = why switch
         {
             "no picture" => new LevelFixture(withPicture: false, expectErrors: ["碎片原图加载失败"]),
-            "no configuration" => new LevelFixture(level: 9, expectErrors: ["找不到关卡配置 LevelId:9"]),
+            "no configuration" => new LevelFixture(setAfterLoad: (1, 9), expectErrors: ["找不到关卡配置 LevelId:9"]),
             _ => new LevelFixture(level: 4, saga: LevelFixture.SagaWithBrokenLevel, expectErrors: ["Config_C1_Level_4 has a board of 0 x 2", "Config_C1_Level_4 cannot be played"]),
         };
         f.T.Frames(10);

@@ -112,4 +112,27 @@ public sealed class LevelSceneTests
         var cells = Enumerable.Range(0, 4).Select(i => root.GetChild(i).GetComponent<Piece>()!.CurrentGridCoord);
         Assert.Equal([new(0, 1), new(1, 1), new(0, 0), new GridCoord(1, 0)], cells);
     }
+
+    [Fact]
+    public void A_level_asked_for_again_before_its_picture_arrives_is_built_from_the_second()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        f.Level.LoadLevelById(1, 3);   // 8 × 6, its picture not loaded yet
+        f.Level.LoadLevelById(1, 2);   // 1 × 2, loaded: built at once
+        f.T.Frames(5);
+        Assert.Equal(2, f.Pieces.GetAllPieces().Count);
+        Assert.Equal(2, f.Level.CurrentLevelConfig!.LevelId);
+        Assert.InRange(f.Level.RemainTime, 59f, 60f);
+    }
+
+    [Fact]
+    public void A_level_screen_left_before_its_picture_fails_reports_nothing()
+    {
+        var f = new LevelFixture(withPicture: false);
+        f.T.Frames(1);   // the screen has asked for its picture
+        f.T.World.SceneLoader.Load(Velloran.Frame.GameSceneManager.SCENE_MAIN);
+        f.T.Frames(10);
+        Assert.Equal(0, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
+        Assert.False(f.T.Log.Contains("碎片原图加载失败"));
+    }
 }

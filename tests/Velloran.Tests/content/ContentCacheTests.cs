@@ -77,6 +77,25 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Contains("is a folder", e.Message);
     }
 
+    // a stamp that is never read to its end: the cache is made again, not waited on or read forever
+    [Theory]
+    [InlineData(Desktop.Files.NotAFile.Fifo)]
+    [InlineData(Desktop.Files.NotAFile.Device)]
+    public void A_stamp_that_is_a_pipe_or_a_device_is_replaced_with_the_cache_made_again(string kind)
+    {
+        ContentCache.Ensure(_dir, Plan(), null);
+        string stamp = Path.Combine(_dir, ContentCache.StampFile);
+        File.Delete(stamp);
+        Desktop.Files.NotAFile.Plant(stamp, kind);
+        _made.Clear();
+
+        Watchdog.Run(() => ContentCache.Ensure(_dir, Plan(), null));
+
+        Assert.Equal(["One", "Three", "Two"], _made.Keys.Order());
+        Assert.Null(new FileInfo(stamp).LinkTarget);
+        Assert.Equal(ContentCache.Version, File.ReadAllText(stamp));
+    }
+
     [Fact]
     public void A_cache_from_another_generator_version_is_made_again_whole()
     {

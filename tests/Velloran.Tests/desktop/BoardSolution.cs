@@ -36,6 +36,47 @@ internal static class BoardSolution
         return drags;
     }
 
+    /// <summary>
+    /// The same moves played from the keys: the first arrow brings the cursor out at the board's middle
+    /// cell, then for each move the cursor walks to the piece, Space picks its group up, the arrows carry it
+    /// home and Space drops it.
+    /// </summary>
+    public static IReadOnlyList<string> Keys(JsonNode dump)
+    {
+        var board = dump["board"] ?? throw new ArgumentException("the dump has no board");
+        var home = new Dictionary<int, (int X, int Y)>();
+        var cells = new Dictionary<(int X, int Y), int>();
+        foreach (var p in board["pieces"]!.AsArray())
+        {
+            int id = (int)p!["id"]!;
+            home[id] = Pair(p["home"]!);
+            cells[Pair(p["cell"]!)] = id;
+        }
+        var cursor = ((int)board["cols"]! / 2, (int)board["rows"]! / 2);
+        var keys = new List<string> { "key up" };
+        for (int move = 0; move < home.Count; move++)
+        {
+            var at = cells.ToDictionary(c => c.Value, c => c.Key);
+            int piece = home.Keys.Order().FirstOrDefault(id => at[id] != home[id], -1);
+            if (piece < 0) break;
+            Walk(keys, ref cursor, at[piece]);
+            keys.Add("key space");
+            Walk(keys, ref cursor, home[piece]);
+            keys.Add("key space");
+            keys.Add("wait 20");
+            Move(cells, home, piece, (home[piece].X - at[piece].X, home[piece].Y - at[piece].Y));
+        }
+        return keys;
+    }
+
+    private static void Walk(List<string> keys, ref (int X, int Y) cursor, (int X, int Y) to)
+    {
+        for (; cursor.X < to.X; cursor.X++) keys.Add("key right");
+        for (; cursor.X > to.X; cursor.X--) keys.Add("key left");
+        for (; cursor.Y < to.Y; cursor.Y++) keys.Add("key up");
+        for (; cursor.Y > to.Y; cursor.Y--) keys.Add("key down");
+    }
+
     private static void Move(Dictionary<(int X, int Y), int> cells, Dictionary<int, (int X, int Y)> home, int piece, (int X, int Y) offset)
     {
         var group = Group(cells, home, piece);

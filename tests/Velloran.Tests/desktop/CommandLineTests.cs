@@ -11,7 +11,17 @@ public class CommandLineTests
             "--scene", "demo", "--script", "s.txt", "--font", "f.ttf", "--contact-sheet", "sheet.png", "--whole-frames"]);
         Assert.Null(error);
         Assert.Equal(new GameOptions { DataDir = "/tmp/d", Seed = -42, WindowWidth = 720, WindowHeight = 1280,
-            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png", WholeFrames = true }, o);
+            Scene = "demo", Script = "s.txt", Font = "f.ttf", ContactSheet = "sheet.png", WholeFrames = true, WindowSizeGiven = true }, o);
+    }
+
+    [Theory]
+    [InlineData("--install", true, false)]
+    [InlineData("--uninstall", false, true)]
+    public void Install_and_uninstall_are_flags(string flag, bool install, bool uninstall)
+    {
+        var (o, error) = CommandLine.Parse([flag]);
+        Assert.Null(error);
+        Assert.Equal((install, uninstall), (o!.Install, o.Uninstall));
     }
 
     [Fact]
@@ -36,6 +46,7 @@ public class CommandLineTests
     [InlineData("--window needs WIDTHxHEIGHT, e.g. 540x960, not '-5x100'", "--window", "-5x100")]
     [InlineData("--window needs WIDTHxHEIGHT, e.g. 540x960, not '99999x100'", "--window", "99999x100")]
     [InlineData("--window 100x100 is smaller than the minimum 270x480", "--window", "100x100")]
+    [InlineData("--install and --uninstall exclude each other", "--install", "--uninstall")]
     public void Bad_arguments_name_the_fault(string expected, params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);

@@ -87,6 +87,28 @@ public sealed class ContentCatalogueTests : IDisposable
         Assert.Equal(expected is null ? null : Path.Combine(_root, expected), catalogue.Resolve("K"));
     }
 
+    private const string OneEntry = "{\"GlobalConfig\": {\"kind\": \"Text\", \"path\": \"tables/global.json\"}}";
+
+    public static TheoryData<string, byte[], string?> CatalogueFiles => new()
+    {
+        // what the file holds, its bytes, what the refusal says (none: read, its one key resolving)
+        { "a byte order mark, as an editor writes one", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(OneEntry)], null },
+        { "a byte that is not UTF-8 in a key", [.. "{\"Global"u8, 0xC3, .. "Config\": {\"kind\": \"Text\", \"path\": \"tables/global.json\"}}"u8], "a byte that is not UTF-8 text at byte 8" },
+        { "a key far longer than any asset's", System.Text.Encoding.UTF8.GetBytes(OneEntry.Replace("GlobalConfig", new string('K', 5000))), "a text of 5000 characters" },
+    };
+
+    [Theory, MemberData(nameof(CatalogueFiles))]
+    public void The_catalogue_file_is_read_past_a_byte_order_mark_and_refused_naming_it_for_damage(string what, byte[] bytes, string? refusal)
+    {
+        string file = Path.Combine(_content, ContentCatalogue.FileName);
+        File.WriteAllBytes(file, bytes);
+
+        var read = Record.Exception(() => Assert.Equal(Path.Combine(_content, "tables/global.json"), ContentCatalogue.Load(_content, _cache, new DebugLog(_log)).Resolve("GlobalConfig")));
+
+        if (refusal is null) Assert.True(read is null, what + ": " + read);
+        else Assert.StartsWith(file + ": " + refusal, Assert.IsType<Velloran.Data.UnreadableTableException>(read).Message);
+    }
+
     private static void Write(string root, string relative, string text)
     {
         string path = Path.Combine(root, relative);

@@ -18,3 +18,19 @@ public class DataFoldersTests
         Assert.Equal(Path.Combine(data, "prefs.json"), folders.PrefsFile);
     }
 }
+
+public class OtherSystemsDataFoldersTests
+{
+    // the path rules of this machine join the parts; the values show which convention was chosen
+    [Theory]
+    [InlineData("Windows", "/users/p/roaming", "/users/p/local", "/users/p/roaming/Velloran", "/users/p/local/Velloran/cache/content")]
+    [InlineData("Windows", null, null, "/home/p/AppData/Roaming/Velloran", "/home/p/AppData/Local/Velloran/cache/content")]
+    [InlineData("MacOs", null, null, "/home/p/Library/Application Support/Velloran", "/home/p/Library/Caches/Velloran/content")]
+    public void Each_system_keeps_the_save_in_its_application_data_and_the_content_in_its_cache(
+        string system, string? appData, string? localAppData, string data, string cache)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["APPDATA"] = appData, ["LOCALAPPDATA"] = localAppData, ["XDG_DATA_HOME"] = "/xdg" };
+        var folders = DataFolders.From(null, name => env.GetValueOrDefault(name), Enum.Parse<DataFolders.HostSystem>(system));
+        Assert.Equal((data, cache), (folders.Data, folders.ContentCache));
+    }
+}

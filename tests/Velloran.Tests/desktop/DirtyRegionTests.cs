@@ -11,10 +11,12 @@ public class DirtyRegionTests
     {
         public readonly TestWorld T = new();
         public readonly DirtyRegion Region = new();
-        public readonly Node Box, Far;
+        public readonly Node Box, Far, Video;
         public readonly Image Image;
         public readonly Text Label;
         public readonly Material Material = new("LoadingWipe");
+        // a video's texture, whose pixels its player replaces in place (no GPU texture behind it here)
+        public readonly RaylibTexture Frame = new(default);
 
         public Scene()
         {
@@ -25,6 +27,8 @@ public class DirtyRegionTests
             Far.AddComponent<Image>();
             Label = Add("Label", new(0, -600), new(200, 50)).AddComponent<Text>();
             Label.Value = "01:18";
+            Video = Add("Video", new(300, -300), new(160, 90));
+            Video.AddComponent<RawImage>().Texture = Frame;
         }
 
         private Node Add(string name, Vector2 at, Vector2 size)
@@ -44,6 +48,21 @@ public class DirtyRegionTests
             var area = Region.Area;
             Region.Painted(commands, T.World.Canvas.ScreenSize);
             return area;
+        }
+
+        public int FirstChangeOfNext()
+        {
+            Next();
+            return Region.FirstChange;
+        }
+
+        // where the node's graphic stands in the last frame's draw list
+        public int IndexOf(Node node)
+        {
+            var commands = T.World.Renderer.Commands.AsSpan();
+            for (int i = 0; i < commands.Length; i++)
+                if (commands[i].Node == node) return i;
+            return -1;
         }
 
         public PixelRect Pixels(Node node) => Pixels(node.Rect.WorldRect);
@@ -80,6 +99,7 @@ public class DirtyRegionTests
             ("rounded", () => s.Image.Corners = CornerRadii.All(4), s.Box),
             ("parameter", () => s.Material.SetFloat("_Radius", 0.3f), s.Box),
             ("retexted", () => s.Label.Value = "01:17", s.Label.Node),
+            ("next video frame", () => s.Frame.Changed(), s.Video),
             ("hidden", () => s.Box.SetActive(false), s.Box),
             ("shown again", () => s.Box.SetActive(true), s.Box),
         };
@@ -108,6 +128,32 @@ public class DirtyRegionTests
         var area = s.Next();
         Assert.True(Contains(area, before) && Contains(area, s.Pixels(s.Box)), $"{area} misses the moved box");
         Assert.True(s.Next().IsEmpty);
+    }
+
+    [Fact]
+    public void The_first_changed_command_is_found_so_the_ones_under_it_can_be_kept()
+    {
+        var s = new Scene();
+        Assert.Equal(0, s.FirstChangeOfNext());
+        int all = s.T.World.Renderer.Commands.AsSpan().Length;
+        Assert.Equal(all, s.FirstChangeOfNext());
+        int far = s.IndexOf(s.Far), video = s.IndexOf(s.Video);
+        Assert.True(far > 0 && video > far);
+        var changes = new (string What, Action Change, int First)[]
+        {
+            ("moved", () => s.Far.Rect.AnchoredPosition = new(250, 600), far),
+            ("next video frame", () => s.Frame.Changed(), video),
+            ("moved with a video frame above it", () => { s.Frame.Changed(); s.Far.Rect.AnchoredPosition = new(300, 600); }, far),
+            ("hidden", () => s.Far.SetActive(false), far),
+            ("shown again", () => s.Far.SetActive(true), far),
+        };
+        foreach (var (what, change, first) in changes)
+        {
+            change();
+            Assert.True(first == s.FirstChangeOfNext(), what);
+        }
+        s.Region.Invalidate();
+        Assert.Equal(0, s.FirstChangeOfNext());
     }
 
     [Fact]

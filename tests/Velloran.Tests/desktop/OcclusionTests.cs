@@ -82,6 +82,49 @@ public class TopCoverTests
     }
 }
 
+public class CoverRuleTests
+{
+    public enum Look { Plain, SeeThrough, Shaded, RoundedAway, Turned, BothTurned }
+
+    // a 100 × 100 image at the centre with a 290 × 290 quad over it, a world unit a window pixel: each
+    // saving (the image skipped, the strips drawn around the quad, the image's middle left out) takes the
+    // quad as a cover exactly where the one rule does, the two that need it unturned only so
+    [Theory]
+    [InlineData(Look.Plain, true, true, true)]
+    [InlineData(Look.SeeThrough, false, false, false)]
+    [InlineData(Look.Shaded, false, false, false)]        // another shader may leave pixels unpainted
+    [InlineData(Look.RoundedAway, false, false, false)]   // its corners leave no straight middle
+    [InlineData(Look.Turned, false, false, false)]
+    [InlineData(Look.BothTurned, false, false, true)]     // the middle is cut in the image's own turned frame
+    public void Every_saving_takes_a_quad_as_a_cover_by_the_same_rule(Look look, bool skipped, bool stripsAround, bool middleLeftOut)
+    {
+        var t = new TestWorld();
+        var under = t.Root.AddChild("Under");
+        under.Rect.SizeDelta = new(100, 100);
+        under.AddComponent<Image>();
+        var node = t.Root.AddChild("Cover");
+        node.Rect.SizeDelta = new(290, 290);
+        var cover = node.AddComponent<Image>();
+        if (look == Look.SeeThrough) cover.Alpha = 0.99f;
+        if (look == Look.Shaded) cover.Material = new Material("LoadingWipe");
+        if (look == Look.RoundedAway) cover.Corners = CornerRadii.All(145f);
+        if (look is Look.Turned or Look.BothTurned) node.Rect.LocalRotation = 30f;
+        if (look == Look.BothTurned) under.Rect.LocalRotation = 30f;
+        t.Frames(1);
+        var commands = t.World.Renderer.Commands.AsSpan();
+        var canvas = t.World.Canvas;
+
+        var occlusion = new Occlusion();
+        occlusion.Find(commands, canvas.ScaleFactor);
+        var area = new PixelRect(490, 910, 590, 1010);
+        float angle = look == Look.BothTurned ? -MathF.PI / 6f : 0f; // as the painter turns the image
+        var middle = FramePainter.Hole(commands[0], commands[1], canvas, canvas.ScreenSize.Y, MathF.Cos(angle), MathF.Sin(angle));
+
+        Assert.Equal((skipped, stripsAround, middleLeftOut),
+            (occlusion.IsHidden(0), occlusion.TopCover(commands, area, canvas) is not null, middle is not null));
+    }
+}
+
 public class PixelRectAroundTests
 {
     // an area of 10 × 8 pixels and a hole inside it: the strips and the hole cover each pixel once

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 namespace Velloran.Tests.Desktop;
 
 /// <summary>The real program meeting a damaged save, a read-only folder, a second copy of itself and broken content.</summary>
+[Collection(GameProcesses.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture<GameDataFolder>, IDisposable
 {
@@ -96,29 +97,34 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         Assert.Equal(0, first.ExitCode);
     }
 
-    public static TheoryData<string, string, int, string> BrokenContent => new()
+    public static TheoryData<string, string, string, string> BrokenContent => new()
     {
-        // file under content/, its text, exit code, what the output says
-        { "tables/SagaMapConfig.json", "{\"Chapters\":[{\"ChapterId\":1,", 0, "【致命错误】初始化管线失败，异常信息：SagaMapConfig:" },
-        { "tables/GlobalConfig.json", "{\"InitCoins\":\"many\"}", 0, "【致命错误】初始化管线失败，异常信息：GlobalConfig:" },
-        { "catalogue.json", "[]", 1, "the content catalogue" },
-        { "catalogue.json", "{", 1, "the content catalogue" },
+        // file under content/, its text, what the output says, what the screen says is wrong
+        { "tables/SagaMapConfig.json", "{\"Chapters\":[{\"ChapterId\":1,", "【致命错误】初始化管线失败，异常信息：SagaMapConfig:", "SagaMapConfig\n" },
+        { "tables/GlobalConfig.json", "{\"InitCoins\":\"many\"}", "【致命错误】初始化管线失败，异常信息：GlobalConfig:", "$.InitCoins" },
+        { "catalogue.json", "[]", "catalogue.json: it is not a JSON object of entries", "it is not a JSON object of entries" },
+        { "catalogue.json", "{", "catalogue.json: ", "catalogue.json" },
     };
 
+    // the screen names the table or catalogue and advises a reinstall, never moving the save, which holds the progress
     [NeedsVirtualScreenTheory, MemberData(nameof(BrokenContent))]
-    public void Broken_content_stops_start_up_with_a_line_naming_the_file_and_the_save_untouched(string file, string text, int exit, string message)
+    public void Broken_content_stops_start_up_on_a_screen_naming_the_file_and_the_save_untouched(string file, string text, string line, string problem)
     {
         string program = CopyOfTheProgramWith(file, text);
         string dataDir = WithSharedContent("broken");
         string prefs = Path.Combine(dataDir, "prefs.json");
         File.WriteAllText(prefs, Archive);
 
-        var (code, output, errors, state) = RunAndDump(dataDir, program: program, expectDump: exit == 0);
+        var (code, output, errors, state) = RunAndDump(dataDir, program: program);
 
-        Assert.True(code == exit, $"exit {code}\n{output}\n{errors}");
-        Assert.Contains(message, output + errors);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains(line, output);
         Assert.DoesNotContain("Unhandled exception", errors);
-        if (exit == 0) Assert.NotNull(FailurePanelText(state));
+        var screen = FailurePanelText(state)!;
+        Assert.Contains(Path.Combine(Path.GetDirectoryName(program)!, "content", file), screen);
+        Assert.Contains(problem, screen);
+        Assert.Contains("请重新安装游戏", screen);
+        Assert.DoesNotContain(prefs, screen);
         Assert.Equal(Archive, File.ReadAllText(prefs));
     }
 
@@ -150,7 +156,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
     }
 
     private (int Code, string Out, string Err, JsonNode State) RunAndDump(string dataDir, string[]? wrapper = null,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null, bool expectDump = true)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
         string dump = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
         string script = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".script");
@@ -162,7 +168,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
         }
         var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true,
             environment: environment, program: program, wrapper: wrapper);
-        var state = expectDump && File.Exists(dump) ? JsonNode.Parse(File.ReadAllText(dump))! : new JsonObject();
+        var state = File.Exists(dump) ? JsonNode.Parse(File.ReadAllText(dump))! : new JsonObject();
         return (code, output, errors, state);
     }
 

@@ -22,6 +22,13 @@ public class ScriptParserTests
             windowshot out/b.png
             dump out/a.json
             mark drag
+            wait scene MainScene 600
+            wait active LoadingPopup/LoginBtn 90
+            wait text 广告 已 发放 300
+            wait dump ads.rewardReady true 1200
+            pace display
+            pace script
+            drop my photos/cat 1.png
             quit
             """);
         Assert.Null(error);
@@ -38,7 +45,14 @@ public class ScriptParserTests
             new ScriptCommand.WindowShot(11, "out/b.png"),
             new ScriptCommand.Dump(12, "out/a.json"),
             new ScriptCommand.Mark(13, "drag"),
-            new ScriptCommand.Quit(14),
+            new ScriptCommand.Until(14, new ScriptCondition.Scene("MainScene"), 600),
+            new ScriptCommand.Until(15, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
+            new ScriptCommand.Until(16, new ScriptCondition.TextShown("广告 已 发放"), 300),
+            new ScriptCommand.Until(17, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
+            new ScriptCommand.Pace(18, Display: true),
+            new ScriptCommand.Pace(19, Display: false),
+            new ScriptCommand.Drop(20, "my photos/cat 1.png"),
+            new ScriptCommand.Quit(21),
         }, commands);
     }
 
@@ -48,6 +62,13 @@ public class ScriptParserTests
     [InlineData("wait -1")]
     [InlineData("wait 1.5")]
     [InlineData("wait 10 20")]
+    [InlineData("wait scene MainScene")]        // a condition needs its frame limit
+    [InlineData("wait scene MainScene 0")]
+    [InlineData("wait scene Main Scene 10")]
+    [InlineData("wait active 10")]
+    [InlineData("wait text 10")]
+    [InlineData("wait dump ads.rewardReady 10")]
+    [InlineData("wait visible Button 10")]
     [InlineData("click 10")]
     [InlineData("click 10 y")]
     [InlineData("click NaN 10")]
@@ -73,7 +94,11 @@ public class ScriptParserTests
     [InlineData("screenshot")]
     [InlineData("screenshot a b")]
     [InlineData("dump")]
+    [InlineData("drop")]
     [InlineData("quit now")]
+    [InlineData("pace")]
+    [InlineData("pace real")]
+    [InlineData("pace display script")]
     [InlineData("CLICK 1 2")]
     public void A_bad_line_stops_the_whole_script_naming_its_line(string bad)
     {
@@ -83,6 +108,6 @@ public class ScriptParserTests
     }
 
     [Theory]
-    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")]
+    [InlineData("a")] [InlineData("7")] [InlineData("f1")] [InlineData("f12")] [InlineData("space")] [InlineData("shift+tab")]
     public void Known_keys_are_accepted(string key) => Assert.NotNull(ScriptParser.Parse("key " + key).Commands);
 }

@@ -12,6 +12,7 @@ public class ScriptRunnerTests
 
         public void Pointer(Vector2 p, bool pressed) => _current.Add($"{(pressed ? "down" : "up")} {p.X:0.#} {p.Y:0.#}");
         public void Key(string name) => _current.Add("key " + name);
+        public void Drop(string path) => _current.Add("drop " + path);
         public void Resize(int width, int height) => _current.Add($"resize {width} {height}");
         public void Scroll(Vector2 p, float notches) => _current.Add($"scroll {p.X:0.#} {p.Y:0.#} {notches:0.#}");
         public void Screenshot(string path) => _current.Add("shot " + path);
@@ -24,6 +25,9 @@ public class ScriptRunnerTests
         public void Mark(string name) => _current.Add("mark " + name);
         public void Quit() => _current.Add("quit");
 
+        // "scene fromN" holds from frame N on (counted from 0)
+        public bool Holds(ScriptCondition condition) => condition is ScriptCondition.Scene s && Frames.Count >= int.Parse(s.Name["from".Length..]);
+
         public void EndFrame()
         {
             Frames.Add(string.Join(", ", _current));
@@ -31,7 +35,9 @@ public class ScriptRunnerTests
         }
     }
 
-    private static List<string> Play(string script, int maxFrames = 50)
+    private static List<string> Play(string script, int maxFrames = 50) => Run(script, maxFrames).Frames;
+
+    private static (List<string> Frames, bool Failed) Run(string script, int maxFrames = 50)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script).Commands!);
         var target = new Recorder();
@@ -40,7 +46,30 @@ public class ScriptRunnerTests
             runner.BeforeFrame(target);
             target.EndFrame();
         }
-        return target.Frames;
+        return (target.Frames, runner.Failed);
+    }
+
+    // the commands after a wait run in the frame its condition first holds in
+    [Theory]
+    [InlineData("from3", new[] { "", "", "", "key a, quit" })]
+    [InlineData("from0", new[] { "key a, quit" })]
+    [InlineData("from5", new[] { "", "", "", "", "", "key a, quit" })] // comes true on its last frame
+    public void A_wait_for_a_condition_ends_as_soon_as_it_holds(string scene, string[] frames)
+    {
+        var (played, failed) = Run($"wait scene {scene} 5\nkey a\nquit\n");
+        Assert.Equal(frames, played);
+        Assert.False(failed);
+    }
+
+    [Fact]
+    public void A_condition_that_never_comes_is_an_error_naming_it_and_the_script_quits_as_failed()
+    {
+        var t = new TestWorld();
+        t.ExpectError("script line 2:");
+        var (played, failed) = Run("wait 1\nwait scene from99 3\nkey a\nquit\n");
+        Assert.Equal(new[] { "", "", "", "", "quit" }, played);
+        Assert.True(failed);
+        Assert.Equal([(Velloran.Platform.LogLevel.Error, "script line 2: waited 3 frames for scene from99, which never came")], t.Log.Lines);
     }
 
     [Fact]
@@ -75,6 +104,19 @@ public class ScriptRunnerTests
         t.ExpectError("script line 2:");
         Assert.Equal(new[] { "key a, quit" }, Play("# out\ndump locked/a.json\nkey a\nquit\n"));
         Assert.Equal([(Velloran.Platform.LogLevel.Error, "script line 2: Access to the path 'locked/a.json' is denied.")], t.Log.Lines);
+    }
+
+    [Fact]
+    public void Pace_display_holds_from_its_line_until_pace_script()
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\npace display\nwait 2\npace script\nwait 1").Commands!);
+        var paced = new List<bool>();
+        for (var target = new Recorder(); runner.Running; target.EndFrame())
+        {
+            runner.BeforeFrame(target);
+            paced.Add(runner.DisplayPaced);
+        }
+        Assert.Equal(new[] { false, true, true, false, false }, paced);
     }
 
     [Fact]

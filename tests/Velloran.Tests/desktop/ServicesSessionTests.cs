@@ -24,7 +24,8 @@ public sealed class ServicesSessionTests(GameDataFolder shared) : IClassFixture<
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(Path.Combine(shared.Path, "cache"));
         Directory.CreateSymbolicLink(Path.Combine(data, "cache"), Path.Combine(shared.Path, "cache"));
-        File.WriteAllText(Path.Combine(data, "services.json"), $$"""{ "clientToken": "{{Token}}", "adLoadLatencyMs": 50, "complianceLatencyMs": 100 }""");
+        // the walkthrough as documented: the services answer with their default latencies, in real time
+        File.WriteAllText(Path.Combine(data, "services.json"), $$"""{ "clientToken": "{{Token}}" }""");
         string script = Path.Combine(_dir, "session.script");
         File.WriteAllText(script, File.ReadAllText(Path.Combine(RepoRoot(), "scripts", "services-session.txt")).Replace("OUT/", output + "/"));
 

@@ -20,6 +20,9 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
     private const string Login = "540 1536", ConfirmLogin = "370 1130";
     private const string HomeSettings = "1005 108", Start = "540 1660", LevelSettings = "980 110", CloseSettings = "930 500", Claim = "310 1600";
 
+    // dumps 10 frames apart after the claim: the coins fly to the coin bar first (about 1.2 s), then the switch home and the glide
+    private const int GlideDumps = 26;
+
     // up to the level with its board standing; the same steps in both runs give the same board for the seed
     private string ToLevel() => $"""
         wait 1
@@ -51,7 +54,7 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         var drags = BoardSolution.Drags(Read("level"));
         Assert.NotEmpty(drags);
 
-        var glide = string.Concat(Enumerable.Range(0, 16).Select(i => $"wait 10\ndump {Dump("glide-" + i)}\n"));
+        var glide = string.Concat(Enumerable.Range(0, GlideDumps).Select(i => $"wait 10\ndump {Dump("glide-" + i)}\n"));
         var output = Run("loop", $"""
             {ToLevel()}
             click {LevelSettings}
@@ -117,7 +120,7 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         Assert.Equal(2, (int)won["player"]!["CurrentAbsoluteLevelId"]!);
 
         // home again: it opens on the new current level and glides back to the one just won
-        var homeAgain = Enumerable.Range(0, 16).Select(i => Read("glide-" + i)).Where(d => Scene(d) == "MainScene").ToList();
+        var homeAgain = Enumerable.Range(0, GlideDumps).Select(i => Read("glide-" + i)).Where(d => Scene(d) == "MainScene").ToList();
         Assert.NotEmpty(homeAgain);
         var pages = homeAgain.Select(d => (int)d["gallery"]!["page"]!).ToList();
         Assert.Equal(2, pages[0]);

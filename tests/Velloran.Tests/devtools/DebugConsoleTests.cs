@@ -33,7 +33,7 @@ public sealed class DebugConsoleTests
     {
         var f = new UiFixture();
         f.T.ExpectError("failure ");
-        var console = InitManager.InitDebugConsole()!;
+        var console = InitManager.InitDebugConsole<DebugConsole>(DebugConsole.NAME)!;
         Assert.True(f.T.Log.Contains("<color=green>开发模式：真机调试控制台注入成功</color>"));
         // its buttons ask for their pictures first
         f.T.Frames(3);
@@ -62,7 +62,7 @@ public sealed class DebugConsoleTests
     {
         var t = new TestWorld();
         t.ExpectError("内置资源中未找到调试控制台");
-        Assert.Null(InitManager.InitDebugConsole());
+        Assert.Null(InitManager.InitDebugConsole<DebugConsole>(DebugConsole.NAME));
         Assert.True(t.Log.Contains("内置资源中未找到调试控制台"));
     }
 }

@@ -128,4 +128,17 @@ public sealed class AudioAndHapticsTests
         foreach (var type in Enum.GetValues<HapticType>()) VibrationManager.Instance!.Vibrate(type);
         Assert.Empty(f.Haptics.Felt);
     }
+
+    [Fact]
+    public void A_tune_asked_for_before_another_and_arriving_after_it_does_not_take_over()
+    {
+        var f = new Fixture();
+        f.T.Assets.Add(AudioConst.BGM_Level_Chapter1, new FakeClip(AudioConst.BGM_Level_Chapter1));
+        f.Audio.PlayMusic(AudioConst.BGM_Main);
+        f.T.Frames(1);
+        f.Audio.PlayMusic(AudioConst.BGM_Level_Chapter1);   // still on its way
+        f.Audio.PlayMusic(AudioConst.BGM_Main);             // loaded: answered at once
+        f.T.Frames(3);
+        Assert.Equal(AudioConst.BGM_Main, f.Music.Clip?.Key);
+    }
 }

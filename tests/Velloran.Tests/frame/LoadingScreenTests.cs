@@ -2,6 +2,7 @@ using System.Numerics;
 using Velloran.Content;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Engine.Scenes;
@@ -43,7 +44,8 @@ public sealed class LoadingScreenTests
         {
             T = new TestWorld();
             Assert.True(AnalysisManager.InitializeSDKAsync().IsCompletedSuccessfully);
-            foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+            foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
+            GameRoot.Install(T.World);
             T.Assets.Add(nameof(PopupA), UiFixture.ProbeTemplate<PopupA>());
             T.Assets.Add(nameof(PopupB), UiFixture.ProbeTemplate<PopupB>());
             Assets = Enumerable.Range(0, assets).Select(i => new SceneLoaderTests.ManualHandle("A" + i)).ToArray();

@@ -1,5 +1,6 @@
 using Velloran.Data;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Board;
@@ -28,8 +29,8 @@ internal sealed class StartupFixture
         T.Assets.Add(AudioConst.BGM_Main, new FakeClip(AudioConst.BGM_Main));
         T.Assets.Add("Bgm_C1", new FakeClip("Bgm_C1"));
         T.Assets.Add("Img_C1_Level_1", new FakeTexture(600, 600));
-        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
-        GameScenes.Register(T.World.SceneLoader, onStartupFailed: e => Failures.Add(e));
+        foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
+        GameRoot.Install(T.World, onStartupFailed: e => Failures.Add(e));
     }
 
     public TestWorld T { get; }

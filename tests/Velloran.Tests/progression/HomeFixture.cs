@@ -3,6 +3,7 @@ using Velloran.Content;
 using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Tests.Frame;
 using Velloran.Progression;
@@ -29,9 +30,14 @@ internal sealed class HomeFixture
 
     public const int TotalLevels = 11;
 
-    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false)
+    /// <param name="setAfterLoad">coordinates set once the save is loaded, where no load mends them</param>
+    /// <param name="bestTimes">the record's best times member as stored, or none</param>
+    /// <param name="beforeStart">installs platform facilities before the managers start</param>
+    public HomeFixture(int absoluteLevel = 1, bool returnFromWin = false, (int Chapter, int Level)? coordinates = null, bool activities = false,
+        (int Chapter, int Level)? setAfterLoad = null, string? bestTimes = null, Action<TestWorld>? beforeStart = null)
     {
         T = new TestWorld();
+        beforeStart?.Invoke(T);
         Velloran.Platform.Host.Audio = Sounds;
         GameTables.AddTo(T.Assets, "ActivityConfig", "GlobalConfig", "ItemConfig");
         // the activities' own tables open their icons
@@ -47,14 +53,15 @@ internal sealed class HomeFixture
         T.Assets.Add("Img_C1_MapBg", Picture(1080, 1920));
         foreach (var f in typeof(ArtKeys).GetFields())
             if (f.GetValue(null) is string key) T.Assets.Add(key, Picture(96, 96));
-        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
 
         var (c, l) = coordinates ?? Coordinates(absoluteLevel);
         T.Prefs.SetString(DataManager.ARCHIVE_KEY,
-            $$"""{"CurrentAbsoluteLevelId":{{absoluteLevel}},"CurrentChapterId":{{c}},"CurrentLocalLevelId":{{l}},"RegisterDateStr":"2026-12-23 12:00:00"}""");
+            $$"""{"CurrentAbsoluteLevelId":{{absoluteLevel}},"CurrentChapterId":{{c}},"CurrentLocalLevelId":{{l}},"RegisterDateStr":"2026-12-23 12:00:00"{{(bestTimes is null ? "" : ",\"BestTimes\":" + bestTimes)}}}""");
         StartedManagers.Start(T.World);
+        if (setAfterLoad is var (setChapter, setLevel)) DataManager.Instance!.SetCurrentLevel(setChapter, setLevel);
         DataManager.Instance!.IsReturnFromLevelWin = returnFromWin;
-        GameScenes.Register(T.World.SceneLoader);
+        GameRoot.Install(T.World);
     }
 
     public TestWorld T { get; }

@@ -213,7 +213,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void A_chapter_missing_from_the_map_leaves_the_gallery_empty_with_one_error_line()
     {
-        var f = new HomeFixture(absoluteLevel: 1, coordinates: (9, 1));
+        var f = new HomeFixture(setAfterLoad: (9, 1));
         f.T.ExpectError("SagaMapPanel初始化失败，找不到ChapterId9的配置");
         f.Open();
         f.T.Frames(10);
@@ -233,7 +233,8 @@ public sealed class HomeScreenTests
             .Select(i => Velloran.Engine.Canvas.ToTopLeft(i.Rect.WorldRect)).ToList();
         Assert.Equal(3, icons.Count);
 
-        var canvas = new Velloran.Engine.RectF(0f, 0f, 1080f, 1920f);
+        // the canvas widened to the window's sides
+        var canvas = f.T.World.Canvas.Bounds;
         int shown = 0;
         foreach (ref readonly var c in f.T.World.Renderer.Commands.AsSpan())
         {
@@ -241,7 +242,7 @@ public sealed class HomeScreenTests
             var seen = Velloran.Engine.Canvas.ToTopLeft(c.HasClip ? c.Bounds.Intersect(c.Clip) : c.Bounds);
             if (seen.Width <= 0f || seen.Height <= 0f) continue;
             shown++;
-            Assert.True(seen.X >= -0.01f && seen.Right <= canvas.Right + 0.01f, $"{c.Node.Path} shows at {seen}, beside the canvas");
+            Assert.True(seen.X >= canvas.X - 0.01f && seen.Right <= canvas.Right + 0.01f, $"{c.Node.Path} shows at {seen}, beside the canvas");
             Assert.DoesNotContain(icons, icon => icon.Overlaps(seen));
         }
         Assert.True(shown > 0);
@@ -252,5 +253,39 @@ public sealed class HomeScreenTests
     {
         var centre = TestWorld.PointOf(f.Panel.GalleryItems[index].FrameImage!.Node);
         return centre with { X = Math.Clamp(centre.X, 40f, 1040f) };
+    }
+
+    [Fact]
+    public void A_page_filled_again_before_its_picture_arrives_shows_the_second_and_a_destroyed_page_reports_nothing()
+    {
+        var f = new HomeFixture(absoluteLevel: 3);
+        f.T.Assets.Add("Img_C1_Level_6", new object());   // not a picture: the page would name it
+        f.Open();
+        f.T.Frames(5);
+        var chapter = SagaMapManager.Instance!.GetChapterConfig(1)!;
+        var levels = chapter.Levels!;
+        var refilled = f.Panel.GalleryItems[0];
+        var destroyed = f.Panel.GalleryItems[1];
+
+        refilled.Init(levels[4], SagaLevelState.Passed, chapter);   // level 5: its picture not loaded yet
+        refilled.Init(levels[1], SagaLevelState.Passed, chapter);   // level 2: loaded, shown at once
+        destroyed.Init(levels[5], SagaLevelState.Passed, chapter);
+        destroyed.Node.Destroy();
+        f.T.Frames(5);
+
+        var second = ResourceManager.Instance.LoadAssetSync<Velloran.Platform.ITexture>("Img_C1_Level_2");
+        Assert.Same(second, refilled.LevelPicture!.Sprite!.Texture);
+        Assert.Equal(0, f.T.Log.Count(Velloran.Platform.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Icons_refreshed_before_their_templates_arrive_stand_once_each()
+    {
+        var f = new HomeFixture(absoluteLevel: 6, activities: true).Open();
+        f.Canvas.RefreshActivityIcons();   // the first filling's templates are still on their way
+        f.T.Frames(5);
+        var icons = f.Canvas.LeftIconContainer!.Node.Children.Concat(f.Canvas.RightIconContainer!.Node.Children).Select(n => n.Name).ToList();
+        Assert.Equal(3, icons.Count);
+        Assert.Equal(icons.Distinct(), icons);
     }
 }

@@ -284,4 +284,32 @@ public sealed class LevelEndPopupTests
             public void Stop() => IsPlaying = false;
         }
     }
+
+    [Fact]
+    public void A_win_popup_filled_again_before_its_picture_arrives_shows_the_second_picture()
+    {
+        var f = new LevelFixture(level: 2).Loaded();
+        _ = f.UI.ShowPopup<WinPopup>();
+        var win = f.Popup<WinPopup>();
+        f.Level.LoadLevelById(1, 3);   // its picture not loaded yet
+        win.InitData(f.Level.CurrentLevelConfig);
+        f.Level.LoadLevelById(1, 2);   // loaded: shown at once
+        win.InitData(f.Level.CurrentLevelConfig);
+        f.T.Frames(5);
+        Assert.Same(ResourceManager.Instance.LoadAssetSync<ITexture>("Img_C1_Level_2"), win.picImage!.Sprite!.Texture);
+        Assert.Equal("二之景", win.DescText!.Value);
+    }
+
+    [Fact]
+    public void A_win_popup_destroyed_before_its_picture_fails_reports_nothing()
+    {
+        var f = new LevelFixture(level: 2, withPicture: false, expectErrors: ["碎片原图加载失败"]);
+        f.T.Frames(5);
+        _ = f.UI.ShowPopup<WinPopup>();
+        var win = f.Popup<WinPopup>();
+        win.InitData(f.Level.CurrentLevelConfig);
+        win.Node.Destroy();
+        f.T.Frames(5);
+        Assert.False(f.T.Log.Contains("关卡地图"));
+    }
 }

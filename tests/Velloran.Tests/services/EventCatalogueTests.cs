@@ -1,6 +1,7 @@
 using Velloran.Data;
 using Velloran.DevTools;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Frame;
@@ -22,7 +23,7 @@ public sealed class EventCatalogueTests
     {
         Host.Store = _store;
         Host.Ads = _ads;
-        foreach (var template in UiTemplates.All()) _s.T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) _s.T.Assets.Add(template.Name, template);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Frame;

@@ -19,6 +19,7 @@ public sealed class DailyRewardItem : Component
 
     private AdRewardConfig? _myConfig;
     private Action<DailyRewardItem, AdRewardConfig>? _onClickCallback;
+    private readonly AssetSlot _rewardIcon = new();
 
     public void Init(AdRewardConfig config, Action<DailyRewardItem, AdRewardConfig> onClickCallback)
     {
@@ -31,10 +32,11 @@ public sealed class DailyRewardItem : Component
             AdBtn.OnClick -= OnAdBtnClicked;
             AdBtn.OnClick += OnAdBtnClicked;
         }
+        var fill = _rewardIcon.Ask(Node);
         if (DataManager.Instance?.GetItemConfig(config.RewardType) is { IconKey: { } key })
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+            fill.Load<Sprite>(key, sprite =>
             {
-                if (sprite is null || RewardIcon is null || RewardIcon.IsDestroyed) return;
+                if (sprite is null || RewardIcon is null) return;
                 RewardIcon.Sprite = sprite;
                 RewardIcon.Color = ColorF.White;
             });

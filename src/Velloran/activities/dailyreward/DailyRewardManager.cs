@@ -45,7 +45,18 @@ public sealed partial class DailyRewardManager : GlobalInitManager<DailyRewardMa
 
     public void LoadMyConfig() => _myConfig = ActivitySlot.LoadTable("DailyRewardConfig", ActivityJsonContext.Game.DailyRewardConfigData);
 
-    public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailyRewardSaveData);
+    /// <summary>Reads the slot; counts below 0 and online time that no day holds are mended and stored so.</summary>
+    public void LoadMyData()
+    {
+        _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailyRewardSaveData);
+        bool mended = SaveMend.Clamp(ref _myData.OnlineRewardClaimedCount, 0, int.MaxValue, "每日奖励OnlineRewardClaimedCount");
+        mended |= SaveMend.Clamp(ref _myData.AdRewardClaimedCount, 0, int.MaxValue, "每日奖励AdRewardClaimedCount");
+        mended |= SaveMend.Clamp(ref _myData.AccumulatedOnlineSeconds, 0f, SecondsInADay, "每日奖励AccumulatedOnlineSeconds");
+        if (mended) PersistNow();
+    }
+
+    // online time counts within one local date
+    private const float SecondsInADay = 24 * 60 * 60;
 
     /// <summary>Writes the record into the in-memory slot; it reaches storage with the next archive save.</summary>
     public void SaveMyData()

@@ -23,6 +23,7 @@ public sealed class DailyRewardPopup : PopupBase
     private DailyRewardConfigData? _fullConfig;
     private bool _claimBound;
     private readonly CountdownText _countdown = new();
+    private readonly AssetSlot _onlineRewardIcon = new();
 
     public override void InitData(object? data)
     {
@@ -68,10 +69,11 @@ public sealed class DailyRewardPopup : PopupBase
         }
         var step = online[k];
         if (OnlineRewardNum is not null) OnlineRewardNum.Value = "X" + step.RewardAmount;
+        var fill = _onlineRewardIcon.Ask(Node);
         if (DataManager.Instance?.GetItemConfig(step.RewardType) is { IconKey: { } key })
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+            fill.Load<Sprite>(key, sprite =>
             {
-                if (sprite is null || OnlineRewardIcon is null || OnlineRewardIcon.IsDestroyed) return;
+                if (sprite is null || OnlineRewardIcon is null) return;
                 OnlineRewardIcon.Sprite = sprite;
                 OnlineRewardIcon.Color = ColorF.White;
             });
@@ -111,6 +113,7 @@ public sealed class DailyRewardPopup : PopupBase
     {
         if (DailyRewardManager.Instance?.ClaimOnlineReward() is not { } step) return;
         Host.Log.Info("<color=green>成功领取在线奖励" + step.RewardType + "X" + step.RewardAmount + "</color>");
+        RewardFlight.Show(OnlineClaimBtn?.Node, step.RewardType, step.RewardAmount);
         RefreshUI();
     }
 
@@ -120,6 +123,7 @@ public sealed class DailyRewardPopup : PopupBase
         {
             if (DailyRewardManager.Instance?.ClaimAdReward() is not { } step) return;
             Host.Log.Info("<color=green>广告观看成功，发放道具" + step.RewardType + " X " + step.RewardAmount + "</color>");
+            RewardFlight.Show(clickedItem.AdBtn?.Node, step.RewardType, step.RewardAmount);
             RefreshUI();
         }, clickedItem.AdBtn);
     }

@@ -28,15 +28,17 @@ public sealed class DailySignItem : Component
     public SignItemState State { get; private set; } = SignItemState.Future;
 
     private int _dayNum;
+    private readonly AssetSlot _rewardIcon = new();
 
     public void Init(SignItemState state, int dayNum, string? rewardIconKey, int rewardAmount)
     {
         if (TagText is not null) TagText.Value = "第" + dayNum + "天";
         if (AmountText is not null) AmountText.Value = "X" + rewardAmount;
+        var fill = _rewardIcon.Ask(Node);
         if (rewardIconKey is not null)
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(rewardIconKey, sprite =>
+            fill.Load<Sprite>(rewardIconKey, sprite =>
             {
-                if (sprite is null || RewardImage is null || RewardImage.IsDestroyed) return;
+                if (sprite is null || RewardImage is null) return;
                 RewardImage.Sprite = sprite;
                 RewardImage.Color = ColorF.White;
             });

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velloran.Data;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -14,6 +13,7 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
 {
     public const string ACTIVITY_KEY = "DailySign";
     public const int TOTAL_DAYS = 7;
+    public const string CONFIG_KEY = "DailySignConfig";
 
     private DailySignSaveData _myData = new();
     private Dictionary<int, DailySignConfigItem> _configDict = new();
@@ -31,16 +31,21 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
         LoadConfig();
     }
 
-    public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailySignSaveData);
+    /// <summary>Reads the slot; days claimed outside 0 to 7 are mended and stored so.</summary>
+    public void LoadMyData()
+    {
+        _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.DailySignSaveData);
+        if (SaveMend.Clamp(ref _myData.SignDays, 0, TOTAL_DAYS, "签到天数SignDays")) SaveMyData();
+    }
 
     /// <summary>Reads the table; one that is not valid JSON, lacks its list or lists a day twice throws out of initialisation. A missing one leaves the sign-in without days.</summary>
     public void LoadConfig()
     {
         _configDict = new Dictionary<int, DailySignConfigItem>();
-        if (ActivitySlot.LoadTable("DailySignConfig", ActivityJsonContext.Game.DailySignConfigData) is not { } table) return;
+        if (ActivitySlot.LoadTable(CONFIG_KEY, ActivityJsonContext.Game.DailySignConfigData) is not { } table) return;
         var dict = new Dictionary<int, DailySignConfigItem>();
-        foreach (var item in table.Items ?? throw new JsonException("DailySignConfig配置表缺少Items列表"))
-            if (!dict.TryAdd(item.Day, item)) throw new JsonException("DailySignConfig配置表中第" + item.Day + "天重复");
+        foreach (var item in table.Items ?? throw new UnreadableTableException(CONFIG_KEY, "缺少Items列表"))
+            if (!dict.TryAdd(item.Day, item)) throw new UnreadableTableException(CONFIG_KEY, "第" + item.Day + "天重复");
         _configDict = dict;
     }
 
@@ -54,10 +59,10 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
     public bool CanSignInToday() =>
         _myData.SignDays < TOTAL_DAYS && _myData.LastSignDate != ActivityDate.TodayText && _configDict.ContainsKey(_myData.SignDays + 1);
 
-    /// <summary>Claims today's reward when allowed; the claim and its reward reach the disk in one write, so neither goes without the other.</summary>
-    public void DoSignIn()
+    /// <summary>Claims today's reward when allowed and returns the day granted; the claim and its reward reach the disk in one write, so neither goes without the other.</summary>
+    public DailySignConfigItem? DoSignIn()
     {
-        if (!CanSignInToday() || DataManager.Instance is not { saveData: not null } data) return;
+        if (!CanSignInToday() || DataManager.Instance is not { saveData: not null } data) return null;
         var day = _configDict[_myData.SignDays + 1];
         data.InOneWrite(() =>
         {
@@ -68,6 +73,7 @@ public sealed class DailySignManager : GlobalInitManager<DailySignManager>
         });
         Analysis_Activity.TrackDailySign(_myData.SignDays);
         ActivityRouter.Instance?.DispatchStateChanged(ACTIVITY_KEY);
+        return day;
     }
 
     public async Task OnClickStrategy(ActivityConfigItem config)

@@ -48,9 +48,11 @@ public sealed class DailySignPopup : PopupBase
         ClaimedHintObj?.SetActive(!c);
     }
 
+    // the button hides as the reward flies from where it stood
     public void OnClaimBtnClicked()
     {
-        DailySignManager.Instance?.DoSignIn();
+        var day = DailySignManager.Instance?.DoSignIn();
+        if (day is not null) RewardFlight.Show(ClaimBtn?.Node, day.RewardType, day.RewardAmount);
         RefreshUI();
     }
 }

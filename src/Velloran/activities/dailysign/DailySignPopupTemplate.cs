@@ -53,9 +53,10 @@ public static class DailySignPopupTemplate
         item.MatCurrent = ColorF.White;
         item.MatFuture = ColorF.White;
         // the tile pictures carry their own header band; the plain band then steps aside
-        void Sprite(string key, Action<Sprite> set) => ResourceManager.Instance.LoadAssetAsync<Sprite>(key, s =>
+        var tiles = AssetAsk.For(item.Node);
+        void Sprite(string key, Action<Sprite> set) => tiles.Load<Sprite>(key, s =>
         {
-            if (s is null || item.IsDestroyed) return;
+            if (s is null) return;
             set(s);
             item.TagBgCompleted = item.TagBgCurrent = item.TagBgFuture = ColorF.Clear;
             item.MatCompleted = item.MatFuture = Ink;

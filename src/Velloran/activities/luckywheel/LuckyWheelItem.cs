@@ -12,14 +12,17 @@ public sealed class LuckyWheelItem : Component
 
     public LuckyWheelItemConfig? MyConfig { get; private set; }
 
+    private readonly AssetSlot _icon = new();
+
     public void Init(LuckyWheelItemConfig config)
     {
         MyConfig = config;
         if (AmountText is not null) AmountText.Value = "X" + config.RewardAmount;
+        var fill = _icon.Ask(Node);
         if (DataManager.Instance?.GetItemConfig(config.RewardType) is not { IconKey: { } key }) return;
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        fill.Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || IconImg is null || IconImg.IsDestroyed) return;
+            if (sprite is null || IconImg is null) return;
             IconImg.Sprite = sprite;
             IconImg.Color = ColorF.White;
         });

@@ -40,7 +40,15 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
         Host.Log.Info("<color=green>【转盘】配置文件加载成功</color>");
     }
 
-    public void LoadMyData() => _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData);
+    /// <summary>Reads the slot; counts below 0 are mended and stored so.</summary>
+    public void LoadMyData()
+    {
+        _myData = ActivitySlot.Load(ACTIVITY_KEY, ActivityJsonContext.Game.LuckyWheelSaveData);
+        bool mended = SaveMend.Clamp(ref _myData.FreeSpinUsedToday, 0, int.MaxValue, "转盘FreeSpinUsedToday");
+        mended |= SaveMend.Clamp(ref _myData.AdSpinUsedToday, 0, int.MaxValue, "转盘AdSpinUsedToday");
+        mended |= SaveMend.Clamp(ref _myData.TotalSpins, 0, int.MaxValue, "转盘TotalSpins");
+        if (mended) SaveMyData();
+    }
 
     /// <summary>Writes the record into its slot and to storage, so a counted spin and its drawn reward survive a crash together.</summary>
     public void SaveMyData() => ActivitySlot.Persist(ACTIVITY_KEY, _myData, ActivityJsonContext.Game.LuckyWheelSaveData);
@@ -99,11 +107,11 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
         return result;
     }
 
-    /// <summary>Grants the drawn reward that is still owed, once, clearing it in the write that pays it; false when none is owed.</summary>
-    public bool GrantPendingReward()
+    /// <summary>Grants the drawn reward that is still owed, once, clearing it in the write that pays it, and returns it; none when none is owed.</summary>
+    public LuckyWheelItemConfig? GrantPendingReward()
     {
         int id = _myData.PendingRewardId;
-        if (id == -1 || DataManager.Instance is not { saveData: not null } data) return false;
+        if (id == -1 || DataManager.Instance is not { saveData: not null } data) return null;
         var hit = _config?.Items?.Find(i => i.Id == id);
         data.InOneWrite(() =>
         {
@@ -111,9 +119,8 @@ public sealed class LuckyWheelManager : GlobalInitManager<LuckyWheelManager>
             SaveMyData();
             if (hit is not null) data.AddItem(hit.RewardType, hit.RewardAmount, FromPosition.LuckyWheel);
         });
-        if (hit is not null) return true;
-        Host.Log.Error("<color=red>致命错误：转盘待发奖励ID" + id + "不在配置表中</color>");
-        return false;
+        if (hit is null) Host.Log.Error("<color=red>致命错误：转盘待发奖励ID" + id + "不在配置表中</color>");
+        return hit;
     }
 
     /// <summary>One entry drawn by weight: entry i wins when r falls within its share of [0, total).</summary>

@@ -120,7 +120,8 @@ public sealed class LuckyWheelPopup : PopupBase
                 await RotateNode.TweenRotation(_currentAngle, SpinSeconds, RotateMode.FastBeyond360).SetEase(Ease.InOutQuart);
             Host.Log.Info("<color=green>转盘停在格子" + target + ",准备发放奖励" + hit.RewardType + "</color>");
             AudioManager.Instance?.PlaySound(AudioConst.Sound_LuckyWheel_GetReward);
-            manager.GrantPendingReward();
+            // from the sector that won, under the pointer; a popup closed meanwhile shows nothing
+            if (manager.GrantPendingReward() is { } prize) RewardFlight.Show(WheelItems[target].IconImg?.Node, prize.RewardType, prize.RewardAmount);
         }
         finally
         {

@@ -8,9 +8,10 @@ namespace Velloran.Board;
 
 /// <summary>
 /// One booster's button on the level screen: its stock (or the buy badge when there is none), and a
-/// press that uses one, or opens the purchase popup when the stock is empty.
+/// press that uses one, or opens the purchase popup when the stock is empty. A booster granted while its
+/// button shows lands on it (<see cref="RewardFlight"/>), counted in as it lands.
 /// </summary>
-public sealed class BoosterButtonUI : Component
+public sealed class BoosterButtonUI : Component, IRewardPlace
 {
     public const string FROZEN_TOAST = "当前时间已经被冻结了哦！";
     public const string PICKING_TOAST = "拾取模式已开启，点一块碎片吧！";
@@ -22,9 +23,28 @@ public sealed class BoosterButtonUI : Component
     public Text? numText;
 
     private int _boosterAmount;
+    private int _arriving;
     private Button? _button;
 
     public int BoosterAmount => _boosterAmount;
+
+    public ItemType Item => itemType;
+
+    public RectTransform Landing => Node.Rect;
+
+    public void Expect(int amount)
+    {
+        _arriving = Math.Max(0, _arriving + amount);
+        UpdateBoosterUI();
+    }
+
+    public void Arrive(int amount)
+    {
+        Expect(-amount);
+        if (amountIcon is null) return;
+        amountIcon.Rect.LocalScale = new Vector2(1.3f);
+        amountIcon.Rect.TweenScale(1f, 0.15f);
+    }
 
     // set up once its fields are in, also when the screen is built into a scene already running
     protected internal override void Start()
@@ -71,9 +91,11 @@ public sealed class BoosterButtonUI : Component
             if (numText is not null) numText.Value = INFINITE;
             return;
         }
-        amountIcon?.SetActive(_boosterAmount > 0);
-        addIcon?.SetActive(_boosterAmount <= 0);
-        if (numText is not null) numText.Value = _boosterAmount.ToString(CultureInfo.InvariantCulture);
+        // the stock shown leaves out what is still flying here
+        int shown = _boosterAmount - _arriving;
+        amountIcon?.SetActive(shown > 0);
+        addIcon?.SetActive(shown <= 0);
+        if (numText is not null) numText.Value = shown.ToString(CultureInfo.InvariantCulture);
     }
 
     public async void OnBoosterBtnClicked()

@@ -19,6 +19,8 @@ public sealed class BoosterPopup : PopupBase
     private int _boosterPrice;
     private ItemType _itemType;
     private ColorF _priceColor;
+    // the icon of a booster offered before this one, arriving later, is dropped
+    private readonly AssetSlot _icon = new();
 
     public ItemType OfferedItem => _itemType;
 
@@ -41,6 +43,7 @@ public sealed class BoosterPopup : PopupBase
         if (DataManager.Instance is not { } data) return;
         if (data.GetBoosterConfig(itemType.ToString()) is not { } entry) return;
         _itemType = itemType;
+        var fill = _icon.Ask(Node);
         if (TitleText is not null) TitleText.Value = entry.Name ?? "";
         if (DescText is not null) DescText.Value = entry.Desc ?? "";
         if (PriceText is not null)
@@ -50,9 +53,9 @@ public sealed class BoosterPopup : PopupBase
             PriceText.Color = _priceColor;
         }
         if (entry.IconAddress is { Length: > 0 } icon)
-            ResourceManager.Instance.LoadAssetAsync<Sprite>(icon, sprite =>
+            fill.Load<Sprite>(icon, sprite =>
             {
-                if (sprite is null || IconImage is null || IconImage.IsDestroyed || _itemType != itemType) return;
+                if (sprite is null || IconImage is null) return;
                 IconImage.Sprite = sprite;
                 IconImage.Color = ColorF.White;
             });
@@ -64,8 +67,9 @@ public sealed class BoosterPopup : PopupBase
     public void OnBuyBtnClicked()
     {
         var offered = _itemType;
-        if (CoinPayment.TryPay(_boosterPrice, offered.ToUsePosition(), () => DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup)))
-            Hide(null);
+        if (!CoinPayment.TryPay(_boosterPrice, offered.ToUsePosition(), () => DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup))) return;
+        RewardFlight.Show(BuyBtn?.Node, offered, 1);
+        Hide(null);
     }
 
     public void OnAdBtnClicked()
@@ -75,6 +79,7 @@ public sealed class BoosterPopup : PopupBase
         {
             Host.Log.Info(string.Format("<color=green>广告观看成功，发放道具{0}</color>", offered));
             DataManager.Instance?.AddItem(offered, 1, FromPosition.BoosterPopup);
+            RewardFlight.Show(AdBtn?.Node, offered, 1);
             if (Node.ActiveSelf && !IsClosing) Hide(null);
         }, AdBtn);
     }

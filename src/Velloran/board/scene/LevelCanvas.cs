@@ -16,6 +16,7 @@ namespace Velloran.Board;
 public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScreen, IKeyHandler
 {
     public const float WARNING_SECONDS = 10f;
+    public const string REPLAY_MARK = "（重玩）";
 
     public Image? BackgroundImage;
     public Image? LevelTitleBgImage;
@@ -30,6 +31,7 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
 
     private bool isPlayerTimerSound;
     private int _shownSeconds = -1;
+    private readonly AssetSlot _originalImage = new();
 
     public bool IsUnavailableShown => UnavailablePanel?.ActiveSelf == true;
 
@@ -62,7 +64,8 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
         ShowUnavailable(manager.IsLevelUnavailable);
         // a restart ends pickup mode: its mask goes with it
         if (PickupMask is { ActiveSelf: true } && LevelManager.Instance is { IsPickingUp: false }) ShowPickupHighlight(false);
-        if (LevelNumText is not null) LevelNumText.Value = level.LevelName ?? "";
+        // a replay says so: its win grants nothing
+        if (LevelNumText is not null) LevelNumText.Value = (level.LevelName ?? "") + (manager.IsReplay ? REPLAY_MARK : "");
         if (BackgroundImage is not null) UiLook.Picture(BackgroundImage, chapter.BgImageKey);
         if (LevelTitleBgImage is not null) UiLook.Picture(LevelTitleBgImage, chapter.LevelTitleBgImageKey);
         AudioManager.Instance?.PlayMusic(chapter.BgmKey);
@@ -98,9 +101,9 @@ public sealed partial class LevelCanvas : MonoSingleton<LevelCanvas>, ILevelScre
         if (UIManager.Instance is not { } ui) return;
         var popup = await ui.ShowPopup<OriginalImagePopup>();
         if (popup is null || IsDestroyed) return;
-        ResourceManager.Instance.LoadAssetAsync<ITexture>(imageKey, texture =>
+        _originalImage.Ask(Node).Load<ITexture>(imageKey, texture =>
         {
-            if (IsDestroyed || popup.IsDestroyed || texture is null) return;
+            if (texture is null) return;
             popup.InitImage(new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height)));
         });
     }

@@ -30,7 +30,7 @@ public static class LevelScene
         background.Color = BackgroundColor;
         Stretch(root.AddChild("BackdropDim")).AddComponent<Image>().Color = BackdropDim;
 
-        var top = Place(root, "TopBar", 0, 40, 1080, 140);
+        var top = InColumn(Place(root, "TopBar", 0, 40, 1080, 140));
         UiLook.CoinBar(top, new Vector2(-330, 0));
         var settings = UiLook.Place(top, "SettingsBtn", new Vector2(440, 0), new Vector2(136, 136));
         UiLook.Picture(UiLook.Rounded(settings, UiLook.Blue, 68f), ArtKeys.SettingsButton);
@@ -38,11 +38,11 @@ public static class LevelScene
         settings.AddComponent<CustomButton>();
         var settingsLayer = Layer(settings);
 
-        var title = Place(root, "LevelTitle", 140, 200, 800, 140);
+        var title = InColumn(Place(root, "LevelTitle", 140, 200, 800, 140));
         var titleBg = UiLook.Rounded(title, new ColorF(0f, 0f, 0f, 0.3f), 40f, raycast: false);
         var levelName = UiLook.Label(title, "LevelNumText", new Vector2(0, 8), new Vector2(700, 100), "", 60f, ColorF.White);
 
-        var timer = Place(root, "Timer", 380, 360, 320, 100);
+        var timer = InColumn(Place(root, "Timer", 380, 360, 320, 100));
         UiLook.Picture(UiLook.Rounded(UiLook.Place(timer, "ClockIcon", new Vector2(-110, 0), new Vector2(96, 96)), ColorF.Clear, 0f, raycast: false), ArtKeys.IconClock);
         var timerText = UiLook.Label(timer, "TimerText", new Vector2(40, 0), new Vector2(220, 100), "", 76f, ColorF.White);
         var timerLayer = Layer(timer);
@@ -52,14 +52,16 @@ public static class LevelScene
 
         // after the controls: a piece in hand or gliding draws over them
         var area = root.AddChild("BoardArea");
-        area.Rect.AnchorMin = Vector2.Zero;
-        area.Rect.AnchorMax = Vector2.One;
-        area.Rect.OffsetMin = new Vector2(0, Canvas.ReferenceSize.Y - BoardBottom);
-        area.Rect.OffsetMax = new Vector2(0, -BoardTop);
+        // the reference column's band between the controls
+        area.Rect.AnchorMin = new Vector2(0.5f, 0f);
+        area.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        area.Rect.OffsetMin = new Vector2(-Canvas.ReferenceSize.X / 2f, Canvas.ReferenceSize.Y - BoardBottom);
+        area.Rect.OffsetMax = new Vector2(Canvas.ReferenceSize.X / 2f, -BoardTop);
         var boardLayer = area.AddComponent<DrawLayer>();
         boardLayer.Order = BoardLiftOrder;
         var gridRoot = Centred(area.AddChild("GridRoot"));
         var pieceRoot = Centred(area.AddChild("PieceRoot"));
+        var cursorRoot = Centred(area.AddChild("KeyCursor"));
 
         var frost = Stretch(root.AddChild("FreezeEffectGroup"));
         UiLook.Picture(UiLook.Rounded(frost, FrostBlue.WithAlpha(0.25f), 0f, raycast: false), ArtKeys.FrostOverlay);
@@ -95,6 +97,9 @@ public static class LevelScene
         canvas.UnavailablePanel = unavailable;
         canvas.HomeBtn = homeBtn;
         canvas.BoosterButtons = boosters;
+        // after the screen's own key handler, so it hears the keys first: Escape puts a carried group back
+        managers.AddComponent<BoardKeys>().CursorRoot = cursorRoot.Rect;
+        _ = new LevelLayout(root, root.AddComponent<AspectLayout>(), grid, pieces);
     }
 
     // a layer of its own, lifted with the board's
@@ -113,7 +118,7 @@ public static class LevelScene
         mask.AddComponent<Image>().Color = MaskColor;
         mask.AddComponent<FadeGroup>();
         mask.AddComponent<PickupMaskTap>();
-        var hint = Place(mask, "Hint", 60, 190, 960, 160);
+        var hint = InColumn(Place(mask, "Hint", 60, 190, 960, 160));
         UiLook.Rounded(hint, new ColorF(0.06f, 0.08f, 0.14f, 0.94f), 40f, raycast: false);
         Label(hint, "HintText", 20, 12, 920, 76, "点一块碎片，它会回到自己的位置", 50f, ColorF.White);
         Label(hint, "ExitText", 20, 92, 920, 56, "点棋盘外面或按 Esc 退出，不消耗道具", 36f, new ColorF(1f, 1f, 1f, 0.75f));
@@ -124,7 +129,7 @@ public static class LevelScene
     // the draining bar of a freeze, under the countdown
     private static Slider FreezeBar(Node root)
     {
-        var bar = Place(root, "FreezeSlider", 240, 470, 600, 36);
+        var bar = InColumn(Place(root, "FreezeSlider", 240, 470, 600, 36));
         UiLook.Rounded(bar, new ColorF(0.05f, 0.15f, 0.3f, 0.7f), 18f, raycast: false);
         var fill = bar.AddChild("Fill");
         fill.Rect.AnchorMin = Vector2.Zero;
@@ -140,7 +145,7 @@ public static class LevelScene
 
     private static List<Button> BoosterRow(Node root, out DrawLayer pickupLayer)
     {
-        var row = Place(root, "Boosters", 0, 1560, 1080, 260);
+        var row = InColumn(Place(root, "Boosters", 0, 1560, 1080, 260));
         var buttons = new List<Button>
         {
             Booster(row, "FreezeBtn", ItemType.FreezeBooster, "冰冻", -300, out _),
@@ -179,7 +184,7 @@ public static class LevelScene
 
     private static Node Unavailable(Node root, out Button homeBtn)
     {
-        var panel = Place(root, "UnavailablePanel", 90, BoardTop + 120, 900, 640);
+        var panel = InColumn(Place(root, "UnavailablePanel", 90, BoardTop + 120, 900, 640));
         UiLook.Rounded(panel, UiLook.PanelColor, 48f);
         UiLook.SlicedPicture(panel.GetComponent<Image>()!, ArtKeys.Panel, new Vector2(96, 96));
         UiLook.Label(panel, "MessageText", new Vector2(0, 120), new Vector2(780, 220), "这一关暂时无法打开，请先回到首页吧。", 52f, UiLook.Ink);

@@ -1,17 +1,21 @@
 namespace Velloran.Content;
 
-/// <summary>The loading screen: its sunset background, the seamless second layer, the logo and the bar.</summary>
+/// <summary>The loading screen: its sunset background, the seamless second layer, the logo and the bar; and the program's icon, the logo's emblem.</summary>
 public static class FrameArt
 {
     private static Rgba C(uint hex) => Rgba.Hex(hex);
 
     public const int PatternSize = 512;
 
+    /// <summary>The side of the program's icon, as the desktop's menus and the window show it.</summary>
+    public const int AppIconSize = 256;
+
     public static IEnumerable<UiPicture> Pictures =>
     [
         new(ArtKeys.LoadingBg, 1080, 1920, Background, Alpha: false, Cost: 30, Doubled: true),
         new(ArtKeys.LoadingPattern, PatternSize, PatternSize, Pattern, Cost: 6),
         new(ArtKeys.Logo, 900, 460, Logo, Cost: 12),
+        new(ArtKeys.AppIcon, AppIconSize, AppIconSize, r => Emblem(r, AppIconSize / 2f - 8, AppIconSize / 2f + 2, 100), Cost: 3),
         new(ArtKeys.ProgressTrack, 760, 64, Track, SliceX: 32),
         new(ArtKeys.ProgressFill, 760, 64, Fill, SliceX: 32),
     ];

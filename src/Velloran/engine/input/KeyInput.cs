@@ -15,8 +15,8 @@ public sealed class KeyInput : IDrawingOrderVisitor<NoWalkState>
     internal KeyInput(World world) => _world = world;
 
     /// <summary>
-    /// Queues a key press for the next frame, by name: "escape", "enter", "space", "backspace", "tab", "a".."z", "0".."9",
-    /// "f1".."f12", the arrows as "up", "down", "left", "right".
+    /// Queues a key press for the next frame, by name: "escape", "enter", "space", "backspace", "tab", "shift+tab", "a".."z", "0".."9",
+    /// "f1".."f12", the arrows as "up", "down", "left", "right". A gamepad's buttons arrive under these names too.
     /// </summary>
     public void Press(string key) => _pending.Add(key);
 

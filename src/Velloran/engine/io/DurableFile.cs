@@ -16,7 +16,12 @@ internal static class DurableFile
     /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses; the target is then untouched.
     /// The new file keeps the permissions of the one it replaces; a file made anew is the owner's alone when <paramref name="ownerOnly"/>.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false) => Write(path, content, ownerOnly, keepMode: true);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte}, bool)"/>, the new file always the owner's alone, whatever the old one allowed (a credential).</summary>
+    public static void WriteOwnerOnly(string path, ReadOnlySpan<byte> content) => Write(path, content, ownerOnly: true, keepMode: false);
+
+    private static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly, bool keepMode)
     {
         string full = Path.GetFullPath(path);
         string dir = Path.GetDirectoryName(full)!;
@@ -29,7 +34,7 @@ internal static class DurableFile
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = ModeFor(full, ownerOnly);
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = ModeFor(full, ownerOnly, keepMode);
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
@@ -57,11 +62,11 @@ internal static class DurableFile
 
     // a save the player made read-only stays so; the system's mask still narrows what is asked here
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static UnixFileMode ModeFor(string full, bool ownerOnly)
+    private static UnixFileMode ModeFor(string full, bool ownerOnly, bool keepMode)
     {
         try
         {
-            if (File.Exists(full)) return File.GetUnixFileMode(full);
+            if (keepMode && File.Exists(full)) return File.GetUnixFileMode(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;

@@ -37,6 +37,18 @@ public static class ScreenLayout
         return label;
     }
 
+    /// <summary>
+    /// Anchors a node placed from its parent's top-left corner to the top of the parent's middle instead:
+    /// the same place in a parent of the reference width, and the reference column's in a wider one.
+    /// </summary>
+    public static Node InColumn(Node node)
+    {
+        var r = node.Rect;
+        r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+        r.AnchoredPosition -= new Vector2(Canvas.ReferenceSize.X / 2f, 0f);
+        return node;
+    }
+
     /// <summary>Makes the node cover its whole parent.</summary>
     public static Node Stretch(Node node)
     {

@@ -4,7 +4,9 @@ namespace Velloran.Engine;
 
 /// <summary>
 /// Maps the 1080 × 1920 reference canvas onto the window: the canvas is scaled to fit and centred,
-/// so screen pixels (origin lower-left, y upwards) = offset + world units × scale factor.
+/// so screen pixels (origin lower-left, y upwards) = offset + world units × scale factor. A window
+/// wider than the reference widens the canvas on both sides at the same scale (<see cref="Bounds"/>),
+/// so the scene roots cover the whole window; the reference column keeps its place in world units.
 /// </summary>
 public sealed class Canvas
 {
@@ -14,6 +16,12 @@ public sealed class Canvas
     public float ScaleFactor { get; private set; } = 1f;
     public Vector2 Offset { get; private set; }
 
+    /// <summary>The whole canvas in world units: the reference column, widened to the window's sides when it is wider.</summary>
+    public RectF Bounds { get; private set; } = new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+
+    // the world fits its scene roots to the new bounds
+    internal Action? Resized;
+
     /// <summary>Fits the canvas to a window of this many pixels (a zero size is ignored).</summary>
     public void Resize(float screenWidth, float screenHeight)
     {
@@ -21,11 +29,21 @@ public sealed class Canvas
         ScreenSize = new Vector2(screenWidth, screenHeight);
         ScaleFactor = MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);
         Offset = (ScreenSize - ReferenceSize * ScaleFactor) / 2f;
+        float width = MathF.Max(ReferenceSize.X, screenWidth / ScaleFactor);
+        Bounds = new RectF((ReferenceSize.X - width) / 2f, 0f, width, ReferenceSize.Y);
+        Resized?.Invoke();
+    }
+
+    /// <summary>Lays a scene root (or a scene's content being built) over the whole canvas.</summary>
+    public void Fit(RectTransform root)
+    {
+        root.AnchoredPosition = Bounds.Min;
+        root.SizeDelta = new Vector2(Bounds.Width, Bounds.Height);
     }
 
     /// <summary>
-    /// A point given as scripts, dumps and test gestures give it (reference units from the canvas's
-    /// top-left corner, y down) in canvas units, and back: the map is its own inverse.
+    /// A point given as scripts, dumps and test gestures give it (reference units from the reference
+    /// column's top-left corner, y down) in canvas units, and back: the map is its own inverse.
     /// </summary>
     public static Vector2 FromTopLeft(Vector2 point) => new(point.X, ReferenceSize.Y - point.Y);
 

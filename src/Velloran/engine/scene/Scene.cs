@@ -1,6 +1,6 @@
 namespace Velloran.Engine;
 
-/// <summary>A loaded scene: a name and one root node that stretches over the canvas.</summary>
+/// <summary>A loaded scene: a name and one root node that covers the canvas.</summary>
 public sealed class Scene
 {
     internal Scene(World world, string name)
@@ -9,7 +9,7 @@ public sealed class Scene
         Name = name;
         Root = new Node(name) { IsSceneRoot = true, Scene = this };
         Root.Rect.AnchorMin = Root.Rect.AnchorMax = Root.Rect.Pivot = System.Numerics.Vector2.Zero;
-        Root.Rect.SizeDelta = Canvas.ReferenceSize;
+        world.Canvas.Fit(Root.Rect);
     }
 
     public World World { get; }

@@ -36,7 +36,7 @@ public sealed class SceneLoader
         Loading?.Invoke(name);
         var content = new Node(name);
         content.Rect.AnchorMin = content.Rect.AnchorMax = content.Rect.Pivot = System.Numerics.Vector2.Zero;
-        content.Rect.SizeDelta = Canvas.ReferenceSize;
+        _world.Canvas.Fit(content.Rect);
         build(content);
         return Activate(name, content);
     }

@@ -7,7 +7,10 @@ public sealed class Button : Component, IPointerClickHandler
 
     public event Action? OnClick;
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Does what a click does: raises <see cref="OnClick"/> while interactable (a key pressing a focused button).</summary>
+    public void Press()
     {
         if (Interactable) OnClick?.Invoke();
     }

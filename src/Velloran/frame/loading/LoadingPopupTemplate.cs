@@ -33,6 +33,7 @@ public static class LoadingPopupTemplate
         node.Rect.StretchToParent();
         var bg = Layer(node, "BgImage", Backdrop, WIPE_SHADER, BG_KEY);
         var bg2 = Layer(node, "Bg2Image", Pattern, SCROLL_SHADER, BG2_KEY);
+        CoverWiderCanvas(node, bg.Rect, bg2.Rect);
 
         var logo = Box(node, "TitleLogo", new Vector2(0.5f, 0.68f), new Vector2(900, 460));
         var logoImage = logo.AddComponent<Image>();
@@ -59,6 +60,18 @@ public static class LoadingPopupTemplate
         popup.ProgressSlider = slider;
         popup.ProgressText = text;
         popup.LoginBtn = button;
+    }
+
+    // the backgrounds keep the pictures' proportions: a window wider than the reference shows them larger, cut above and below
+    private static void CoverWiderCanvas(Node node, params RectTransform[] layers)
+    {
+        var layout = node.AddComponent<AspectLayout>();
+        var tall = Placement.Of(layers[0]);
+        layout.Changed += () =>
+        {
+            var at = layout.ExtraWidth > 0f ? Placement.Cover(layout.Size, Canvas.ReferenceSize) : tall;
+            foreach (var layer in layers) at.ApplyTo(layer);
+        };
     }
 
     private static Image Layer(Node parent, string name, ColorF color, string shader, string key)
@@ -120,9 +133,9 @@ public static class LoadingPopupTemplate
 
     // a picture that is not there keeps the plain colour; the loader has logged it
     private static void LoadSprite(Image image, string key, Action? arrived = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             image.Sprite = sprite;
             image.Color = ColorF.White;
             arrived?.Invoke();

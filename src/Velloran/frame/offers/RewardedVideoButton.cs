@@ -1,6 +1,5 @@
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -28,8 +27,7 @@ public static class RewardedVideoButton
             onRewarded();
         }
         // without the ad service the video cannot play: the failed answer's toast says so
-        if (AdsManager.Instance is { } ads) ads.PlayRewardAd(adFrom, Answered);
-        else Answered(false);
+        if (!FrameHooks.Running.PlayRewardAd(adFrom, Answered)) Answered(false);
     }
 
     private static void SetInteractable(Button?[] buttons, bool interactable)

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
 /// <summary>
 /// Base of every dialog: a dark mask directly below it while it is open, an optional close button,
 /// a pop-in on entry and a shrink on exit, and <see cref="InitData"/> for what the caller hands over
-/// after <see cref="UIManager.ShowPopup{T}"/>. Open = active and registered with the popup manager.
+/// after <see cref="UIManager.ShowPopup{T}"/>. Open = active, in any state but hidden, and then in the
+/// popup manager's open list.
 /// </summary>
 public abstract class PopupBase : Component
 {
@@ -20,10 +20,13 @@ public abstract class PopupBase : Component
     public Button? CloseBtn;
 
     private Node? _darkMaskObj;
-    private int _hideTicket;
+    private int _moves;
 
-    /// <summary>Hidden but still playing its exit animation.</summary>
-    public bool IsClosing { get; private set; }
+    /// <summary>Where the popup stands between its show and its hide.</summary>
+    public PopupState State { get; private set; }
+
+    /// <summary>Still open and drawn, playing its exit animation.</summary>
+    public bool IsClosing => State == PopupState.Closing;
 
     /// <summary>The mask below this popup, or none.</summary>
     public Node? DarkMask => _darkMaskObj;
@@ -32,16 +35,15 @@ public abstract class PopupBase : Component
     {
         Node.SetAsLastSibling();
         if (UseDarkMask) CreateDarkMask();
-        UIManager.Instance?.RegisterPopup(this);
+        MoveTo(PopupState.Shown);
         OnEnter();
     }
 
     protected internal override void OnDisable()
     {
-        UIManager.Instance?.UnregisterPopup(this);
         // a popup switched off without Hide takes its mask along
         DestroyDarkMask();
-        IsClosing = false;
+        MoveTo(PopupState.Hidden);
     }
 
     protected internal override void Awake()
@@ -49,21 +51,24 @@ public abstract class PopupBase : Component
         if (CloseBtn is not null) CloseBtn.OnClick += OnCloseBtnClicked;
     }
 
-    /// <summary>Plays the exit, then removes the mask, deactivates the popup and calls <paramref name="onComplete"/>.</summary>
+    /// <summary>
+    /// Plays the exit, then removes the mask, deactivates the popup and calls <paramref name="onComplete"/>;
+    /// a popup already hidden has nothing to play and calls it at once.
+    /// </summary>
     public virtual void Hide(Action? onComplete)
     {
-        int ticket = ++_hideTicket;
-        IsClosing = true;
-        UIManager.Instance?.SetEntering(this, false);
-        OnExit(() =>
+        if (State == PopupState.Hidden)
         {
-            // shown again while it was shrinking: it stays open
-            if (ticket != _hideTicket || !IsClosing) return;
-            DestroyDarkMask();
-            Node.SetActive(false);
             onComplete?.Invoke();
-        });
-        Analysis_UI.TrackPopupClose(GetType().Name);
+            return;
+        }
+        MoveTo(PopupState.Closing);
+        OnExit(AtEndOfMove(() =>
+        {
+            Node.SetActive(false); // its disable step removes the mask and moves it to hidden
+            onComplete?.Invoke();
+        }));
+        FrameHooks.Running.Analytics?.TrackPopupClose(GetType().Name);
     }
 
     /// <summary>Pops in: scale 0 to 1 over 0.3 s, out-back; the pointer is held off until it stands.</summary>
@@ -71,8 +76,8 @@ public abstract class PopupBase : Component
     {
         Tweening.Kill(Rect);
         Rect.LocalScale = Vector2.Zero;
-        UIManager.Instance?.SetEntering(this, true);
-        Rect.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).OnComplete(() => UIManager.Instance?.SetEntering(this, false));
+        MoveTo(PopupState.Entering);
+        Rect.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).OnComplete(AtEndOfMove(() => MoveTo(PopupState.Shown)));
     }
 
     /// <summary>Shrinks to nothing over 0.2 s, then calls <paramref name="onComplete"/>.</summary>
@@ -92,11 +97,34 @@ public abstract class PopupBase : Component
     {
         if (_darkMaskObj is { } mask) mask.SetAsLastSibling();
         Node.SetAsLastSibling();
-        if (!IsClosing) return;
-        _hideTicket++;
-        IsClosing = false;
-        UIManager.Instance?.RegisterPopup(this);
+        if (State != PopupState.Closing)
+        {
+            UIManager.Instance?.Follow(this, onTop: true);
+            return;
+        }
+        MoveTo(PopupState.Shown);
         OnEnter();
+    }
+
+    // The one place the state changes. The manager's open list and pointer blocker follow; a popup that
+    // opens, or is shown again during its exit, goes on top of that list.
+    private void MoveTo(PopupState next)
+    {
+        bool opens = State is PopupState.Hidden or PopupState.Closing && next is PopupState.Shown or PopupState.Entering;
+        State = next;
+        _moves++;
+        UIManager.Instance?.Follow(this, opens);
+    }
+
+    // what an animation does when it ends, unless another move came first (a show during the exit, a
+    // second hide) and made it stale
+    private Action AtEndOfMove(Action step)
+    {
+        int move = _moves;
+        return () =>
+        {
+            if (move == _moves) step();
+        };
     }
 
     /// <summary>What Escape does to the top popup: what its close button or mask would do; false when it offers neither.</summary>

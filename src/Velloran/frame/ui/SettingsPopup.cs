@@ -1,7 +1,5 @@
-using Velloran.Board;
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -14,6 +12,10 @@ public sealed class SettingsPopup : PopupBase
     public SwitchSlider? MusicSlider;
     public SwitchSlider? SoundSlider;
     public SwitchSlider? VibrationSlider;
+
+    /// <summary>Fills the screen with the window, or gives it back; only where the host has a window.</summary>
+    public SwitchSlider? FullscreenSlider;
+    public Node? FullscreenRow;
     public Button? HomeBtn;
     public Button? RestartBtn;
     public const string NO_BROWSER_TOAST = "无法打开浏览器，隐私政策请见：{0}";
@@ -28,6 +30,9 @@ public sealed class SettingsPopup : PopupBase
         if (HomeBtn is not null) HomeBtn.OnClick += OnHomeBtnClicked;
         if (RestartBtn is not null) RestartBtn.OnClick += OnRestartBtnClicked;
         if (PrivacyBtn is not null) PrivacyBtn.OnClick += OnPrivacyBtnClicked;
+        var window = Host.Window;
+        FullscreenRow?.SetActive(window.IsAvailable);
+        if (window.IsAvailable) FullscreenSlider?.BindTo(() => window.IsFullscreen, window.SetFullscreen);
     }
 
     /// <summary><paramref name="data"/>: true when opened from a level, false from the home screen.</summary>
@@ -42,7 +47,7 @@ public sealed class SettingsPopup : PopupBase
         }
         BtnRoot?.SetActive(fromLevel);
         PrivacyRoot?.SetActive(!fromLevel);
-        Analysis_UI.TrackSettingBtnClick(fromLevel);
+        FrameHooks.Running.Analytics?.TrackSettingBtnClick(fromLevel);
     }
 
     private void OnHomeBtnClicked()
@@ -51,21 +56,21 @@ public sealed class SettingsPopup : PopupBase
         _ = GameSceneManager.Instance?.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
         // the switch closes every popup, this one among them; closing it again would report it twice
         if (!IsClosing) Hide(null);
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(HomeBtn));
     }
 
     private void OnRestartBtnClicked()
     {
         Host.Log.Info("重玩本关");
-        LevelManager.Instance?.RestartGame();
+        FrameHooks.Running.RestartLevel();
         Hide(null);
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(RestartBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(RestartBtn));
     }
 
     private void OnPrivacyBtnClicked()
     {
         // without a browser to hand it to, the player still learns where the policy is
         if (!Host.Browser.Open(privacyUrl)) UIManager.Instance?.ShowToast(string.Format(NO_BROWSER_TOAST, privacyUrl));
-        Analysis_UI.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
+        FrameHooks.Running.Analytics?.TrackBtnClick(nameof(SettingsPopup), nameof(PrivacyBtn));
     }
 }

@@ -1,6 +1,5 @@
 using Velloran.Engine;
 using Velloran.Platform;
-using Velloran.Services;
 
 namespace Velloran.Frame;
 
@@ -22,9 +21,11 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
 
     private readonly Dictionary<string, Node> _uiCache = new();
     private readonly List<PopupBase> _activePopups = new();
-    private readonly HashSet<PopupBase> _entering = new();
 
-    /// <summary>Open popups, in order of opening (the last one is on top).</summary>
+    /// <summary>
+    /// Open popups (every one not hidden, the closing ones too), in order of opening; a popup shown again
+    /// counts as opened then, so the last one is on top.
+    /// </summary>
     public IReadOnlyList<PopupBase> ActivePopups => _activePopups;
 
     protected internal override void Awake()
@@ -40,7 +41,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
     public async Task<T?> ShowPopup<T>() where T : PopupBase
     {
         var name = typeof(T).Name;
-        Analysis_UI.TrackPopupShow(name);
+        FrameHooks.Running.Analytics?.TrackPopupShow(name);
         if (_uiCache.TryGetValue(name, out var cached))
         {
             if (IsLive(cached)) return Reveal<T>(cached);
@@ -79,28 +80,19 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
     public T? FindPopup<T>() where T : PopupBase =>
         _uiCache.TryGetValue(typeof(T).Name, out var node) && IsLive(node) ? node.GetComponent<T>() : null;
 
-    public void RegisterPopup(PopupBase popup)
-    {
-        if (!_activePopups.Contains(popup)) _activePopups.Add(popup);
-    }
-
-    public void UnregisterPopup(PopupBase popup)
-    {
-        _activePopups.Remove(popup);
-        SetEntering(popup, false);
-    }
-
-    /// <summary>Hides every open popup, last opened first; their exit animations finish afterwards.</summary>
+    /// <summary>
+    /// Hides every open popup not closing already, last opened first; they leave the open list as their
+    /// exit animations end.
+    /// </summary>
     public void CloseAllPopup()
     {
         for (int i = _activePopups.Count - 1; i >= 0; i--)
         {
-            // a hide may close others on its way (their disable steps unregister them)
+            // a hide may close others on its way
             if (i >= _activePopups.Count) continue;
             var popup = _activePopups[i];
-            if (!popup.IsDestroyed) popup.Hide(null);
+            if (!popup.IsClosing) popup.Hide(null);
         }
-        _activePopups.Clear();
         Host.Log.Info("<color=green>所有弹窗已通过 UIManager 统一关闭</color>");
     }
 
@@ -129,21 +121,36 @@ public sealed class UIManager : MonoSingleton<UIManager>, IKeyHandler
         for (int i = _activePopups.Count - 1; i >= 0; i--)
         {
             var popup = _activePopups[i];
-            if (popup.IsDestroyed || popup.IsClosing) continue;
+            if (popup.IsClosing) continue;
             if (!IsInputBlocked) popup.CloseByKey();
             return true;
         }
         return false;
     }
 
-    /// <summary>Pointer input is caught above every layer while at least one popup is entering.</summary>
-    internal void SetEntering(PopupBase popup, bool entering)
+    /// <summary>
+    /// Follows a popup that moved (<see cref="PopupBase.State"/>) or was put on top: the open list holds it
+    /// while it is not hidden, and pointer input is caught above every layer while one is entering.
+    /// </summary>
+    internal void Follow(PopupBase popup, bool onTop)
     {
-        bool changed = entering ? _entering.Add(popup) : _entering.Remove(popup);
-        if (changed) InputBlocker?.SetActive(_entering.Count > 0);
+        bool open = popup.State != PopupState.Hidden;
+        if (onTop || !open) _activePopups.Remove(popup);
+        if (open && !_activePopups.Contains(popup)) _activePopups.Add(popup);
+        bool blocked = IsInputBlocked;
+        if (InputBlocker is { } blocker && blocker.ActiveSelf != blocked) blocker.SetActive(blocked);
     }
 
-    public bool IsInputBlocked => _entering.Count > 0;
+    /// <summary>Whether an open popup is popping in.</summary>
+    public bool IsInputBlocked
+    {
+        get
+        {
+            foreach (var popup in _activePopups)
+                if (popup.State == PopupState.Entering) return true;
+            return false;
+        }
+    }
 
     private T? Reveal<T>(Node node) where T : PopupBase
     {

@@ -4,7 +4,7 @@ namespace Velloran.Frame;
 
 /// <summary>
 /// The persistent UI root: the normal, popup and top layers (drawn in that order), the toast on the
-/// top layer and the input catcher above them all, with the popup manager on the root.
+/// top layer, the keyboard's button focus and the input catcher above them all, with the popup manager on the root.
 /// </summary>
 public static class UIRoot
 {
@@ -19,6 +19,7 @@ public static class UIRoot
         var normal = Layer(root, "NormalLayer");
         var popups = Layer(root, "PopupLayer");
         var top = Layer(root, "TopLayer");
+        Layer(root, "FocusRing").AddComponent<ButtonFocus>();
         var blocker = Layer(root, "InputBlocker");
         blocker.AddComponent<Image>().Color = ColorF.Clear;
         blocker.AddComponent<Button>();

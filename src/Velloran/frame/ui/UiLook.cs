@@ -131,7 +131,7 @@ public static class UiLook
             // the label sits on the face, above the lip
             text.Rect.AnchoredPosition = new Vector2(0, size.Y * 9f / 150f);
         });
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(pressed, s => tint.PressedSprite = s);
+        AssetAsk.For(tint.Node).Load<Sprite>(pressed, s => tint.PressedSprite = s);
         return button;
     }
 
@@ -173,12 +173,13 @@ public static class UiLook
         {
             if (on) switcher.ActivateHandleSprite = sprite;
             else switcher.InactivateHandleSprite = sprite;
-            if (switcher.ActivateHandleSprite is null || switcher.InactivateHandleSprite is null || knob.IsDestroyed) return;
+            if (switcher.ActivateHandleSprite is null || switcher.InactivateHandleSprite is null) return;
             knob.Corners = CornerRadii.None;
             switcher.ShowStateNow();
         }
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.SwitchKnobOn, s => KnobPicture(s, on: true));
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.SwitchKnobOff, s => KnobPicture(s, on: false));
+        var knobPictures = AssetAsk.For(knob.Node);
+        knobPictures.Load<Sprite>(ArtKeys.SwitchKnobOn, s => KnobPicture(s, on: true));
+        knobPictures.Load<Sprite>(ArtKeys.SwitchKnobOff, s => KnobPicture(s, on: false));
         return switcher;
     }
 
@@ -187,20 +188,28 @@ public static class UiLook
     {
         var node = Place(parent, "CoinBar", position, new Vector2(320, 96));
         Picture(Rounded(node, BarBack, 48f), ArtKeys.CoinBar);
-        var coin = Place(node, "CoinIcon", new Vector2(-130, 0), new Vector2(84, 84));
-        var rim = Rounded(coin, CoinRim, 42f, raycast: false);
-        var face = Place(coin, "Face", Vector2.Zero, new Vector2(62, 62));
-        Rounded(face, CoinGold, 31f, raycast: false);
-        Rounded(Place(face, "Shine", new Vector2(-10, 12), new Vector2(18, 18)), ColorF.White.WithAlpha(0.7f), 9f, raycast: false);
+        var coin = CoinIcon(node, "CoinIcon", new Vector2(-130, 0), 84f);
+        node.AddComponent<Button>();
+        var bar = node.AddComponent<CoinBar>();
+        bar.CoinIcon = coin.Rect;
+        bar.CoinText = Label(node, "CoinText", new Vector2(40, 0), new Vector2(220, 90), "0", 52f, ColorF.White);
+        return bar;
+    }
+
+    /// <summary>A coin of <paramref name="size"/>: a gold disc with a rim and a shine, then the coin's picture (a third larger, for its glow) once loaded.</summary>
+    public static Node CoinIcon(Node parent, string name, Vector2 position, float size)
+    {
+        var coin = Place(parent, name, position, new Vector2(size));
+        var rim = Rounded(coin, CoinRim, size / 2f, raycast: false);
+        var face = Place(coin, "Face", Vector2.Zero, new Vector2(size * 62f / 84f));
+        Rounded(face, CoinGold, size * 31f / 84f, raycast: false);
+        Rounded(Place(face, "Shine", new Vector2(-10, 12) * (size / 84f), new Vector2(size * 18f / 84f)), ColorF.White.WithAlpha(0.7f), size * 9f / 84f, raycast: false);
         Picture(rim, CoinIconKey, () =>
         {
             face.SetActive(false);
-            coin.Rect.SizeDelta = new Vector2(112, 112);
+            coin.Rect.SizeDelta = new Vector2(size * 112f / 84f);
         });
-        node.AddComponent<Button>();
-        var bar = node.AddComponent<CoinBar>();
-        bar.CoinText = Label(node, "CoinText", new Vector2(40, 0), new Vector2(220, 90), "0", 52f, ColorF.White);
-        return bar;
+        return coin;
     }
 
     /// <summary>The toast: a capsule sized to its text (wrapping beyond the widest), inactive until it shows a message.</summary>
@@ -228,9 +237,9 @@ public static class UiLook
 
     /// <summary>Shows the picture under <paramref name="key"/> in the image once it has loaded.</summary>
     public static void Picture(Image image, string key, Action? onShown = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             image.Sprite = sprite;
             image.Color = ColorF.White;
             image.Corners = CornerRadii.None;
@@ -239,9 +248,9 @@ public static class UiLook
 
     /// <summary>Draws the picture under <paramref name="key"/> over the image's rectangle in nine parts once it has loaded; the image stays as the hit area.</summary>
     public static void SlicedPicture(Image image, string key, Vector2 border, Action? onShown = null) =>
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(key, sprite =>
+        AssetAsk.For(image.Node).Load<Sprite>(key, sprite =>
         {
-            if (sprite is null || image.IsDestroyed) return;
+            if (sprite is null) return;
             var sliced = image.Node.GetComponent<SlicedImage>() ?? image.Node.AddComponent<SlicedImage>();
             sliced.Border = border;
             sliced.Sprite = sprite;

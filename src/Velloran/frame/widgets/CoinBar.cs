@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velloran.Data;
 using Velloran.Engine;
 
@@ -6,24 +7,54 @@ namespace Velloran.Frame;
 
 /// <summary>
 /// The live coin balance. The bar is also the hidden way into the developer panel: every eleventh
-/// tap opens it; the count never decays.
+/// tap opens it; the count never decays. While granted coins fly to it (<see cref="RewardFlight"/>) it is
+/// lifted above the popups and shows the balance without them, counting them in as they land.
 /// </summary>
-public sealed class CoinBar : Component
+public sealed class CoinBar : Component, IRewardPlace
 {
     public Text? CoinText;
+
+    /// <summary>The coin the flying coins land on; the bar itself without it.</summary>
+    public RectTransform? CoinIcon;
     public int clickTimes;
 
     private Button? _button;
+    private DrawLayer? _lift;
+    private int _arriving;
+
+    /// <summary>The coins granted that are still flying here, left out of the count shown.</summary>
+    public int ArrivingCoins => _arriving;
+
+    public ItemType Item => ItemType.Coin;
+
+    public RectTransform Landing => CoinIcon ?? Node.Rect;
+
+    public void Expect(int amount)
+    {
+        _arriving = Math.Max(0, _arriving + amount);
+        // above the popups only while coins are on their way
+        _lift ??= Node.GetComponent<DrawLayer>() ?? Node.AddComponent<DrawLayer>();
+        _lift.Order = RewardFlight.DRAW_ORDER - 1;
+        _lift.OverrideOrder = _arriving > 0;
+        ShowBalance();
+    }
+
+    public void Arrive(int amount)
+    {
+        Expect(-amount);
+        if (CoinIcon is { } icon)
+        {
+            icon.LocalScale = new Vector2(1.25f);
+            icon.TweenScale(1f, 0.15f);
+        }
+    }
 
     protected internal override void Start()
     {
         // a balance of any length stays on one line inside the bar
         if (CoinText is not null) CoinText.ShrinkToFit = true;
-        if (DataManager.Instance is { } data)
-        {
-            ShowCount(data.GetItemCount(ItemType.Coin));
-            data.OnItemChanged += OnItemChanged;
-        }
+        ShowBalance();
+        if (DataManager.Instance is { } data) data.OnItemChanged += OnItemChanged;
         _button = Node.GetComponent<Button>() ?? Node.AddComponent<Button>();
         _button.OnClick += OnClick;
     }
@@ -36,12 +67,13 @@ public sealed class CoinBar : Component
 
     private void OnItemChanged(ItemType type, int count)
     {
-        if (type == ItemType.Coin) ShowCount(count);
+        if (type == ItemType.Coin) ShowBalance();
     }
 
-    private void ShowCount(int count)
+    private void ShowBalance()
     {
-        if (CoinText is not null) CoinText.Value = count.ToString(CultureInfo.InvariantCulture);
+        if (CoinText is not null && DataManager.Instance is { } data)
+            CoinText.Value = (data.GetItemCount(ItemType.Coin) - _arriving).ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnClick()
@@ -50,10 +82,8 @@ public sealed class CoinBar : Component
         if (clickTimes > 9)
         {
             clickTimes = 0;
-            OpenDeveloperPanel();
+            FrameHooks.Running.OpenDeveloperPanel();
         }
         else clickTimes++;
     }
-
-    private static void OpenDeveloperPanel() => _ = UIManager.Instance?.ShowPopup<DevTools.GMPopup>();
 }

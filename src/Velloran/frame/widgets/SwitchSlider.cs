@@ -4,8 +4,9 @@ using Velloran.Engine;
 namespace Velloran.Frame;
 
 /// <summary>
-/// An on/off switch bound to one player setting, drawn as a two-position slider whose knob travels
-/// in 0.25 s. It reads the setting each time it is enabled, so a cached popup shows current values.
+/// An on/off switch bound to one player setting (or, through <see cref="BindTo"/>, to a state the host
+/// holds), drawn as a two-position slider whose knob travels in 0.25 s. It reads its state each time it
+/// is enabled, so a cached popup shows current values.
 /// </summary>
 public sealed class SwitchSlider : Component
 {
@@ -18,6 +19,8 @@ public sealed class SwitchSlider : Component
 
     private bool _isOn;
     private float _animaDuration = 0.25f;
+    private Func<bool>? _read;
+    private Action<bool>? _write;
 
     public bool IsOn => _isOn;
 
@@ -34,9 +37,18 @@ public sealed class SwitchSlider : Component
         UpdateVisual(animate: false);
     }
 
+    /// <summary>Binds the switch to a state of the host's instead of a player setting.</summary>
+    public void BindTo(Func<bool> read, Action<bool> write)
+    {
+        (_read, _write) = (read, write);
+        _isOn = read();
+        UpdateVisual(animate: false);
+    }
+
     protected internal override void OnEnable()
     {
-        if (DataManager.Instance is { } data) _isOn = data.GetSettings(settingType, true);
+        if (_read is not null) _isOn = _read();
+        else if (DataManager.Instance is { } data) _isOn = data.GetSettings(settingType, true);
         UpdateVisual(animate: false);
     }
 
@@ -52,7 +64,8 @@ public sealed class SwitchSlider : Component
     {
         _isOn = !_isOn;
         UpdateVisual(animate: true);
-        DataManager.Instance?.SetSettings(settingType, _isOn);
+        if (_write is not null) _write(_isOn);
+        else DataManager.Instance?.SetSettings(settingType, _isOn);
     }
 
     private void UpdateVisual(bool animate)

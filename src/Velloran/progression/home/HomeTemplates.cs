@@ -61,8 +61,25 @@ public static class HomeTemplates
             () => badgeText.Rect.AnchoredPosition = new Vector2(0, 98f * 9f / 150f));
         item.CurrentBadge = badge;
 
+        BestTimeAndReplay(frame, item);
+
         root.AddComponent<Button>();
     });
+
+    // over the picture: the best time on the toast's dark capsule at its top, the blue replay button at its foot
+    private static void BestTimeAndReplay(Node frame, LevelGalleryItem item)
+    {
+        float top = FrameSize.Y / 2f - FrameInset;
+        var plaque = Place(frame, "BestTime", new Vector2(0, top - 56f), new Vector2(330, 80));
+        SlicedPicture(Rounded(plaque, ToastBack, 40f, raycast: false), ArtKeys.ToastCapsule, new Vector2(40, 40));
+        Picture(Rounded(Place(plaque, "ClockIcon", new Vector2(-118, 0), new Vector2(62, 62)), ColorF.Clear, 0f, raycast: false), ArtKeys.IconClock);
+        item.BestTimeText = Label(plaque, "BestTimeText", new Vector2(28, 2), new Vector2(250, 72), "", 40f, ColorF.White);
+        item.BestTimeRoot = plaque;
+        plaque.SetActive(false);
+
+        item.ReplayBtn = ColouredButton(frame, "ReplayBtn", new Vector2(0, -top + 70f), new Vector2(240, 104), Blue, "重玩");
+        item.ReplayBtn.Node.SetActive(false);
+    }
 
     public static Template Indicator() => new("PageIndicatorItem", root =>
     {

@@ -1,3 +1,4 @@
+using Velloran.Data;
 using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
@@ -5,8 +6,9 @@ using Velloran.Platform;
 namespace Velloran.Progression;
 
 /// <summary>
-/// One page of the chapter gallery: a passed level shows its picture under its title banner, the
-/// current and the locked levels show the chapter's lock picture. Pictures arrive in later frames.
+/// One page of the chapter gallery: a passed level shows its picture under its title banner, its best
+/// time and a button that plays it again; the current and the locked levels show the chapter's lock
+/// picture. Pictures arrive in later frames.
 /// </summary>
 public sealed class LevelGalleryItem : Component
 {
@@ -21,8 +23,17 @@ public sealed class LevelGalleryItem : Component
     /// <summary>Marks the current level's page, which a tap starts, among the locked ones.</summary>
     public Node? CurrentBadge;
 
+    /// <summary>The passed level's fastest win, over the top of its picture; hidden before one is kept.</summary>
+    public Node? BestTimeRoot;
+    public Text? BestTimeText;
+
+    /// <summary>Plays the passed level again (the panel connects it).</summary>
+    public Button? ReplayBtn;
+
     public SagaLevelConfig? Level { get; private set; }
     public SagaLevelState State { get; private set; }
+
+    private readonly AssetSlot _fill = new();
 
     public void Init(SagaLevelConfig level, SagaLevelState state, SagaChapterConfig chapter)
     {
@@ -34,19 +45,24 @@ public sealed class LevelGalleryItem : Component
         LevelPicture?.Node.SetActive(!hidden);
         TitleBanner?.SetActive(!hidden);
         CurrentBadge?.SetActive(state == SagaLevelState.Current);
+        ReplayBtn?.Node.SetActive(state == SagaLevelState.Passed);
+        float? best = state == SagaLevelState.Passed ? DataManager.Instance?.GetBestTime(chapter.ChapterId, level.LevelId) : null;
+        BestTimeRoot?.SetActive(best is not null);
+        if (BestTimeText is not null) BestTimeText.Value = best is { } seconds ? BestTimeLabel.Of(seconds) : "";
 
-        var resources = ResourceManager.Instance;
-        if (!hidden) LoadPicture(level.GetImageKey(chapter.ChapterKey));
-        if (FrameImage is not null) resources.LoadAssetAsync<Sprite>(chapter.LevelFrameImageKey, s => Put(FrameImage, s));
-        if (TitleBgImage is not null) resources.LoadAssetAsync<Sprite>(chapter.LevelTitleBgImageKey, s => Put(TitleBgImage, s));
+        // a page filled again drops what its earlier filling asked for
+        var fill = _fill.Ask(Node);
+        if (!hidden) LoadPicture(fill, level.GetImageKey(chapter.ChapterKey));
+        if (FrameImage is not null) fill.Load<Sprite>(chapter.LevelFrameImageKey, s => Put(FrameImage, s));
+        if (TitleBgImage is not null) fill.Load<Sprite>(chapter.LevelTitleBgImageKey, s => Put(TitleBgImage, s));
         if (hidden && LockImage?.GetComponent<Image>() is { } lockImage)
-            resources.LoadAssetAsync<Sprite>(chapter.LevelLockImageKey, s => Put(lockImage, s));
+            fill.Load<Sprite>(chapter.LevelLockImageKey, s => Put(lockImage, s));
     }
 
-    private void LoadPicture(string key) =>
-        LoadOrNone<ITexture>(key, texture =>
+    private void LoadPicture(AssetAsk fill, string key) =>
+        fill.LoadOrNone<ITexture>(key, texture =>
         {
-            if (IsDestroyed || LevelPicture is not { IsDestroyed: false } picture) return;
+            if (LevelPicture is not { } picture) return;
             if (texture is null)
             {
                 Host.Log.Error("<color=red>【资源异常】关卡画廊图片" + key + "加载失败</color>");
@@ -57,18 +73,10 @@ public sealed class LevelGalleryItem : Component
             if (picture.Node.GetComponent<AspectRatioFitter>() is { } keeper) keeper.AspectRatio = texture.Width / (float)texture.Height;
         });
 
-    // the shared handle of the key, answered also when the load fails (with none)
-    private static void LoadOrNone<T>(string key, Action<T?> onDone) where T : class
-    {
-        var handle = ResourceManager.Instance.PreloadAsset<T>(key);
-        if (handle.IsDone) onDone(handle.Result as T);
-        else handle.Completed += h => onDone(h.Result as T);
-    }
-
     // a nine-sliced image takes the picture in its nine parts
-    private void Put(Image image, Sprite? sprite)
+    private static void Put(Image image, Sprite? sprite)
     {
-        if (IsDestroyed || image.IsDestroyed || sprite is null) return;
+        if (sprite is null) return;
         if (image.Node.GetComponent<SlicedImage>() is { } sliced)
         {
             sliced.Sprite = sprite;

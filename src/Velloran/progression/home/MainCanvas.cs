@@ -23,6 +23,8 @@ public sealed class MainCanvas : Component
     private int _currentLevel;
     private int _maxLevel;
     private bool _isStarting;
+    private readonly AssetSlot _leftIcons = new();
+    private readonly AssetSlot _rightIcons = new();
 
     /// <summary>Every level of the map is passed: the start button has nothing to start.</summary>
     public bool AllLevelsPassed => _maxLevel < _currentLevel;
@@ -52,14 +54,14 @@ public sealed class MainCanvas : Component
     /// </summary>
     public void RefreshActivityIcons()
     {
-        if (LeftIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Left, LeftIconContainer);
-        if (RightIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Right, RightIconContainer);
+        if (LeftIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Left, LeftIconContainer, _leftIcons);
+        if (RightIconContainer is not null) GenerateIconsForContainer(HomepagePosition.Right, RightIconContainer, _rightIcons);
     }
 
-    private static void GenerateIconsForContainer(HomepagePosition position, RectTransform container)
+    private static void GenerateIconsForContainer(HomepagePosition position, RectTransform container, AssetSlot icons)
     {
         SagaMapPanel.ClearChildren(container.Node);
-        ActivityColumn.Fill(container.Node, position);
+        ActivityColumn.Fill(container.Node, position, icons);
     }
 
     public async void OnStartBtnClicked()
@@ -72,8 +74,19 @@ public sealed class MainCanvas : Component
         // one switch per screen: a second tap while the loading screen comes up would start another
         if (_isStarting || GameSceneManager.Instance is not { } scenes) return;
         _isStarting = true;
+        // the start button plays the current level, whatever was replayed before
+        if (DataManager.Instance is { } data) data.ReplayLevel = null;
         await scenes.LoadSceneAsync(GameSceneManager.SCENE_LEVEL, null, 0f);
         Analysis_Homepage.TrackLevelBtnClick();
+    }
+
+    /// <summary>Plays a passed level again: its round keeps its best time and grants and advances nothing.</summary>
+    public async void OnReplayBtnClicked(int chapterId, int levelId)
+    {
+        if (_isStarting || GameSceneManager.Instance is not { } scenes || DataManager.Instance is not { } data) return;
+        _isStarting = true;
+        data.ReplayLevel = (chapterId, levelId);
+        await scenes.LoadSceneAsync(GameSceneManager.SCENE_LEVEL, null, 0f);
     }
 
     public async void OnSettingsBtnClicked()

@@ -10,7 +10,7 @@ namespace Velloran.Progression;
 /// <summary>
 /// The current chapter on the home screen: its title and background, a gallery page per level in its
 /// state, and at most <see cref="MaxIndicatorCount"/> numbered indicators that follow the centre page.
-/// Opens on the current level, or, back from a win, glides from it to the level just won.
+/// Opens on the current level, or, back from a win, glides from it to the level just won, or, back from a replay, on the level replayed.
 /// </summary>
 public sealed class SagaMapPanel : Component
 {
@@ -34,6 +34,7 @@ public sealed class SagaMapPanel : Component
 
     private readonly List<LevelGalleryItem> _galleryItems = new();
     private readonly List<PageIndicatorItem> _indicatorItems = new();
+    private readonly AssetSlot _chapterPictures = new();
 
     public IReadOnlyList<LevelGalleryItem> GalleryItems => _galleryItems;
     public IReadOnlyList<PageIndicatorItem> IndicatorItems => _indicatorItems;
@@ -69,7 +70,13 @@ public sealed class SagaMapPanel : Component
     public void InitPanel()
     {
         if (DataManager.Instance is not { } data) return;
-        var (chapterId, levelId) = data.GetChapterProgress(-1);
+        // home shows the player's current chapter, or the own pictures on the page last seen
+        var own = OwnPictureManager.Instance;
+        own?.LeaveLevel();
+        bool showsOwn = own is { ShownLevel: { } shown, Chapter: not null };
+        var (chapterId, levelId) = showsOwn ? (own!.Chapter!.ChapterId, own.ShownLevel!.Value) : data.GetChapterProgress(-1);
+        var replayed = data.ReplayLevel;
+        data.ReplayLevel = null;
         if (SagaMapManager.Instance?.GetChapterConfig(chapterId) is not { } chapter)
         {
             Host.Log.Error(string.Format("<color=red>【结构异常】SagaMapPanel初始化失败，找不到ChapterId{0}的配置</color>", chapterId));
@@ -89,8 +96,10 @@ public sealed class SagaMapPanel : Component
             // numbered, so scripts and dumps tell the pages apart
             item.Node.Name = "LevelGalleryItem_" + level.LevelId;
             item.Init(level, state, chapter);
+            if (showsOwn) OwnPicturePage.Attach(item, level.LevelId);
             int index = _galleryItems.Count;
             if (item.Node.GetComponent<Button>() is { } page) page.OnClick += () => OnPageTapped(index);
+            if (item.ReplayBtn is { } replay) replay.OnClick += () => Home?.OnReplayBtnClicked(chapterId, level.LevelId);
             _galleryItems.Add(item);
         }
         int indicators = Math.Min(MaxIndicatorCount, levels.Count);
@@ -107,8 +116,8 @@ public sealed class SagaMapPanel : Component
         if (CarouselController is { } carousel)
         {
             carousel.InitCarousel(_galleryItems);
-            // the last level was just won: no page follows it to glide back from
-            if (data.IsReturnFromLevelWin && SagaMapManager.Instance.AllLevelsPassed())
+            // the last level was just won, or an own picture: no page follows it to glide back from
+            if (data.IsReturnFromLevelWin && (showsOwn || SagaMapManager.Instance.AllLevelsPassed()))
             {
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
@@ -121,10 +130,16 @@ public sealed class SagaMapPanel : Component
                 carousel.GoToPage(levelId - 1, instant: true);
                 data.IsReturnFromLevelWin = false;
             }
-            else carousel.GoToPage(levelId - 1, instant: false);
+            else carousel.GoToPage(ReplayedPage(replayed, chapterId) ?? levelId - 1, instant: false);
         }
+
         HandlePageChanged(levelId - 1);
     }
+
+    // back from a replay the gallery stands on the level played again, its best time up to date
+    private int? ReplayedPage((int ChapterId, int LevelId)? replayed, int chapterId) =>
+        replayed is var (chapter, level) && chapter == chapterId && _galleryItems.FindIndex(i => i.Level?.LevelId == level) is >= 0 and var index
+            ? index : null;
 
     /// <summary>Lights the indicator of page <paramref name="centerIndex"/> within a window of numbers that follows it.</summary>
     public void HandlePageChanged(int centerIndex)
@@ -135,6 +150,7 @@ public sealed class SagaMapPanel : Component
         int end = Math.Min(pages, start + n);
         int first = end - n;
         for (int k = 0; k < n; k++) _indicatorItems[k].Init(first + k + 1, first + k == centerIndex);
+        if (centerIndex >= 0 && centerIndex < pages && _galleryItems[centerIndex].Level is { } level) OwnPictureManager.Instance?.NotePage(level.LevelId);
         Analysis_Homepage.TrackMapPageChanged();
     }
 
@@ -153,22 +169,23 @@ public sealed class SagaMapPanel : Component
 
     private void ShowChapter(SagaChapterConfig chapter)
     {
-        var resources = ResourceManager.Instance;
+        // the pictures of a chapter shown before this one are dropped if they come later
+        var show = _chapterPictures.Ask(Node);
         if (ChapterNameText is not null) ChapterNameText.Value = chapter.ChapterName ?? "";
-        resources.LoadAssetAsync<Sprite>(chapter.TitleImageKey, sprite =>
+        show.Load<Sprite>(chapter.TitleImageKey, sprite =>
         {
-            if (ChapterTitleImg is not { IsDestroyed: false } title) return;
+            if (ChapterTitleImg is not { } title) return;
             title.Sprite = sprite;
             // an image without a picture would be a plain box
             title.Color = sprite is null ? ColorF.Clear : ColorF.White;
             title.SetNativeSize();
         });
-        resources.LoadAssetAsync<Sprite>(chapter.BgImageKey, sprite =>
+        show.Load<Sprite>(chapter.BgImageKey, sprite =>
         {
-            if (sprite is null || ChapterBgImg is not { IsDestroyed: false } bg) return;
+            if (sprite is null || ChapterBgImg is not { } bg) return;
             bg.Sprite = sprite;
+            // its size is the home layout's: the reference's in a tall window, covering a wider one
             bg.Color = ColorF.White;
-            bg.SetNativeSize();
         });
     }
 }

@@ -9,12 +9,17 @@ namespace Velloran.Progression;
 
 /// <summary>
 /// The popup of a won level: its picture (or its video, once ready) fitted into the chapter's frame,
-/// the level's description, and two ways home: claim the reward, or watch a video for the double.
+/// the level's best time (marked when this win set a new record), the level's description, and two ways
+/// home: claim the reward, or watch a video for the double; the coins fly to the coin bar before the
+/// switch. A replayed level's popup grants nothing and has one way home.
 /// </summary>
 public sealed class WinPopup : PopupBase
 {
     public const int CLAIM_REWARD = 20;
     public const int DOUBLE_REWARD = 40;
+    public const string REPLAY_CLAIM_LABEL = "返回";
+    public static readonly string CLAIM_LABEL = "领取 " + CLAIM_REWARD;
+    public const string DONE_LABEL = "完成";
 
     public RectTransform? rootBound;
     public RectTransform? artworkContainer;
@@ -26,11 +31,17 @@ public sealed class WinPopup : PopupBase
     public SlicedImage? DescBgSlices;
     public Text? DescText;
     public Button? ClaimBtn;
+    public Text? ClaimLabel;
     public Button? DoubleBtn;
+    public Node? BestTimeRoot;
+    public Text? BestTimeText;
+    public Node? NewRecordBadge;
 
     // a load answered after the popup was filled for another level is dropped
-    private int _fill;
+    private readonly AssetSlot _fill = new();
     private bool _leaving;
+    // a replay and an own picture owe nothing: one button takes the player home
+    private bool _paysCoins = true;
 
     protected internal override void Start()
     {
@@ -72,34 +83,57 @@ public sealed class WinPopup : PopupBase
             Host.Log.Error(string.Format("<color=red>【架构异常】WinPopup的初始化方法必须传入LevelData类型的数据,现在传入的是{0}</color>", data));
             return;
         }
-        int fill = ++_fill;
+        var fill = _fill.Ask(Node);
         picImage?.Node.SetActive(false);
         videoRawImage?.Node.SetActive(false);
         FrameImage?.Node.SetActive(false);
         if (level?.CurrentChapterConfig is { } chapter)
         {
-            var resources = ResourceManager.Instance;
-            resources.LoadAssetAsync<Sprite>(chapter.LevelFrameImageKey, sprite =>
+            fill.Load<Sprite>(chapter.LevelFrameImageKey, sprite =>
             {
-                if (fill != _fill || IsDestroyed || sprite is null || FrameImage is null) return;
+                if (sprite is null || FrameImage is null) return;
                 if (FrameSlices is not null) FrameSlices.Sprite = sprite;
                 else FrameImage.Sprite = sprite;
                 FrameImage.Node.SetActive(true);
             });
-            resources.LoadAssetAsync<Sprite>(chapter.LevelDescBgImageKey, sprite =>
+            fill.Load<Sprite>(chapter.LevelDescBgImageKey, sprite =>
             {
-                if (fill != _fill || IsDestroyed || sprite is null || DescBgSlices is null) return;
+                if (sprite is null || DescBgSlices is null) return;
                 DescBgSlices.Sprite = sprite;
                 if (DescBgSlices.Node.GetComponent<Image>() is { } plain) plain.Color = ColorF.Clear;
             });
-            LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
+            fill.LoadOrNone<ITexture>(imageKey ?? "", texture => OnTexture(fill, imageKey, videoKey, texture));
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
+        ShowWinTime(level?.LastWinTime);
+        bool own = OwnPictureManager.IsOwn(level?.CurrentChapterConfig);
+        ShowClaim(paysCoins: !own && level?.IsReplay != true, single: own ? DONE_LABEL : REPLAY_CLAIM_LABEL);
     }
 
-    private void OnTexture(int fill, string? imageKey, string? videoKey, ITexture? texture)
+    private void ShowWinTime(WinTime? win)
     {
-        if (fill != _fill || IsDestroyed) return;
+        BestTimeRoot?.SetActive(win is not null);
+        if (BestTimeText is not null) BestTimeText.Value = win is { } shown ? BestTimeLabel.Of(shown.Best) : "";
+        if (NewRecordBadge is null) return;
+        bool record = win is { IsNewRecord: true };
+        NewRecordBadge.SetActive(record);
+        if (!record) return;
+        // stamped on after the popup's own pop-in
+        NewRecordBadge.Rect.LocalScale = Vector2.Zero;
+        NewRecordBadge.Rect.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.3f);
+    }
+
+    // a replay and an own picture pay nothing: one button, in the middle, and no double
+    private void ShowClaim(bool paysCoins, string single)
+    {
+        _paysCoins = paysCoins;
+        DoubleBtn?.Node.SetActive(paysCoins);
+        if (ClaimLabel is not null) ClaimLabel.Value = paysCoins ? CLAIM_LABEL : single;
+        if (ClaimBtn is not null) ClaimBtn.Rect.AnchoredPosition = paysCoins ? WinPopupTemplate.ClaimPosition : WinPopupTemplate.SingleClaimPosition;
+    }
+
+    private void OnTexture(AssetAsk fill, string? imageKey, string? videoKey, ITexture? texture)
+    {
         if (texture is null)
         {
             Host.Log.Error("<color=red>【资源异常】关卡地图" + imageKey + "加载失败</color>");
@@ -126,16 +160,16 @@ public sealed class WinPopup : PopupBase
         artworkContainer.SizeDelta = new Vector2(scale * width, scale * height);
     }
 
-    private void LoadVideo(int fill, string? videoKey)
+    private void LoadVideo(AssetAsk fill, string? videoKey)
     {
         if (string.IsNullOrEmpty(videoKey))
         {
             Host.Log.Warning("<color=yellow>本关未配置视频，使用静态图兜底</color>");
             return;
         }
-        LoadOrNone<IVideoClip>(videoKey, clip =>
+        fill.LoadOrNone<IVideoClip>(videoKey, clip =>
         {
-            if (fill != _fill || IsDestroyed || videoPlayer is null) return;
+            if (videoPlayer is null) return;
             if (clip is null)
             {
                 Host.Log.Warning("<color=red>【Fallback触发】视频文件" + videoKey + "加载失败，维持静态图兜底</color>");
@@ -146,14 +180,6 @@ public sealed class WinPopup : PopupBase
             videoPlayer.Prepared += OnVideoPrepared;
             videoPlayer.Prepare();
         });
-    }
-
-    // the shared handle of the key, answered also when the load fails (with none)
-    private static void LoadOrNone<T>(string key, Action<T?> onDone) where T : class
-    {
-        var handle = ResourceManager.Instance.PreloadAsset<T>(key);
-        if (handle.IsDone) onDone(handle.Result as T);
-        else handle.Completed += h => onDone(h.Result as T);
     }
 
     private void OnVideoPrepared(IVideoPlayer player)
@@ -169,8 +195,13 @@ public sealed class WinPopup : PopupBase
     public void OnClaimBtnClicked()
     {
         if (_leaving) return;
-        DataManager.Instance?.ClaimLevelWin(CLAIM_REWARD, FromPosition.LevelWin);
-        GoHome();
+        if (!_paysCoins)
+        {
+            Leave();
+            GoHome();
+            return;
+        }
+        Claim(ClaimBtn, CLAIM_REWARD, FromPosition.LevelWin);
     }
 
     public void OnDoubleBtnClicked()
@@ -182,17 +213,29 @@ public sealed class WinPopup : PopupBase
     private void OnDoubleRewarded()
     {
         Host.Log.Info("<color=green>广告观看成功，发放双倍通关奖励</color>");
-        DataManager.Instance?.ClaimLevelWin(DOUBLE_REWARD, FromPosition.LevelWin_Double);
-        GoHome();
+        Claim(DoubleBtn, DOUBLE_REWARD, FromPosition.LevelWin_Double);
     }
 
-    // once the reward is granted the popup only waits for the switch: a second tap grants nothing
-    private async void GoHome()
+    // granted at once, in one write; the coins fly from the button to the coin bar, and then home
+    private void Claim(Button? from, int coins, FromPosition position)
+    {
+        Leave();
+        if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
+        DataManager.Instance?.ClaimLevelWin(coins, position);
+        RewardFlight.Show(from?.Node, ItemType.Coin, coins, GoHome);
+    }
+
+    // from the claim on the popup only waits for the switch: a second tap grants nothing
+    private void Leave()
     {
         _leaving = true;
         if (ClaimBtn is not null) ClaimBtn.Interactable = false;
         if (DoubleBtn is not null) DoubleBtn.Interactable = false;
-        if (DataManager.Instance is { } data) data.IsReturnFromLevelWin = true;
+    }
+
+    private async void GoHome()
+    {
+        if (IsDestroyed) return;
         if (GameSceneManager.Instance is { } scenes) await scenes.LoadSceneAsync(GameSceneManager.SCENE_MAIN, null, 0f);
     }
 }

@@ -31,12 +31,15 @@ public static class MainScene
         var panel = BuildPanel(canvasNode);
 
         var canvas = canvasNode.AddComponent<MainCanvas>();
+        canvasNode.AddComponent<HomeQuitKey>();
         canvas.LeftIconContainer = IconColumn(canvasNode, "LeftIconContainer", -450f);
         canvas.RightIconContainer = IconColumn(canvasNode, "RightIconContainer", 450f);
         CoinBar(canvasNode, new Vector2(-340, 862));
         canvas.SettinigsBtn = SettingsButton(canvasNode);
         canvas.StartBtn = StartButton(canvasNode);
         panel.Home = canvas;
+        OwnPicturesToggle.Build(canvasNode, panel);
+        _ = new HomeLayout(canvasNode, canvasNode.AddComponent<AspectLayout>());
     }
 
     /// <summary>What the first picture of the home screen shows: its music, the current chapter's pictures and the pictures of its passed levels.</summary>
@@ -144,7 +147,7 @@ public static class MainScene
             // the label sits on the face, above the lip: 88 units below the top
             label.Rect.AnchoredPosition = new Vector2(0, size.Y / 2f - 88f);
         });
-        ResourceManager.Instance.LoadAssetAsync<Sprite>(ArtKeys.StartButtonPressed, s => tint.PressedSprite = s);
+        AssetAsk.For(tint.Node).Load<Sprite>(ArtKeys.StartButtonPressed, s => tint.PressedSprite = s);
         return button;
     }
 }

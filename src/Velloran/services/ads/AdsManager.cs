@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -24,6 +26,7 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
     private Action? _currentFullScreenAdCallback;
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private string _currentAdFromType = "";
+    private IRewardVideoAd? _shownReward; // a video plays once: the loaded one is ready until it is shown
 
     /// <summary>The label of the rewarded video being played; cleared when it grants its reward.</summary>
     public string CurrentAdFromType => _currentAdFromType;
@@ -36,6 +39,8 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
             new AdPrivacy(CanUsePhoneState: true, CanUseWriteExternal: true, CanUseWifiState: true, CanUseLocation: true,
                 CanUseAndroidId: true, LimitPersonalAds: false, ProgrammaticRecommend: true)));
         sdk.Start(SdkInitCallback);
+        // whether a loaded rewarded video waits to be shown, for a script to wait on
+        StateDump.Register("ads", () => new JsonObject { ["rewardReady"] = RewardAd is { } ad && ad != _shownReward });
     }
 
     private void SdkInitCallback(bool success, string message)
@@ -99,6 +104,7 @@ public sealed class AdsManager : GlobalInitManager<AdsManager>
             _rewardPlay = play;
             ad.SetInteractionListener(new RewardAdInteractionListener(this, play), callbackOnMainThread: true);
             ad.Show();
+            _shownReward = ad;
             Analysis_Ad.TrackRewardAdShow(adFromType);
             return;
         }

@@ -1,3 +1,4 @@
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -63,7 +64,7 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         }
         catch (Exception e)
         {
-            Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + e.Message);
+            Host.Log.Error("【TapTap】检查登录状态异常，直接要求重新登录：" + LogText.Escape(e.Message));
             RequireLogin();
             return;
         }
@@ -74,7 +75,7 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
             RequireLogin();
             return;
         }
-        Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + account.OpenId);
+        Host.Log.Info("【TapTap】已存在本地登录记录，OpenID: " + LogText.Escape(account.OpenId));
         ReportUser(account.OpenId);
         if (HasCheckedCompliance) Admit();
         else StartCheckCompliance(account.OpenId);
@@ -99,12 +100,12 @@ public sealed class LoginManager : GlobalInitManager<LoginManager>, ILoginEvents
         }
         catch (Exception e)
         {
-            Host.Log.Error(string.Format("【TapTap】登录失败，出现异常：{0}", e.Message));
+            Host.Log.Error(string.Format("【TapTap】登录失败，出现异常：{0}", LogText.Escape(e.Message)));
             UIManager.Instance?.ShowToast("TapTap登录失败，请重试");
             Analysis_Login.TrackTapLoginFail();
             return;
         }
-        Host.Log.Info("【TapTap】登录成功，当前用户 ID：" + account.OpenId);
+        Host.Log.Info("【TapTap】登录成功，当前用户 ID：" + LogText.Escape(account.OpenId));
         Analysis_Login.TrackTapLoginSuccess();
         ReportUser(account.OpenId);
         if (HasCheckedCompliance)

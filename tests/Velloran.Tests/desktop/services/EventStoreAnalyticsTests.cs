@@ -110,6 +110,20 @@ public sealed class EventStoreAnalyticsTests : IDisposable
         Assert.EndsWith("\n", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData(Files.NotAFile.Fifo)]
+    [InlineData(Files.NotAFile.Device)]
+    public void Kept_events_that_are_a_pipe_or_a_device_are_refused_at_once_in_plain_words(string kind)
+    {
+        Files.NotAFile.Plant(Path.Combine(_dir, EventStoreAnalytics.FileName), kind);
+        var output = new StringWriter();
+
+        Watchdog.Run(() => Assert.Equal(0, EventLogPrinter.Print(_dir, null, output)));
+
+        Assert.Contains("the kept events cannot be read: ", output.ToString());
+        Assert.Contains("is not a regular file", output.ToString());
+    }
+
     [Fact]
     public void Nothing_kept_yet_is_said_plainly()
     {

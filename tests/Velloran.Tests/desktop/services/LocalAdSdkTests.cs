@@ -72,4 +72,28 @@ public sealed class LocalAdSdkTests
         Assert.Null(Overlay());
         Assert.Equal(1f, _t.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_video_stands_over_a_reward_flight_lifted_out_of_the_tree_and_takes_its_clicks()
+    {
+        // a coin bar lifted under a reward's flight, spread over the window
+        var lifted = _t.World.Persistent.Root.AddChild("LiftedBar");
+        lifted.Rect.StretchToParent();
+        lifted.AddComponent<Image>().Color = ColorF.White;
+        bool barHit = false;
+        lifted.AddComponent<Button>().OnClick += () => barHit = true;
+        var layer = lifted.AddComponent<DrawLayer>();
+        layer.Order = RewardFlight.DRAW_ORDER;
+        layer.OverrideOrder = true;
+
+        _ads.PlayRewardAd("DailyReward", _answers.Add);
+        Until(() => _answers.Count > 0);
+        var overlay = Overlay()!;
+        var drawn = _t.Drawn().ConvertAll(d => d.Path);
+        Assert.True(drawn.FindLastIndex(p => p.Contains("LiftedBar")) < drawn.FindIndex(p => p.Contains(AdVideoOverlay.NAME)), "the lifted bar is drawn over the video");
+
+        Close(overlay);
+        Until(() => Overlay() is null);
+        Assert.False(barHit);
+    }
 }

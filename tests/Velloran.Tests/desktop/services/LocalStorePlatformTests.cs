@@ -1,6 +1,7 @@
 using Velloran.Desktop.Services;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Services;
 using Velloran.Tests.Frame;

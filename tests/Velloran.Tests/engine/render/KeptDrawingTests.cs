@@ -16,6 +16,9 @@ public class KeptDrawingTests
         public int Height => h;
     }
 
+    // two textures of one size that compare equal, as records do, are still two pictures
+    private sealed record EqualTexture(int Width, int Height) : ITexture;
+
     private sealed class Shaded : Graphic
     {
     }
@@ -196,6 +199,22 @@ public class KeptDrawingTests
         s.Layout.Spacing = s.Layout.Spacing;
         s.T.Frames(10);
         Assert.Equal(recorded, s.T.World.Renderer.Recordings);
+    }
+
+    [Fact]
+    public void A_sprite_equal_to_the_one_shown_but_of_another_texture_is_taken_and_drawn()
+    {
+        var t = new TestWorld();
+        var node = t.Root.AddChild("Picture");
+        var image = node.AddComponent<Image>();
+        image.Sprite = Sprite.Whole(new EqualTexture(600, 800));
+        t.Frames(1);
+        var second = new EqualTexture(600, 800);
+        image.Sprite = Sprite.Whole(second);
+        t.Frames(1);
+        Assert.Same(second, image.Sprite!.Texture);
+        foreach (ref readonly var c in t.World.Renderer.Commands.AsSpan())
+            if (c.Node == node) Assert.Same(second, c.Sprite!.Texture);
     }
 
     // the outer row places the inner one before the inner one fits its width, so it takes a second pass

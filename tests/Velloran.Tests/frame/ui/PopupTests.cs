@@ -25,7 +25,7 @@ public sealed class PopupTests
     }
 
     [Fact]
-    public void Close_all_hides_last_opened_first_logs_once_and_empties_the_registry()
+    public void Close_all_hides_last_opened_first_logs_once_and_empties_the_registry_as_they_shrink()
     {
         var f = new UiFixture();
         f.Open<PopupA>();
@@ -36,8 +36,9 @@ public sealed class PopupTests
 
         Assert.Equal(["PopupC_Close", "PopupB_Close", "PopupA_Close"], f.Events.Where(e => e.EndsWith("_Close")));
         Assert.Single(f.T.Log.Lines, l => l.Line == "<color=green>所有弹窗已通过 UIManager 统一关闭</color>");
-        Assert.Empty(f.UI.ActivePopups);
+        Assert.All(f.UI.ActivePopups, p => Assert.Equal(PopupState.Closing, p.State));
         f.Seconds(0.25f);
+        Assert.Empty(f.UI.ActivePopups);
         Assert.All(f.UI.PopupLayer!.Children, n => Assert.False(n.ActiveSelf));
         Assert.DoesNotContain(f.UI.PopupLayer!.Children, n => n.Name == PopupBase.DARK_MASK_NAME);
     }
@@ -183,7 +184,7 @@ public sealed class PopupTests
         f.T.Frames(1);
 
         Assert.Same(a, f.Show<PopupA>());
-        Assert.Equal(["NormalLayer", "PopupLayer", "TopLayer", "InputBlocker"], f.UI.Node.Children.Select(n => n.Name));
+        Assert.Equal(["NormalLayer", "PopupLayer", "TopLayer", "FocusRing", "InputBlocker"], f.UI.Node.Children.Select(n => n.Name));
     }
 
     [Fact]
@@ -220,6 +221,97 @@ public sealed class PopupTests
         f.Host.Key("escape");
         Assert.False(a.IsClosing);
         Assert.Empty(behind.Keys);
+    }
+
+    [Fact]
+    public void A_popup_shown_again_under_another_is_the_top_one_that_escape_closes()
+    {
+        var f = new UiFixture();
+        var a = f.Open<PopupA>();
+        var b = f.Open<PopupB>();
+
+        f.Show<PopupA>();
+        Assert.Equal([b, a], f.UI.ActivePopups);
+        f.Host.Key("escape");
+
+        Assert.Equal((PopupState.Closing, PopupState.Shown), (a.State, b.State));
+    }
+
+    [Fact]
+    public void Hiding_a_hidden_popup_completes_at_once_and_leaves_its_next_show_open()
+    {
+        var f = new UiFixture();
+        var a = f.Open<PopupA>();
+        f.UI.HidePopup<PopupA>();
+        f.Seconds(0.25f);
+        int completed = 0;
+
+        a.Hide(() => completed++);
+        Assert.Equal(1, completed);
+        f.Open<PopupA>();
+
+        Assert.Equal(PopupState.Shown, a.State);
+        f.Host.Key("escape");
+        Assert.True(a.IsClosing);
+    }
+
+    [Fact]
+    public void A_hide_under_way_keeps_its_completion_through_a_close_all()
+    {
+        var f = new UiFixture();
+        var a = f.Open<PopupA>();
+        f.Open<PopupB>();
+        int completed = 0;
+
+        a.Hide(() => completed++);
+        f.Seconds(0.1f);
+        f.UI.CloseAllPopup();
+        f.Seconds(0.25f);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(1, f.Events.Count(e => e == "PopupA_Close"));
+        Assert.Empty(f.UI.ActivePopups);
+    }
+
+    public enum Overtaken { PopInByAHide, ExitByAShowAndASecondHide }
+
+    // the exit of this probe leaves the pop-in running, and its own tween survives a show, so each
+    // animation ends after a later move has overtaken it
+    [Theory]
+    [InlineData(Overtaken.PopInByAHide)]
+    [InlineData(Overtaken.ExitByAShowAndASecondHide)]
+    public void An_animation_overtaken_by_a_later_move_does_nothing_when_it_ends(Overtaken overtaken)
+    {
+        var f = new UiFixture();
+        f.T.Assets.Add(nameof(SlowExit), UiFixture.ProbeTemplate<SlowExit>());
+        var popup = overtaken == Overtaken.PopInByAHide ? f.Show<SlowExit>()! : f.Open<SlowExit>();
+        popup.Hide(null);
+        if (overtaken == Overtaken.ExitByAShowAndASecondHide)
+        {
+            f.Seconds(0.1f);
+            f.Show<SlowExit>();
+            f.Seconds(0.1f);
+            popup.Hide(null);
+        }
+
+        f.Seconds(0.45f); // the pop-in, or the first exit, has ended: the popup is still closing
+        Assert.Equal(PopupState.Closing, popup.State);
+        Assert.False(f.UI.IsInputBlocked);
+        f.Seconds(0.1f);
+        Assert.Equal(PopupState.Hidden, popup.State);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Empty(f.UI.ActivePopups);
+    }
+
+    private sealed class SlowExit : PopupBase
+    {
+        private float _progress;
+
+        protected override void OnExit(Action onComplete)
+        {
+            _progress = 0f;
+            Tweening.To(() => _progress, v => _progress = v, 1f, 0.5f).OnComplete(onComplete);
+        }
     }
 
     private sealed class KeyProbe : Component, IKeyHandler

@@ -124,7 +124,7 @@ public sealed class ToastTests
     public void A_toast_stays_above_the_debug_console_lifted_over_the_popups()
     {
         var f = new UiFixture();
-        var console = Velloran.Frame.InitManager.InitDebugConsole()!;
+        var console = Velloran.Frame.InitManager.InitDebugConsole<Velloran.DevTools.DebugConsole>(Velloran.DevTools.DebugConsole.NAME)!;
         f.T.Frames(3);
         f.UI.ShowToast("提示");
         f.T.Frames(1);

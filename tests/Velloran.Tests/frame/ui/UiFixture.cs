@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velloran.Engine;
 using Velloran.Frame;
+using Velloran.Game;
 using Velloran.Platform;
 using Velloran.Tests.Board;
 using Velloran.Tests.Data;
@@ -22,7 +23,7 @@ internal sealed class UiFixture
         Velloran.Platform.Host.Browser = Browser;
         foreach (var f in typeof(AudioConst).GetFields()) T.Assets.Add((string)f.GetValue(null)!, new FakeClip((string)f.GetValue(null)!));
         GameTables.AddTo(T.Assets, "GlobalConfig", "ItemConfig", "ActivityConfig", "AudioConfig", "SagaMapConfig");
-        foreach (var template in UiTemplates.All()) T.Assets.Add(template.Name, template);
+        foreach (var template in GameRoot.Templates()) T.Assets.Add(template.Name, template);
         T.Assets.Add(nameof(PopupA), ProbeTemplate<PopupA>());
         T.Assets.Add(nameof(PopupB), ProbeTemplate<PopupB>());
         T.Assets.Add(nameof(PopupC), ProbeTemplate<PopupC>());
