@@ -158,7 +158,7 @@ internal sealed class FrameLoop
             _contentChecked = true;
             SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
-        _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
+        _memory.AfterFrame(_assets.PendingPictures, _world.ActiveScene);
         _cpu.EndFrame();
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);

@@ -14,6 +14,7 @@ public class MemoryReturnTests
         { "each scene arrived at is compacted once", [(2, "StartScene"), (0, "StartScene"), (4, "MainScene"), (0, "MainScene")], "CTCT" },
         { "no scene yet: only trimmed", [(1, null), (0, null)], "T" },
         { "a scene whose pictures were all loaded before: compacted on arrival", [(2, "MainScene"), (0, "MainScene"), (0, "LevelScene"), (0, "MainScene")], "CTCTCT" },
+        { "back from a scene left while it loaded: compacted on return", [(0, "MainScene"), (3, "LevelScene"), (2, "LevelScene"), (0, "MainScene")], "CTCT" },
     };
 
     [Theory]
