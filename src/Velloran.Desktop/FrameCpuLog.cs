@@ -2,15 +2,20 @@ namespace Velloran.Desktop;
 
 /// <summary>
 /// Each frame's CPU time on the main thread and on the process's other threads (the GL driver
-/// rasterises on threads of its own), kept in a fixed ring so that recording allocates nothing.
+/// rasterises on threads of its own), kept in a fixed ring so that recording allocates nothing; and, for
+/// the painted frames, how many took more than a display interval of CPU (main and other threads together,
+/// and the main thread alone).
 /// </summary>
 internal sealed class FrameCpuLog
 {
     private const int Capacity = 1 << 14;
+    public const double LongFrameMs = 16.0;
     private readonly float[] _mainUs = new float[Capacity];
     private readonly float[] _otherUs = new float[Capacity];
     private long _count, _sinceMark;
     private double _threadAtBegin, _processAtBegin;
+    private int _longSinceMark, _longMainSinceMark;
+    private double _longestSinceMark;
 
     public void BeginFrame()
     {
@@ -18,10 +23,16 @@ internal sealed class FrameCpuLog
         _processAtBegin = CpuCounters.ProcessMs();
     }
 
-    public void EndFrame()
+    public void EndFrame(bool painted)
     {
         double main = CpuCounters.ThreadMs() - _threadAtBegin;
         double all = CpuCounters.ProcessMs() - _processAtBegin;
+        if (painted)
+        {
+            if (all > LongFrameMs) _longSinceMark++;
+            if (main > LongFrameMs) _longMainSinceMark++;
+            _longestSinceMark = Math.Max(_longestSinceMark, all);
+        }
         int slot = (int)(_count++ % Capacity);
         _mainUs[slot] = (float)(main * 1000.0);
         _otherUs[slot] = (float)(Math.Max(0.0, all - main) * 1000.0);
@@ -33,6 +44,16 @@ internal sealed class FrameCpuLog
         int n = (int)Math.Min(_count - _sinceMark, Capacity);
         _sinceMark = _count;
         return (P99(_mainUs, n), P99(_otherUs, n));
+    }
+
+    /// <summary>The painted frames over <see cref="LongFrameMs"/> since the last call (of the process's CPU, and of the main thread's) and the longest painted frame's CPU, and starts a new span.</summary>
+    public (int Count, int MainCount, double LongestMs) LongSinceLastMark()
+    {
+        var span = (_longSinceMark, _longMainSinceMark, _longestSinceMark);
+        _longSinceMark = 0;
+        _longMainSinceMark = 0;
+        _longestSinceMark = 0;
+        return span;
     }
 
     private float P99(float[] ring, int n)

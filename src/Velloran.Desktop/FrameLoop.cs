@@ -117,12 +117,19 @@ internal sealed class FrameLoop
     // Ctrl+C or a session ending close the game like its window's close button
     private bool Closing => _quit || _close.Asked || _window.CloseRequested;
 
-    private void Frame()
+    /// <summary>Fits the canvas, the pictures' sizes and the glyphs to the window as it stands; the next paint is at its size.</summary>
+    public void FitWindow()
     {
         _window.FitCanvas(_world.Canvas);
         _pictures.Follow(_world.Canvas.ScaleFactor);
-        RaylibTexture.UnloadCollected();
         FollowAtlasScale();
+    }
+
+    private void Frame()
+    {
+        FitWindow();
+        RaylibTexture.UnloadCollected();
+        _window.FollowFocus(Host.Log);
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
         float dt = _pacer.BeginFrame();
@@ -141,7 +148,8 @@ internal sealed class FrameLoop
         _video.Tick(_world.Time.UnscaledDeltaTime);
         _haptics.Tick(_world.Time.UnscaledDeltaTime);
 
-        if (NeedsPaint()) Paint();
+        bool painted = NeedsPaint();
+        if (painted) Paint();
         else _window.Poll(); // what presenting a frame would have done
         _input.Collect();
         _inputArrived = false;
@@ -159,7 +167,7 @@ internal sealed class FrameLoop
             SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
         _memory.AfterFrame(_assets.PendingPictures, _world.ActiveScene);
-        _cpu.EndFrame();
+        _cpu.EndFrame(painted);
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);
     }

@@ -66,7 +66,15 @@ internal sealed class ScriptDriver : IScriptTarget
         _loop.InputArrived();
     }
 
-    void IScriptTarget.Resize(int width, int height) => _window.Resize(width, height);
+    // the frame after the command is laid out and painted at the new size, as a player's resize is
+    void IScriptTarget.Resize(int width, int height)
+    {
+        _window.Resize(width, height);
+        _loop.FitWindow();
+    }
+
+    // the window learns of it as of a player's switch, and goes away (clocks and sounds wait) as then
+    void IScriptTarget.Focus(bool focused) => _window.SetFocus(focused, Host.Log);
 
     // shows the last recorded frame as a frame would and reads it back before it is presented
     void IScriptTarget.Screenshot(string path)
@@ -103,8 +111,9 @@ internal sealed class ScriptDriver : IScriptTarget
     void IScriptTarget.Mark(string name)
     {
         var (mainP99, otherP99) = _loop.Cpu.P99SinceLastMark();
+        var (longFrames, longMain, longestMs) = _loop.Cpu.LongSinceLastMark();
         Host.Log.Info(FormattableString.Invariant(
-            $"mark {name}: frame {_loop.Frames}, painted {_loop.Painted}, draw calls {_loop.DrawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us"));
+            $"mark {name}: frame {_loop.Frames}, painted {_loop.Painted}, draw calls {_loop.DrawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames} (on the main thread {longMain}), longest painted frame {longestMs:0.0} ms"));
     }
 
     void IScriptTarget.Quit() => _loop.Quit();

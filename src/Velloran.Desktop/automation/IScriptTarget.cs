@@ -18,6 +18,9 @@ internal interface IScriptTarget
 
     /// <summary>Asks the window system for a window of this size in pixels; the game fits itself to it from the next frame.</summary>
     void Resize(int width, int height);
+
+    /// <summary>Takes the input focus from the window, or gives it back, through the window system, as a player switching programs would.</summary>
+    void Focus(bool focused);
     void Screenshot(string path);
 
     /// <summary>Saves what the window system shows of the window now, as the player sees it.</summary>

@@ -19,6 +19,8 @@ internal abstract record ScriptCommand(int Line)
 
     /// <summary>The window is made this many pixels wide and high, as a player dragging its edge would.</summary>
     public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
+    /// <summary>The window loses the input focus to the window system (<paramref name="On"/> false) or gets it back.</summary>
+    public sealed record Focus(int Line, bool On) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record WindowShot(int Line, string Path) : ScriptCommand(Line);
     public sealed record Dump(int Line, string Path) : ScriptCommand(Line);

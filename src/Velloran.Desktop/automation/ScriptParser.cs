@@ -7,7 +7,7 @@ namespace Velloran.Desktop.Automation;
 /// <summary>
 /// Reads a whole script before anything runs, so a bad line stops the run with nothing done.
 /// Lines: wait FRAMES, wait scene NAME FRAMES, wait active PATH FRAMES, wait text TEXT FRAMES,
-/// wait dump MEMBER.KEY VALUE FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H,
+/// wait dump MEMBER.KEY VALUE FRAMES, click X Y, drag X1 Y1 X2 Y2 FRAMES [hold], scroll X Y NOTCHES, key NAME, resize W H, focus off|on,
 /// drop PATH, screenshot PATH, windowshot PATH, dump PATH, mark NAME, pace display|script, quit; "#" starts a comment.
 /// </summary>
 internal static class ScriptParser
@@ -56,6 +56,8 @@ internal static class ScriptParser
                 return new ScriptCommand.Scroll(n, at, notches);
             case "resize" when args.Length == 2 && Pixels(args[0], GameOptions.MinWidth) is { } w && Pixels(args[1], GameOptions.MinHeight) is { } h:
                 return new ScriptCommand.Resize(n, w, h);
+            case "focus" when args is ["on" or "off"]:
+                return new ScriptCommand.Focus(n, args[0] == "on");
             case "key" when args.Length == 1 && KeyNames.IsKnown(args[0]):
                 return new ScriptCommand.Key(n, args[0]);
             // a path with spaces is the rest of the line

@@ -5,7 +5,7 @@ namespace Velloran.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script, one frame at a time: before each frame, <see cref="BeforeFrame"/> runs the
-/// commands that take no time (key, resize, screenshot, windowshot, dump, mark, pace, quit) and then gives the frame its pointer
+/// commands that take no time (key, resize, focus, screenshot, windowshot, dump, mark, pace, quit) and then gives the frame its pointer
 /// sample, if the current command has one. A click presses in one frame and releases in the next; a
 /// drag presses at its first point, moves evenly over its frames and releases at its second point in
 /// the frame after, unless it holds: then the pointer stays pressed there through the commands after it,
@@ -92,6 +92,9 @@ internal sealed class ScriptRunner
                 return false;
             case ScriptCommand.Resize r when f == 0:
                 target.Resize(r.Width, r.Height);
+                return false;
+            case ScriptCommand.Focus focus when f == 0:
+                target.Focus(focus.On);
                 return false;
             case ScriptCommand.Screenshot s when f == 0:
                 target.Screenshot(s.Path);

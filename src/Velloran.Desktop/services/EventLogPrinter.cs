@@ -10,11 +10,19 @@ internal static class EventLogPrinter
     public static int Print(string dataDir, string? nameFilter, TextWriter output)
     {
         string path = Path.Combine(dataDir, EventStoreAnalytics.FileName);
-        if (!File.Exists(path))
+        string older = Path.Combine(dataDir, EventStoreAnalytics.OlderFileName);
+        if (!File.Exists(path) && !File.Exists(older))
         {
             output.WriteLine($"no events kept yet in {path}");
             return 0;
         }
+        // the file set aside when the store last grew too large holds the older events
+        return PrintFile(older, nameFilter, output) + PrintFile(path, nameFilter, output);
+    }
+
+    private static int PrintFile(string path, string? nameFilter, TextWriter output)
+    {
+        if (!File.Exists(path)) return 0;
         int printed = 0;
         try
         {

@@ -10,18 +10,23 @@ namespace Velloran.Desktop.Services;
 /// The analytics client on the desktop: every event becomes one JSON line in "events.jsonl" in the
 /// player's folder, written and synced to disk by a writer thread, so the main thread never waits on
 /// the disk and a crash loses at most the events still queued (a torn last line is skipped on reading and ended by the
-/// next session).
+/// next session). The store stays bounded: a file that would pass <see cref="DefaultMaxFileBytes"/> is
+/// renamed to "events.1.jsonl" (replacing the one before it) and a new one begun, so at most two files' worth is kept.
 /// Events tracked before the start are kept and written once it has started. Nothing leaves the folder.
 /// </summary>
 internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
 {
     public const string FileName = "events.jsonl";
+    public const string OlderFileName = "events.1.jsonl";
+    public const long DefaultMaxFileBytes = 1 << 20;
     public const string AppStart = "app_start";
     public const string AppEnd = "app_end";
     public const string AppInstall = "app_install";
     public const string UserSetOnceEvent = "user_set_once";
 
     private readonly string _path;
+    private readonly string _older;
+    private readonly long _maxFileBytes;
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly BlockingCollection<string> _lines = new();
@@ -35,16 +40,18 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
     private bool _installed;
     private DateTime _startTime;
 
-    public EventStoreAnalytics(string dataDir, IClock clock, ILog log)
+    public EventStoreAnalytics(string dataDir, IClock clock, ILog log, long maxFileBytes = DefaultMaxFileBytes)
     {
         _path = Path.Combine(dataDir, FileName);
+        _older = Path.Combine(dataDir, OlderFileName);
+        _maxFileBytes = maxFileBytes;
         _clock = clock;
         _log = log;
     }
 
     public Task StartAsync(AnalyticsConfig config)
     {
-        _installed = !File.Exists(_path);
+        _installed = !File.Exists(_path) && !File.Exists(_older);
         _writer = new Thread(WriteLines) { IsBackground = true, Name = "analytics writer" };
         _writer.Start();
         _started = true;
@@ -132,15 +139,16 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
         {
             foreach (var line in _lines.GetConsumingEnumerable())
             {
-                if (file is null)
+                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                if (file is null) (file, created, kept) = Open();
+                if (kept > 0 && kept + bytes.Length > _maxFileBytes)
                 {
-                    created = !File.Exists(_path);
-                    // unbuffered: bytes a failed write could not place are not tried again at closing
-                    file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-                    kept = file.Length;
-                    EndTornLine(file);
+                    file.Dispose();
+                    file = null; // a move that fails has nothing to cut back
+                    File.Move(_path, _older, overwrite: true);
+                    (file, created, kept) = Open();
                 }
-                file.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                file.Write(bytes);
                 file.Flush(flushToDisk: true);
                 kept = file.Length;
             }
@@ -156,6 +164,16 @@ internal sealed class EventStoreAnalytics : IAnalyticsSdk, IDisposable
         {
             file?.Dispose();
         }
+    }
+
+    private (FileStream File, bool Created, long Kept) Open()
+    {
+        bool created = !File.Exists(_path);
+        // unbuffered: bytes a failed write could not place are not tried again at closing
+        var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);
+        long kept = file.Length;
+        EndTornLine(file);
+        return (file, created, kept);
     }
 
     // a crash mid-line leaves the file without its last newline; this session's lines must not join that one

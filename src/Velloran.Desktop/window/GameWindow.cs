@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velloran.Desktop.Cli;
 using Velloran.Engine;
+using Velloran.Platform;
 
 namespace Velloran.Desktop.Window;
 
@@ -25,6 +26,8 @@ internal sealed class GameWindow : IPointerDevice, IDisposable
         Raylib.SetWindowMinSize(GameOptions.MinWidth, GameOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
     }
+
+    private bool _focused = true;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -79,6 +82,21 @@ internal sealed class GameWindow : IPointerDevice, IDisposable
 
     /// <summary>Asks for a window of this size, as a player dragging its edge would get.</summary>
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>Takes the input focus from the window, or gives it back; the change shows from a later frame.</summary>
+    public void SetFocus(bool focused, ILog log)
+    {
+        if (!WindowFocus.TrySet(Title, focused)) log.Warning("the window system cannot move the input focus here");
+    }
+
+    /// <summary>Logs the window losing or regaining the input focus, once each time.</summary>
+    public void FollowFocus(ILog log)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        log.Info(focused ? "window focus regained" : "window focus lost");
+    }
 
     /// <summary>Keeps the canvas fitted to the window.</summary>
     public void FitCanvas(Canvas canvas)

@@ -33,11 +33,14 @@ internal sealed class InputPump(IPointerDevice devices)
         _resized |= devices.WasResized();
     }
 
-    /// <summary>Polls the window until <paramref name="milliseconds"/> have passed, collecting after each poll.</summary>
+    /// <summary>
+    /// Polls the window until <paramref name="milliseconds"/> have passed, collecting after each poll; a resize
+    /// ends the wait, so the grown window gets its picture at the new size at once instead of the old one in a corner.
+    /// </summary>
     public void PollFor(int milliseconds)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long left = milliseconds; left > 0; left = milliseconds - clock.ElapsedMilliseconds)
+        for (long left = milliseconds; left > 0 && !_resized; left = milliseconds - clock.ElapsedMilliseconds)
         {
             Thread.Sleep((int)Math.Min(PollMilliseconds, left));
             devices.Poll();

@@ -15,6 +15,18 @@ internal static unsafe partial class WindowCapture
     public static bool TrySave(string title, string path)
     {
         SyncDrawing();
+        return WithWindow(title, (display, window, width, height) =>
+        {
+            var image = XGetImage(display, window, 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+            if (image == null) return false;
+            try { return Save(image, width, height, path); }
+            finally { XDestroyImage(image); }
+        });
+    }
+
+    /// <summary>Acts on the shown top-level window with this title over a connection of its own; false where there is no such window or no X server.</summary>
+    public static bool WithWindow(string title, Func<nint, nint, int, int, bool> act)
+    {
         nint display = XOpenDisplay(null);
         if (display == 0) return false;
         // a window partly off the screen cannot be read; Xlib's own handler would end the process
@@ -22,11 +34,7 @@ internal static unsafe partial class WindowCapture
         try
         {
             var (window, width, height) = Find(display, title);
-            if (window == 0) return false;
-            var image = XGetImage(display, window, 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
-            if (image == null) return false;
-            try { return Save(image, width, height, path); }
-            finally { XDestroyImage(image); }
+            return window != 0 && act(display, window, width, height);
         }
         finally
         {

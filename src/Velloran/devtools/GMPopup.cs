@@ -106,10 +106,13 @@ public sealed class GMPopup : PopupBase
         await RefreshAfterLevelChange();
     }
 
+    // the win popup stands alone, as after a win played out
     public void OnPassLevelBtnClicked()
     {
         Announce("<color=orange>【GM】执行立即通关</color>");
-        LevelManager.Instance?.WinGame();
+        if (LevelManager.Instance is not { } level) return;
+        Hide(null);
+        level.WinGame();
     }
 
     public async Task OnResetLevelProgressBtnClicked()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velloran.Board;
+using Velloran.Data;
 using Velloran.Engine;
 
 namespace Velloran.Tests.Board;
@@ -80,6 +81,58 @@ public class LevelLayoutTests
         foreach (var (path, rect) in built)
             if (!Near(rect, whole)) Assert.True(Near(rect, now[path]), $"{path} was at {rect}, is at {now[path]}");
     }
+
+    // the small print of the side columns: a badge's count of four digits, shrunk into its circle, and the
+    // pickup hint's two lines; in a landscape window each is no smaller a share of the window's short side
+    // than in the tall window of a phone, and the hint wraps inside its panel, clear of the clock above it.
+    // A 4:3 window's column is the narrowest, 420 units: the hint's wrapped lines fill its height a little
+    // smaller there, at 0.95 of the share
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(3840, 2160, 1f)]
+    [InlineData(1280, 480, 1f)]
+    [InlineData(1024, 768, 0.95f)]
+    public void A_landscape_window_draws_the_badges_counts_and_the_pickup_hint_as_large_for_its_short_side_as_a_phone_s(int w, int h, float hintShare)
+    {
+        var f = new LevelFixture().Loaded();
+        f.Data.SetItemCount(ItemType.CheckBooster, 1000);
+        f.Data.SetItemCount(ItemType.PickupBooster, 9999);
+        var mask = f.T.Root.Find("PickupMask")!;
+        Text[] texts =
+        [
+            Count(f, "CheckBtn"), Count(f, "PickupBtn"),
+            mask.Find("Hint")!.Find("HintText")!.GetComponent<Text>()!, mask.Find("Hint")!.Find("ExitText")!.GetComponent<Text>()!,
+        ];
+        f.T.Resize(540, 960);
+        f.T.Frames(2);
+        var tall = Array.ConvertAll(texts, t => Pixels(f, t) / 540f);
+
+        f.T.Resize(w, h);
+        f.T.Frames(2);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            float share = Pixels(f, texts[i]) / Math.Min(w, h), least = tall[i] * (i < 2 ? 1f : hintShare);
+            Assert.True(share >= least - 1e-4f, $"{texts[i].Node.Path} \"{texts[i].Value}\" is {share:0.0000} of the short side, less than {least:0.0000}");
+        }
+        foreach (var line in texts[2..])
+        {
+            var drawn = line.LayOut().Size;
+            Assert.True(drawn.X <= line.Rect.Size.X + 0.01f && drawn.Y <= line.Rect.Size.Y + 0.01f, $"{line.Node.Name} needs {drawn}, has {line.Rect.Size}");
+        }
+        var hint = mask.Find("Hint")!.Rect.WorldRect;
+        Assert.True(Inside(f.T.World.Canvas.Bounds, hint), $"hint {hint}");
+        foreach (var lifted in new[] { "Timer", "FreezeSlider" })
+            Assert.False(f.T.Root.Find(lifted)!.Rect.WorldRect.Overlaps(hint), $"{lifted} stands on the hint {hint}");
+        var settings = f.T.Root.Find("TopBar")!.Find("SettingsBtn")!.Rect.WorldRect;
+        foreach (var booster in f.T.Root.Find("Boosters")!.Children)
+            Assert.False(booster.Find("AmountIcon")!.Rect.WorldRect.Overlaps(settings), $"{booster.Name}'s badge under the settings button");
+    }
+
+    private static Text Count(LevelFixture f, string booster) => f.T.Root.Find("Boosters")!.Find(booster)!.Find("AmountIcon")!.Find("NumText")!.GetComponent<Text>()!;
+
+    // a line's height in the window's pixels: its size as laid out, through the scales above it and the canvas's
+    private static float Pixels(LevelFixture f, Text text) => text.LayOut().FontSize * text.Rect.LocalToWorld.M22 * f.T.World.Canvas.ScaleFactor;
 
     [Fact]
     public void A_window_resized_in_the_middle_of_a_drag_keeps_the_piece_under_the_pointer()

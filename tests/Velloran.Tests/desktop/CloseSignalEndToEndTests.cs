@@ -26,6 +26,11 @@ public sealed class CloseSignalEndToEndTests : IDisposable
         string script = Path.Combine(_dir, "play.script");
         File.WriteAllText(script, "wait 200\nkey f12\nwait 30\nclick 485 390\nkey 7\nkey 7\nkey 7\nclick 830 390\nwait 2\nmark coins-set\nwait 100000\n");
         var output = new System.Text.StringBuilder();
+        // the lines arrive on the reader's thread, also while a message is made of them
+        string Output()
+        {
+            lock (output) return output.ToString();
+        }
         using var seen = new ManualResetEventSlim(line is null);
         using var screen = Process.Start(GameProcess.StartInfo(["--data-dir", dataDir, "--account", "e2e-player", "--script", script], virtualScreen: true))!;
         screen.OutputDataReceived += (_, e) =>
@@ -39,9 +44,9 @@ public sealed class CloseSignalEndToEndTests : IDisposable
         {
             int game = GameUnder(screen);
             if (line is null) Thread.Sleep(150);
-            Assert.True(seen.Wait(TimeSpan.FromSeconds(240)), $"{moment}: never came\n{output}");
+            Assert.True(seen.Wait(TimeSpan.FromSeconds(240)), $"{moment}: never came\n{Output()}");
             Process.Start("kill", ["-TERM", game.ToString()])!.WaitForExit();
-            Assert.True(screen.WaitForExit(60_000), $"{moment}: the game did not end\n{output}");
+            Assert.True(screen.WaitForExit(60_000), $"{moment}: the game did not end\n{Output()}");
         }
         finally
         {
@@ -49,8 +54,8 @@ public sealed class CloseSignalEndToEndTests : IDisposable
         }
         screen.WaitForExit();
 
-        Assert.True(screen.ExitCode == 0, $"{moment}: exit {screen.ExitCode}\n{output}");
-        Assert.Contains("quit after", output.ToString());
+        Assert.True(screen.ExitCode == 0, $"{moment}: exit {screen.ExitCode}\n{Output()}");
+        Assert.Contains("quit after", Output());
         if (line is not null) Assert.Equal(777, SavedCoins(dataDir));
     }
 

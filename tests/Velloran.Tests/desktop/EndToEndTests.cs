@@ -25,6 +25,8 @@ public sealed class NeedsVirtualScreenTheoryAttribute : TheoryAttribute
 /// <summary>The real program, started as a player's machine would start it.</summary>
 internal static class GameProcess
 {
+    public const string DefaultScreen = "1280x1024";
+
     // xvfb-run -a searches upwards from this number; a start of our own keeps clear of other runs on the machine
     private static string VirtualScreenNumber() => (100 + Environment.ProcessId % 800).ToString();
 
@@ -33,10 +35,11 @@ internal static class GameProcess
 
     /// <param name="program">Another copy of the program (one with its own content folder beside it).</param>
     /// <param name="wrapper">A command the game runs under (another user, a namespace of its own), given the game's command line.</param>
+    /// <param name="screen">The virtual screen's size, which must hold a window for it to be read back whole.</param>
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds = 240,
-        IReadOnlyDictionary<string, string>? environment = null, string? program = null, string[]? wrapper = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null, string[]? wrapper = null, string screen = DefaultScreen)
     {
-        var start = StartInfo(args, virtualScreen, environment, program, wrapper);
+        var start = StartInfo(args, virtualScreen, environment, program, wrapper, screen);
         var stdout = new System.Text.StringBuilder();
         var stderr = new System.Text.StringBuilder();
         using var p = new Process { StartInfo = start };
@@ -54,11 +57,21 @@ internal static class GameProcess
         return (p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Plays <paramref name="steps"/> and quits, in the real program on <paramref name="dataDir"/> under a virtual screen; fails the test unless the game exits cleanly.</summary>
+    public static string Play(string dataDir, string steps, IEnumerable<string> args, string screen = DefaultScreen)
+    {
+        string script = dataDir + ".script";
+        File.WriteAllText(script, $"{steps}\nquit\n");
+        var (code, output, errors) = Run(["--data-dir", dataDir, "--seed", "7", "--script", script, .. args], virtualScreen: true, screen: screen);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        return output;
+    }
+
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool virtualScreen, IReadOnlyDictionary<string, string>? environment = null,
-        string? program = null, string[]? wrapper = null)
+        string? program = null, string[]? wrapper = null, string screen = DefaultScreen)
     {
         string[] game = [program ?? PublishedGame.Program, .. args];
-        if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", "-screen 0 1280x1024x24", .. game];
+        if (virtualScreen) game = ["xvfb-run", "-a", "-n", VirtualScreenNumber(), "-s", $"-screen 0 {screen}x24", .. game];
         if (wrapper is not null) game = [.. wrapper, .. game];
         var start = new ProcessStartInfo(game[0], game[1..]);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
@@ -72,6 +85,17 @@ internal static class GameProcess
 public sealed class GameDataFolder : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("velloran-e2e-data-").FullName;
+
+    /// <summary>A data folder of its own under <paramref name="parent"/>, with no save yet, sharing the class's generated content.</summary>
+    public string FreshSave(string parent, string name)
+    {
+        string dataDir = System.IO.Path.Combine(parent, name);
+        Directory.CreateDirectory(dataDir);
+        string shared = System.IO.Path.Combine(Path, "cache");
+        Directory.CreateDirectory(shared);
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(dataDir, "cache"), shared);
+        return dataDir;
+    }
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

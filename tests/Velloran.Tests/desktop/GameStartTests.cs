@@ -118,15 +118,7 @@ public sealed class GameStartTests(GameDataFolder data) : IClassFixture<GameData
     }
 
     // a data folder of its own (a fresh save) that shares the class's generated content
-    private string WithSharedContent(string name)
-    {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        return dataDir;
-    }
+    private string WithSharedContent(string name) => data.FreshSave(_dir, name);
 
     private static (int X, int Y) Cell(JsonNode piece) => ((int)piece["cell"]![0]!, (int)piece["cell"]![1]!);
 

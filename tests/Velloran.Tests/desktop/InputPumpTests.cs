@@ -84,6 +84,21 @@ public sealed class InputPumpTests
     }
 
     [Fact]
+    public void A_resize_ends_the_wait_for_the_next_frame_at_the_poll_that_finds_it()
+    {
+        var devices = new PolledDevices();
+        var pump = new InputPump(devices);
+        devices.Polls.Enqueue((Vector2.Zero, false, [], 0f, false));
+        devices.Polls.Enqueue((Vector2.Zero, false, [], 0f, true));
+        devices.Polls.Enqueue((Vector2.Zero, false, ["a"], 0f, false));
+
+        pump.PollFor(200);
+
+        Assert.Single(devices.Polls);   // the poll after the resize's was not made
+        Assert.True(pump.TakeResized());
+    }
+
+    [Fact]
     public void A_press_held_across_frames_is_given_once_and_then_where_the_pointer_has_gone()
     {
         var devices = new PolledDevices();

@@ -175,15 +175,7 @@ public sealed class SaveFaultsEndToEndTests(GameDataFolder data) : IClassFixture
     // the shared generated content must exist before a player who cannot write makes use of it
     private void WarmContent() => RunAndDump(WithSharedContent("warm"));
 
-    private string WithSharedContent(string name)
-    {
-        string dataDir = Path.Combine(_dir, name + "-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dataDir);
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        return dataDir;
-    }
+    private string WithSharedContent(string name) => data.FreshSave(_dir, name + "-" + Guid.NewGuid().ToString("N")[..8]);
 
     // the program finds its content folder beside itself: a copy of both, with one file replaced
     private string CopyOfTheProgramWith(string file, string text)

@@ -83,13 +83,5 @@ public sealed class SceneOptionEndToEndTests(GameDataFolder data) : IClassFixtur
     }
 
     // a data folder of its own that shares the class's generated content
-    private string WithSharedContent(string name)
-    {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        return dataDir;
-    }
+    private string WithSharedContent(string name) => data.FreshSave(_dir, name);
 }

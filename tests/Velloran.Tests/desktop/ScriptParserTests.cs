@@ -18,6 +18,8 @@ public class ScriptParserTests
             drag 300 400 500 400 5 hold
             resize 900 1400
             scroll 540 900 -2
+            focus off
+            focus on
             screenshot out/a.png
             windowshot out/b.png
             dump out/a.json
@@ -41,18 +43,20 @@ public class ScriptParserTests
             new ScriptCommand.Drag(7, new Vector2(300, 400), new Vector2(500, 400), 5, Hold: true),
             new ScriptCommand.Resize(8, 900, 1400),
             new ScriptCommand.Scroll(9, new Vector2(540, 900), -2f),
-            new ScriptCommand.Screenshot(10, "out/a.png"),
-            new ScriptCommand.WindowShot(11, "out/b.png"),
-            new ScriptCommand.Dump(12, "out/a.json"),
-            new ScriptCommand.Mark(13, "drag"),
-            new ScriptCommand.Until(14, new ScriptCondition.Scene("MainScene"), 600),
-            new ScriptCommand.Until(15, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
-            new ScriptCommand.Until(16, new ScriptCondition.TextShown("广告 已 发放"), 300),
-            new ScriptCommand.Until(17, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
-            new ScriptCommand.Pace(18, Display: true),
-            new ScriptCommand.Pace(19, Display: false),
-            new ScriptCommand.Drop(20, "my photos/cat 1.png"),
-            new ScriptCommand.Quit(21),
+            new ScriptCommand.Focus(10, On: false),
+            new ScriptCommand.Focus(11, On: true),
+            new ScriptCommand.Screenshot(12, "out/a.png"),
+            new ScriptCommand.WindowShot(13, "out/b.png"),
+            new ScriptCommand.Dump(14, "out/a.json"),
+            new ScriptCommand.Mark(15, "drag"),
+            new ScriptCommand.Until(16, new ScriptCondition.Scene("MainScene"), 600),
+            new ScriptCommand.Until(17, new ScriptCondition.Active("LoadingPopup/LoginBtn"), 90),
+            new ScriptCommand.Until(18, new ScriptCondition.TextShown("广告 已 发放"), 300),
+            new ScriptCommand.Until(19, new ScriptCondition.DumpValue("ads.rewardReady", "true"), 1200),
+            new ScriptCommand.Pace(20, Display: true),
+            new ScriptCommand.Pace(21, Display: false),
+            new ScriptCommand.Drop(22, "my photos/cat 1.png"),
+            new ScriptCommand.Quit(23),
         }, commands);
     }
 
@@ -87,6 +91,9 @@ public class ScriptParserTests
     [InlineData("scroll 1 2")]
     [InlineData("scroll 1 2 NaN")]
     [InlineData("scroll 1 2 1000")]
+    [InlineData("focus")]
+    [InlineData("focus lost")]
+    [InlineData("focus on off")]
     [InlineData("key")]
     [InlineData("key Escape")]
     [InlineData("key f13")]

@@ -15,6 +15,7 @@ public class ScriptRunnerTests
         public void Drop(string path) => _current.Add("drop " + path);
         public void Resize(int width, int height) => _current.Add($"resize {width} {height}");
         public void Scroll(Vector2 p, float notches) => _current.Add($"scroll {p.X:0.#} {p.Y:0.#} {notches:0.#}");
+        public void Focus(bool focused) => _current.Add(focused ? "focus on" : "focus off");
         public void Screenshot(string path) => _current.Add("shot " + path);
         public void WindowShot(string path) => _current.Add("window " + path);
         public void Dump(string path)
@@ -88,12 +89,12 @@ public class ScriptRunnerTests
             "down 100 200",
             "down 100 300",
             "",                             // held through the wait: no sample, so the pointer stays pressed
-            "resize 900 1400, down 100 300",
+            "resize 900 1400, focus off, focus on, down 100 300",
             "down 100 250",
             "down 100 200",
             "up 100 200",
             "shot a.png, window b.png, dump a.json, mark idle, quit",
-        }, Play("wait 2\nkey escape\nscroll 5 6 -1.5\nclick 10 20\ndrag 0 0 100 200 2\ndrag 100 200 100 300 1 hold\nwait 1\nresize 900 1400\n"
+        }, Play("wait 2\nkey escape\nscroll 5 6 -1.5\nclick 10 20\ndrag 0 0 100 200 2\ndrag 100 200 100 300 1 hold\nwait 1\nresize 900 1400\nfocus off\nfocus on\n"
             + "drag 100 300 100 200 2\nscreenshot a.png\nwindowshot b.png\ndump a.json\nmark idle\nquit\nwait 5\n"));
     }
 

@@ -140,20 +140,7 @@ public sealed class WholeLoopEndToEndTests(GameDataFolder data) : IClassFixture<
         Assert.NotEqual(Text(level, "/LevelTitle/LevelNumText"), Text(next, "/LevelTitle/LevelNumText"));
     }
 
-    private string Run(string name, string steps)
-    {
-        string dataDir = Path.Combine(_dir, name);
-        Directory.CreateDirectory(dataDir);
-        // a fresh save, the class's generated content
-        string shared = Path.Combine(data.Path, "cache");
-        Directory.CreateDirectory(shared);
-        Directory.CreateSymbolicLink(Path.Combine(dataDir, "cache"), shared);
-        string script = Path.Combine(_dir, name + ".script");
-        File.WriteAllText(script, $"{steps}\nquit\n");
-        var (code, output, errors) = GameProcess.Run(["--data-dir", dataDir, "--seed", "7", "--script", script], virtualScreen: true);
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        return output;
-    }
+    private string Run(string name, string steps) => GameProcess.Play(data.FreshSave(_dir, name), steps, []);
 
     private string Dump(string name) => Path.Combine(_dir, name + ".json");
 

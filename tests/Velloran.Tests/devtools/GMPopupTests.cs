@@ -239,6 +239,23 @@ public sealed class GMPopupLevelTests
     }
 
     [Fact]
+    public void Winning_the_level_from_the_panel_closes_it_and_leaves_the_win_popup_alone_on_the_screen()
+    {
+        var s = Started();
+        s.T.FramesUntilDone(GameSceneManager.Instance!.LoadSceneAsync(GameSceneManager.SCENE_LEVEL));
+        s.T.FramesUntil(() => LevelManager.Instance is { IsTimerRunning: true });
+        var panel = Panel(s);
+
+        s.T.Click(panel.PassLevelBtn!.Node);
+        s.T.FramesUntil(() => UIManager.Instance!.FindPopup<WinPopup>() is { Node.ActiveSelf: true });
+        s.T.Frames(30);
+
+        Assert.Equal(GameSceneManager.SCENE_LEVEL, s.ActiveScene);
+        Assert.IsType<WinPopup>(Assert.Single(UIManager.Instance!.ActivePopups));
+        Assert.False(panel.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_panel_opened_behind_the_start_up_loading_screen_closes_with_the_switch_to_home()
     {
         var s = new StartupFixture();

@@ -94,6 +94,7 @@ public sealed class OwnPicturesTests
         home.T.FramesUntil(() => home.Panel.GalleryItems is [{ Level.LevelName: "cat" }]);
         Assert.Equal(string.Format(OwnPictureManager.ADDED_TOAST, "cat"), Toast());
         Assert.Equal(SagaLevelState.Passed, home.Panel.GalleryItems[0].State);
+        Assert.False(home.Panel.GalleryItems[0].ReplayBtn!.Node.ActiveSelf); // the board sizes stand in its place
         Assert.Equal(OwnPicturesToggle.BACK_LABEL, home.T.Root.GetComponentInChildren<OwnPicturesToggle>()!.Label!.Value);
 
         // the middle board of a 4 : 3 picture
@@ -104,10 +105,12 @@ public sealed class OwnPicturesTests
         Assert.Equal((15, 11), (level.CurrentLevelConfig!.Cols, level.CurrentLevelConfig.Rows));
         Assert.Equal(OwnPicture.KeyOf(1), level.CurrentImageKey);
 
+        int warnings = home.T.Log.Count(LogLevel.Warning);
         level.WinGame();
         home.T.FramesUntil(() => UIManager.Instance!.ActivePopups.OfType<WinPopup>().Any());
         var win = UIManager.Instance!.ActivePopups.OfType<WinPopup>().Single();
         home.T.Frames(30);
+        Assert.Equal(warnings, home.T.Log.Count(LogLevel.Warning)); // the picture shows, no video is looked for
         Assert.False(win.DoubleBtn!.Node.ActiveSelf);
         Assert.Equal(WinPopup.DONE_LABEL, win.ClaimBtn!.Node.GetComponentInChildren<Text>()!.Value);
         home.T.Click(win.ClaimBtn.Node);

@@ -21,6 +21,7 @@ public sealed class CoinBar : Component, IRewardPlace
     private Button? _button;
     private DrawLayer? _lift;
     private int _arriving;
+    private int _held;
 
     /// <summary>The coins granted that are still flying here, left out of the count shown.</summary>
     public int ArrivingCoins => _arriving;
@@ -36,6 +37,16 @@ public sealed class CoinBar : Component, IRewardPlace
         _lift ??= Node.GetComponent<DrawLayer>() ?? Node.AddComponent<DrawLayer>();
         _lift.Order = RewardFlight.DRAW_ORDER - 1;
         _lift.OverrideOrder = _arriving > 0;
+        ShowBalance();
+    }
+
+    /// <summary>
+    /// Shows the balance without <paramref name="amount"/> granted before the screen could show it, unlifted, until
+    /// the coins' flight expects them; 0 lets them go.
+    /// </summary>
+    public void Hold(int amount)
+    {
+        _held = Math.Max(0, amount);
         ShowBalance();
     }
 
@@ -73,7 +84,7 @@ public sealed class CoinBar : Component, IRewardPlace
     private void ShowBalance()
     {
         if (CoinText is not null && DataManager.Instance is { } data)
-            CoinText.Value = (data.GetItemCount(ItemType.Coin) - _arriving).ToString(CultureInfo.InvariantCulture);
+            CoinText.Value = (data.GetItemCount(ItemType.Coin) - _arriving - _held).ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnClick()

@@ -5,7 +5,10 @@ using static Velloran.Frame.UiLook;
 
 namespace Velloran.Progression;
 
-/// <summary>The row of board sizes on an own picture's gallery page: a tap on one plays the picture at that board.</summary>
+/// <summary>
+/// The row of board sizes on an own picture's gallery page: a tap on one plays the picture at that board.
+/// It stands where a passed level's replay button would, which an own picture goes without.
+/// </summary>
 public static class OwnPicturePage
 {
     public static readonly Vector2 ButtonSize = new(168, 96);
@@ -18,6 +21,7 @@ public static class OwnPicturePage
     public static void Attach(LevelGalleryItem item, int levelId)
     {
         if (item.ScaleRoot is not { } root || OwnPictureManager.Instance is not { } own) return;
+        item.ReplayBtn?.Node.SetActive(false);
         var sizes = own.SizesOf(levelId);
         var row = Place(root.Node, "OwnSizes", new Vector2(0, RowY), new Vector2(3 * ButtonSize.X + 2 * ButtonGap, ButtonSize.Y));
         for (int i = 0; i < sizes.Count; i++)

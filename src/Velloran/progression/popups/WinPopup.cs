@@ -77,7 +77,9 @@ public sealed class WinPopup : PopupBase
     {
         base.InitData(data);
         var level = LevelManager.Instance;
-        string? imageKey = level?.CurrentImageKey, videoKey = level?.CurrentVideosKey;
+        bool own = OwnPictureManager.IsOwn(level?.CurrentChapterConfig);
+        // an own picture has no video: its picture stays
+        string? imageKey = level?.CurrentImageKey, videoKey = own ? null : level?.CurrentVideosKey;
         if (data is not SagaLevelConfig config)
         {
             Host.Log.Error(string.Format("<color=red>【架构异常】WinPopup的初始化方法必须传入LevelData类型的数据,现在传入的是{0}</color>", data));
@@ -106,7 +108,6 @@ public sealed class WinPopup : PopupBase
         }
         if (DescText is not null) DescText.Value = config.LevelDesc ?? "";
         ShowWinTime(level?.LastWinTime);
-        bool own = OwnPictureManager.IsOwn(level?.CurrentChapterConfig);
         ShowClaim(paysCoins: !own && level?.IsReplay != true, single: own ? DONE_LABEL : REPLAY_CLAIM_LABEL);
     }
 
@@ -148,7 +149,7 @@ public sealed class WinPopup : PopupBase
             picImage.Node.SetActive(true);
         }
         videoRawImage?.Node.SetActive(false);
-        LoadVideo(fill, videoKey);
+        if (videoKey is not null) LoadVideo(fill, videoKey);
     }
 
     /// <summary>Sizes the artwork as large as fits the bound, at the picture's own aspect ratio.</summary>
@@ -160,7 +161,7 @@ public sealed class WinPopup : PopupBase
         artworkContainer.SizeDelta = new Vector2(scale * width, scale * height);
     }
 
-    private void LoadVideo(AssetAsk fill, string? videoKey)
+    private void LoadVideo(AssetAsk fill, string videoKey)
     {
         if (string.IsNullOrEmpty(videoKey))
         {

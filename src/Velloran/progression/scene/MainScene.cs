@@ -34,7 +34,7 @@ public static class MainScene
         canvasNode.AddComponent<HomeQuitKey>();
         canvas.LeftIconContainer = IconColumn(canvasNode, "LeftIconContainer", -450f);
         canvas.RightIconContainer = IconColumn(canvasNode, "RightIconContainer", 450f);
-        CoinBar(canvasNode, new Vector2(-340, 862));
+        canvasNode.AddComponent<OwedWinNotice>().Bar = CoinBar(canvasNode, new Vector2(-340, 862));
         canvas.SettinigsBtn = SettingsButton(canvasNode);
         canvas.StartBtn = StartButton(canvasNode);
         panel.Home = canvas;

@@ -25,9 +25,9 @@ public sealed class EventStoreAnalyticsTests : IDisposable
 
     private static string Name(JsonElement e) => e.GetProperty("event").GetString()!;
 
-    private EventStoreAnalytics Session(Action<EventStoreAnalytics, Progress> play)
+    private EventStoreAnalytics Session(Action<EventStoreAnalytics, Progress> play, long maxFileBytes = EventStoreAnalytics.DefaultMaxFileBytes)
     {
-        var sdk = new EventStoreAnalytics(_dir, _clock, new DebugLog(_log));
+        var sdk = new EventStoreAnalytics(_dir, _clock, new DebugLog(_log), maxFileBytes);
         var progress = new Progress();
         play(sdk, progress);
         sdk.Dispose();
@@ -122,6 +122,37 @@ public sealed class EventStoreAnalyticsTests : IDisposable
 
         Assert.Contains("the kept events cannot be read: ", output.ToString());
         Assert.Contains("is not a regular file", output.ToString());
+    }
+
+    [Fact]
+    public void A_store_that_grows_past_its_bound_sets_the_older_file_aside_and_keeps_the_newest_events_in_order()
+    {
+        const long bound = 1000; // a line is about 100 bytes
+        string path = Path.Combine(_dir, EventStoreAnalytics.FileName), older = Path.Combine(_dir, EventStoreAnalytics.OlderFileName);
+        void Play(int from, int count) => Session((sdk, unused) =>
+        {
+            _ = sdk.StartAsync(new AnalyticsConfig(true, false, "Asia/Shanghai", 30));
+            sdk.EnableAutoTrack(35);
+            for (int i = from; i < from + count; i++) sdk.Track("Level_Win", new Dictionary<string, object?> { ["n"] = i });
+        }, bound);
+
+        Play(0, 40);
+        // a long session leaves both files within the bound, however many lines it wrote
+        Assert.InRange(new FileInfo(path).Length, 1, bound);
+        Assert.InRange(new FileInfo(older).Length, bound / 2, bound);
+        // the next start is no install, and a file already full at the start is set aside at its first line
+        File.AppendAllText(path, new string(' ', (int)bound) + "\n");
+        Play(40, 3);
+
+        var output = new StringWriter();
+        int printed = EventLogPrinter.Print(_dir, null, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["app_start", "Level_Win {\"n\":40}", "Level_Win {\"n\":41}", "Level_Win {\"n\":42}", "app_end {\"duration_s\":0}"],
+            lines.TakeLast(5).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.DoesNotContain(lines, l => l.Contains("app_install"));
+        Assert.InRange(printed, 6, 20);
+        Assert.InRange(new FileInfo(path).Length, 1, bound);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
     }
 
     [Fact]

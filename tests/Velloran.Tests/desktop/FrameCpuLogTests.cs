@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Velloran.Desktop;
+
+namespace Velloran.Tests.Desktop;
+
+public class FrameCpuLogTests
+{
+    // CPU spent on this thread, as a long frame spends it
+    private static void Burn(double ms)
+    {
+        double start = CpuCounters.ThreadMs();
+        var guard = Stopwatch.StartNew();
+        while (CpuCounters.ThreadMs() - start < ms && guard.Elapsed.TotalSeconds < 5) { }
+    }
+
+    [Fact]
+    public void Only_painted_frames_over_a_display_interval_count_as_long_and_each_mark_starts_a_new_span()
+    {
+        var log = new FrameCpuLog();
+        // the short frames burn nothing; the process's count also takes what the tests running beside this one burn, so
+        // only the main thread's count is exact
+        foreach (var (ms, painted) in new[] { (0.0, true), (FrameCpuLog.LongFrameMs + 4, true), (FrameCpuLog.LongFrameMs + 4, false), (0.0, true) })
+        {
+            log.BeginFrame();
+            Burn(ms);
+            log.EndFrame(painted);
+        }
+        var (count, mainCount, longest) = log.LongSinceLastMark();
+        Assert.Equal(1, mainCount);
+        Assert.True(count >= 1, $"{count} long frames of the process");
+        Assert.True(longest >= FrameCpuLog.LongFrameMs + 4, $"the longest frame took {longest} ms");
+
+        log.BeginFrame();
+        log.EndFrame(painted: true);
+        var next = log.LongSinceLastMark();
+        Assert.Equal(0, next.MainCount);
+    }
+}
