@@ -19,6 +19,8 @@ public sealed class MemoryBench : IBenchmark
         using var screen = new VirtualScreen();
         string folder = work.Sub("game");
         MeasuredProgram.CopyGame(folder);
+        // the catalogue the game finds its content by, as a player's copy ships it
+        MeasuredProgram.Copy(BenchScripts.RepositoryContent(), Path.Combine(folder, "content"));
         // the first start generates the content, which the measured one then finds cached
         MeasuredProgram.Run(MeasuredProgram.GameStart(MeasuredProgram.Game(folder), folder, screen,
             "--data-dir", "data", "--account", "bench-player", "--script", BenchScripts.Write(work.Path, "quit.script", "quit\n")));

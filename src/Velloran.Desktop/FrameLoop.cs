@@ -128,6 +128,7 @@ internal sealed class FrameLoop
     private void Frame()
     {
         FitWindow();
+        RaylibTexture.UnloadCollected();
         _window.FollowFocus(Host.Log);
         // a script starts once the generated content is there, so its frame counts hold on a first start too
         bool scripted = _script is { Running: true } && _world.SceneLoader.ActiveSceneName != PreparingContentScene.Name;
@@ -165,7 +166,7 @@ internal sealed class FrameLoop
             _contentChecked = true;
             SagaContentCheck.Report(_facts.SagaMap, _catalogue, Host.Log);
         }
-        _memory.AfterFrame(_assets.PendingPictures, _world.SceneLoader.ActiveSceneName);
+        _memory.AfterFrame(_assets.PendingPictures, _world.ActiveScene);
         _cpu.EndFrame(painted);
         if (scripted && !_script!.DisplayPaced) Thread.Sleep(ScriptFrameRealMs);
         else _pacer.WaitForNextFrame(scripted ? null : _input.PollFor);

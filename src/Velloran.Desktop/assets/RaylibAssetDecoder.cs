@@ -67,12 +67,17 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
         _ => decoded,
     };
 
-    // a halved picture takes over the whole one's pixels when the window grows; its sprites stay as they are
+    // a halved picture takes over the whole one's pixels when the window grows, if anything still holds it;
+    // its sprites stay as they are
     private RaylibTexture Upload(string key, PictureToUpload picture)
     {
         bool halved = picture.Pixels.Width != picture.Width;
         var texture = RaylibTexture.Upload(picture.Pixels, picture.Width, picture.Height);
-        if (halved) reduction?.Halved(key, whole => texture.TakeOver(whole is Sprite s ? s.Texture : whole));
+        var held = new WeakReference<RaylibTexture>(texture);
+        if (halved) reduction?.Halved(key, whole =>
+        {
+            if (held.TryGetTarget(out var shown)) shown.TakeOver(whole is Sprite s ? s.Texture : whole);
+        });
         return texture;
     }
 

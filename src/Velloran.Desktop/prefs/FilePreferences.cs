@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -142,15 +141,15 @@ internal sealed class FilePreferences : IPreferences
     // over the members in key order, each name and value ended by a zero, so no edit of either goes unseen
     private static string Checksum(Dictionary<string, string> values)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         foreach (var key in values.Keys.Order(StringComparer.Ordinal))
         {
-            hash.AppendData(Encoding.UTF8.GetBytes(key));
-            hash.AppendData([0]);
-            hash.AppendData(Encoding.UTF8.GetBytes(values[key]));
-            hash.AppendData([0]);
+            hash.Append(Encoding.UTF8.GetBytes(key));
+            hash.Append([0]);
+            hash.Append(Encoding.UTF8.GetBytes(values[key]));
+            hash.Append([0]);
         }
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        return Convert.ToHexStringLower(hash.Finish());
     }
 
     private static Dictionary<string, string>? Fail(out string? problem, string why)

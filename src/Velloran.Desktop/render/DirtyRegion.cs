@@ -8,13 +8,15 @@ namespace Velloran.Desktop.Render;
 /// comparing the list with the one painted then: every command that differs adds where it lay and where
 /// it lies now. Outside that area each pixel is covered by the same commands in the same order, so it
 /// keeps its colour. Also gives every command's footprint, so the painter can leave out what misses it.
+/// The list painted last, on the same window and textures, changes nothing and is not compared again.
 /// </summary>
 internal sealed class DirtyRegion
 {
     private DrawCommand[] _shown = new DrawCommand[256];
     private Mark[] _shownMarks = new Mark[256];
     private Mark[] _marks = new Mark[256];
-    private int _shownCount;
+    private int _shownCount, _shownRecording = -1, _recording;
+    private long _shownTextures;
     private Vector2 _shownScreen;
     private bool _whole = true;
 
@@ -30,8 +32,16 @@ internal sealed class DirtyRegion
     /// <summary>Nothing painted so far counts: the next <see cref="Find"/> covers the whole window.</summary>
     public void Invalidate() => _whole = true;
 
-    public void Find(ReadOnlySpan<DrawCommand> commands, Canvas canvas)
+    /// <param name="recording">Which recording the list is (the same number, the same commands).</param>
+    public void Find(ReadOnlySpan<DrawCommand> commands, Canvas canvas, int recording)
     {
+        _recording = recording;
+        if (!_whole && recording == _shownRecording && canvas.ScreenSize == _shownScreen && RaylibTexture.Changes == _shownTextures)
+        {
+            Area = PixelRect.Empty;
+            FirstChange = commands.Length;
+            return;
+        }
         if (_marks.Length < commands.Length) _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
         var screen = canvas.ScreenSize;
         var window = new PixelRect(0, 0, (int)screen.X, (int)screen.Y);
@@ -82,6 +92,8 @@ internal sealed class DirtyRegion
         _marks.AsSpan(0, commands.Length).CopyTo(_shownMarks);
         _shownCount = commands.Length;
         _shownScreen = screen;
+        _shownRecording = _recording;
+        _shownTextures = RaylibTexture.Changes;
         _whole = false;
         Area = PixelRect.Empty;
     }

@@ -53,7 +53,7 @@ internal sealed class FramePainter : IDisposable
     {
         var screen = world.Canvas.ScreenSize;
         if (_frame.Fit((int)screen.X, (int)screen.Y)) _region.Invalidate();
-        _region.Find(world.Renderer.Commands.AsSpan(), world.Canvas);
+        _region.Find(world.Renderer.Commands.AsSpan(), world.Canvas, world.Renderer.Recordings);
         return !_region.Area.IsEmpty;
     }
 

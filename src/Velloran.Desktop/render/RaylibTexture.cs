@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Velloran.Platform;
 
@@ -6,24 +7,44 @@ namespace Velloran.Desktop.Render;
 /// <summary>
 /// A texture uploaded to the GPU; created and unloaded on the main thread only. The handle's width and
 /// height are the picture's own size, in which sprite regions count, even where the device holds it at
-/// fewer texels (a halved background): texture coordinates are fractions of it either way.
+/// fewer texels (a halved background): texture coordinates are fractions of it either way. One that nothing
+/// holds any more is freed on the main thread by <see cref="UnloadCollected"/>.
 /// </summary>
 internal sealed unsafe class RaylibTexture : ITexture
 {
+    private static readonly ConcurrentQueue<uint> Collected = new();
+
     public RaylibTexture(Texture2D handle, bool opaque = false)
     {
-        Handle = handle;
+        _handle = handle;
         IsOpaque = opaque;
         if (handle.Id != 0) Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
     }
 
-    public Texture2D Handle { get; private set; }
+    public Texture2D Handle
+    {
+        get => _handle;
+        private set
+        {
+            _handle = value;
+            Changes++;
+        }
+    }
+
+    private Texture2D _handle;
+
+    /// <summary>Counts handles replaced or unloaded and pixels replaced in place, on the main thread: a picture painted before may show other pixels now.</summary>
+    public static long Changes { get; private set; }
 
     /// <summary>Counts the times its pixels were replaced in place, as by a video's next frame.</summary>
     public int Version { get; private set; }
 
     /// <summary>Notes that new pixels were uploaded into the same texture, so what shows it is painted again.</summary>
-    public void Changed() => Version++;
+    public void Changed()
+    {
+        Version++;
+        Changes++;
+    }
 
     /// <summary>Every texel has full alpha, so what it covers need not be drawn.</summary>
     public bool IsOpaque { get; }
@@ -71,10 +92,23 @@ internal sealed unsafe class RaylibTexture : ITexture
         Handle = pixels;
     }
 
+    // the collector's thread may not call GL: the main thread frees what it queues
+    ~RaylibTexture()
+    {
+        if (_handle.Id != 0) Collected.Enqueue(_handle.Id);
+    }
+
+    /// <summary>Frees the device memory of the textures collected since the last call; on the main thread.</summary>
+    public static void UnloadCollected()
+    {
+        while (Collected.TryDequeue(out uint id)) Rlgl.UnloadTexture(id);
+    }
+
     public void Unload()
     {
         if (Handle.Id == 0) return;
         Raylib.UnloadTexture(Handle);
         Handle = default;
+        GC.SuppressFinalize(this);
     }
 }

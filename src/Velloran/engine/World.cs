@@ -7,7 +7,8 @@ namespace Velloran.Engine;
 /// persistent scene, the canvas, the frame clock and the main-thread queue. Nothing of one world is
 /// seen by another. <see cref="Step"/> runs one frame: queued continuations, scene activations,
 /// pointer events, component updates, tweens, late updates, the destruction of what was destroyed
-/// during the frame, then layout and the recording of what is to be drawn.
+/// during the frame, then layout and the recording of what is to be drawn. A frame in which nothing that
+/// is drawn changed keeps the last recording: every setter of a drawn value marks the world.
 /// </summary>
 public sealed class World
 {
@@ -18,6 +19,8 @@ public sealed class World
     private readonly List<Component> _updateList = new();
     private readonly List<Node> _destroyQueue = new();
     private bool _structureChanged = true;
+    private bool _layoutMoved;
+    private ITextMeasurer _textMeasurer = FixedWidthTextMeasurer.Instance;
 
     public World(HostServices? services = null)
     {
@@ -59,7 +62,7 @@ public sealed class World
     public MainThreadContext MainThread { get; }
     public Canvas Canvas { get; } = new();
 
-    /// <summary>What the last frame drew; recorded at the end of every <see cref="Step"/>.</summary>
+    /// <summary>What the last frame drew; recorded at the end of a <see cref="Step"/> in which anything drawn changed.</summary>
     public SceneRenderer Renderer { get; } = new();
 
     /// <summary>Scenes by name, direct and background loads.</summary>
@@ -75,7 +78,15 @@ public sealed class World
     public KeyInput Keys { get; }
 
     /// <summary>Widths of characters for breaking text into lines; the host with a font puts its own here.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = FixedWidthTextMeasurer.Instance;
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set
+        {
+            _textMeasurer = value;
+            MarkDrawingStale();
+        }
+    }
 
     /// <summary>The scene that survives every switch; its root draws above the loaded scenes.</summary>
     public Scene Persistent { get; }
@@ -165,14 +176,19 @@ public sealed class World
             InFrame = false;
             ApplyDestroys();
         }
-        RecordDrawing();
+        if (DrawingStale || _layoutMoved || Renderer.MaterialsMoved()) RecordDrawing();
         FrameEnded?.Invoke();
     }
 
-    /// <summary>Brings layout up to date and records what the frame draws (and what takes pointer hits).</summary>
+    /// <summary>
+    /// Brings layout up to date and records what the frame draws (and what takes pointer hits). Layout
+    /// that moved something runs again at the next frame, until a pass moves nothing.
+    /// </summary>
     internal void RecordDrawing()
     {
+        DrawingStale = false;
         Layout.Apply(this);
+        _layoutMoved = DrawingStale;
         Renderer.Record(this);
         DrawingStale = false;
     }
@@ -181,7 +197,7 @@ public sealed class World
 
     internal void MarkStructureChanged() => _structureChanged = DrawingStale = true;
 
-    /// <summary>Something that decides what takes pointer hits changed since the drawing was recorded.</summary>
+    /// <summary>Something drawn, laid out or hit changed since the drawing was recorded.</summary>
     internal bool DrawingStale { get; private set; } = true;
 
     internal void MarkDrawingStale() => DrawingStale = true;

@@ -22,6 +22,13 @@ public sealed class WorldSlots
         _values[i] = value;
     }
 
+    /// <summary>Empties every slot that holds <paramref name="value"/>: a destroyed component keeps no scene alive through its slot.</summary>
+    internal void Forget(object value)
+    {
+        for (int i = 0; i < _values.Length; i++)
+            if (ReferenceEquals(_values[i], value)) _values[i] = null;
+    }
+
     /// <summary>The value of type T, made by <paramref name="create"/> on first use.</summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {

@@ -44,7 +44,7 @@ public class DirtyRegionTests
         {
             T.Frames(1);
             var commands = T.World.Renderer.Commands.AsSpan();
-            Region.Find(commands, T.World.Canvas);
+            Region.Find(commands, T.World.Canvas, T.World.Renderer.Recordings);
             var area = Region.Area;
             Region.Painted(commands, T.World.Canvas.ScreenSize);
             return area;
@@ -113,6 +113,21 @@ public class DirtyRegionTests
             Assert.False(area.Overlaps(s.Pixels(s.Far)), $"{what}: {area} repaints the unchanged box");
             Assert.True(s.Next().IsEmpty, what);
         }
+    }
+
+    // the first picture waits for its assets, say: what was found then is still to paint
+    [Fact]
+    public void A_change_found_but_not_painted_is_found_again_though_nothing_changed_since()
+    {
+        var s = new Scene();
+        s.Next();
+        var before = s.Pixels(s.Box);
+        s.Box.Rect.AnchoredPosition = new(-250, 40);
+        s.T.Frames(1);
+        s.Region.Find(s.T.World.Renderer.Commands.AsSpan(), s.T.World.Canvas, s.T.World.Renderer.Recordings);
+        var area = s.Next();
+        Assert.True(Contains(area, before) && Contains(area, s.Pixels(s.Box)), $"{area} misses the moved box");
+        Assert.True(s.Next().IsEmpty);
     }
 
     [Fact]

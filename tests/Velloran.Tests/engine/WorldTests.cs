@@ -106,6 +106,30 @@ public sealed class WorldTests
         Assert.Equal(2, declared.Log.Count(LogLevel.Error));
     }
 
+    // a manager found through its world slot, as the board's managers are, with what its scene shows below it
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference BuildManagedScene(TestWorld t)
+    {
+        var manager = t.Root.AddChild("Level").AddComponent<SceneManager>();
+        Assert.Same(manager, SceneManager.Instance);
+        return new WeakReference(manager.Node.AddChild("Piece").AddComponent<Image>());
+    }
+
+    [Fact]
+    public void A_switched_out_scene_is_not_kept_alive_by_the_slot_of_its_manager()
+    {
+        var t = new TestWorld();
+        var piece = BuildManagedScene(t);
+        t.Frames(1);
+        t.World.SwitchScene("Next");
+        t.Frames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(piece.IsAlive);
+        Assert.Null(SceneManager.Instance);
+    }
+
     private sealed class Failing : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");

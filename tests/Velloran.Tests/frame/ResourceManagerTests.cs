@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Velloran.Engine;
 using Velloran.Frame;
 using Velloran.Platform;
 
@@ -87,5 +89,106 @@ public sealed class ResourceManagerTests
 
         Loader.UnloadAsset("Never");
         Assert.Single(t.Log.Lines, l => l == (LogLevel.Warning, "ResourceManager卸载失败，key:Never不存在"));
+    }
+
+    // a store that makes a new picture at every fetch and keeps none itself, as the game's files do
+    private sealed class FreshPictures : IAssetStore
+    {
+        public int Fetches;
+
+        public IAssetHandle LoadAsync<T>(string key) where T : class
+        {
+            Fetches++;
+            object asset = key.StartsWith("Table", StringComparison.Ordinal) ? new TextAsset(key) : Sprite.Whole(new FakeTexture());
+            return new Done(key, asset);
+        }
+
+        public void Release(IAssetHandle handle) { }
+        public void ReleaseInstance(object instance) { }
+    }
+
+    private sealed class FakeTexture : ITexture
+    {
+        public int Width => 64;
+        public int Height => 32;
+    }
+
+    private sealed class Done(string key, object asset) : IAssetHandle
+    {
+        public string Key => key;
+        public bool IsDone => true;
+        public bool Succeeded => true;
+        public object? Result => asset;
+        public event Action<IAssetHandle>? Completed { add { } remove { } }
+        public object? WaitForCompletion() => asset;
+    }
+
+    private static (TestWorld T, FreshPictures Store) PictureWorld()
+    {
+        var t = new TestWorld();
+        var store = new FreshPictures();
+        t.World.Services.Assets = store;
+        t.World.SceneLoader.Register("Next", _ => { });
+        return (t, store);
+    }
+
+    // the caller keeps nothing of what it loads here
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LoadAndDrop(string key) => Loader.LoadAssetSync<Sprite>(key);
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
+    public void After_a_scene_load_a_picture_nothing_shows_is_loaded_again_and_one_still_shown_is_handed_out_as_it_is()
+    {
+        var (t, store) = PictureWorld();
+        var shown = Loader.LoadAssetSync<Sprite>("Shown");
+        t.World.Persistent.Root.AddChild("Keep").AddComponent<Image>().Sprite = shown;
+        LoadAndDrop("Dropped");
+        var table = Loader.LoadAssetSync<TextAsset>("Table");
+        t.World.SceneLoader.Load("Next");
+        t.Frames(1);
+        Collect();
+
+        Assert.Same(shown, Loader.LoadAssetSync<Sprite>("Shown"));
+        Assert.Same(table, Loader.LoadAssetSync<TextAsset>("Table"));
+        Assert.Equal(3, store.Fetches);
+        Assert.NotNull(Loader.LoadAssetSync<Sprite>("Dropped"));
+        Assert.Equal(4, store.Fetches);
+        // taken back in, it is held again until the next scene load
+        Collect();
+        Loader.LoadAssetSync<Sprite>("Dropped");
+        Assert.Equal(4, store.Fetches);
+    }
+
+    [Fact]
+    public void What_a_loading_scene_asks_for_again_is_found_as_it_was_even_if_the_collector_runs_meanwhile()
+    {
+        var (t, store) = PictureWorld();
+        LoadAndDrop("Cached");
+        t.World.SceneLoader.Register("Busy", _ =>
+        {
+            Collect();
+            LoadAndDrop("Cached");
+        });
+        t.World.SceneLoader.Load("Busy");
+        Assert.Equal(1, store.Fetches);
+    }
+
+    [Fact]
+    public void The_dump_lists_what_is_held_with_picture_sizes_and_the_pictures_let_go_that_something_still_shows()
+    {
+        var (t, _) = PictureWorld();
+        var shown = Loader.LoadAssetSync<Sprite>("Shown");
+        Loader.LoadAssetSync<TextAsset>("Table");
+        t.World.SceneLoader.Load("Next");
+        var dump = StateDump.Read().Single(m => m.Key == ResourceManager.DUMP_MEMBER).Value!.ToJsonString();
+        Assert.Equal("""[{"key":"Table","loaded":true},{"key":"Shown","loaded":true,"width":64,"height":32,"letGo":true}]""", dump);
+        GC.KeepAlive(shown);
     }
 }

@@ -21,15 +21,16 @@ public enum AspectMode
 /// <summary>Keeps its node's width / height at <see cref="AspectRatio"/>.</summary>
 public sealed class AspectRatioFitter : LayoutPart, ISizeFitter
 {
+    private AspectMode _mode = AspectMode.FitInParent;
     private float _aspectRatio = 1f;
 
-    public AspectMode Mode { get; set; } = AspectMode.FitInParent;
+    public AspectMode Mode { get => _mode; set => SetDrawn(ref _mode, value); }
 
     /// <summary>Width divided by height; kept above zero.</summary>
     public float AspectRatio
     {
         get => _aspectRatio;
-        set => _aspectRatio = MathF.Max(0.001f, value);
+        set => SetDrawn(ref _aspectRatio, MathF.Max(0.001f, value));
     }
 
     void ISizeFitter.FitSize()

@@ -9,13 +9,21 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class HorizontalLayoutGroup : LayoutPart, ILayoutGroup
 {
-    public float Spacing { get; set; }
-    public float PaddingLeft { get; set; }
-    public float PaddingRight { get; set; }
-    public float PaddingTop { get; set; }
-    public float PaddingBottom { get; set; }
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
-    public bool FitWidthToChildren { get; set; }
+    private float _spacing;
+    private float _paddingLeft;
+    private float _paddingRight;
+    private float _paddingTop;
+    private float _paddingBottom;
+    private TextAlignment _childAlignment = TextAlignment.UpperLeft;
+    private bool _fitWidthToChildren;
+
+    public float Spacing { get => _spacing; set => SetDrawn(ref _spacing, value); }
+    public float PaddingLeft { get => _paddingLeft; set => SetDrawn(ref _paddingLeft, value); }
+    public float PaddingRight { get => _paddingRight; set => SetDrawn(ref _paddingRight, value); }
+    public float PaddingTop { get => _paddingTop; set => SetDrawn(ref _paddingTop, value); }
+    public float PaddingBottom { get => _paddingBottom; set => SetDrawn(ref _paddingBottom, value); }
+    public TextAlignment ChildAlignment { get => _childAlignment; set => SetDrawn(ref _childAlignment, value); }
+    public bool FitWidthToChildren { get => _fitWidthToChildren; set => SetDrawn(ref _fitWidthToChildren, value); }
 
     void ILayoutGroup.LayoutChildren()
     {

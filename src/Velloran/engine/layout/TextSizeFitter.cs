@@ -8,17 +8,23 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class TextSizeFitter : LayoutPart, ISizeFitter
 {
+    private Text? _source;
+    private Vector2 _padding;
+    private float _maxWidth = float.PositiveInfinity;
+    private bool _fitWidth = true;
+    private bool _fitHeight = true;
+
     /// <summary>The text to fit; none means the text on this node.</summary>
-    public Text? Source { get; set; }
+    public Text? Source { get => _source; set => SetDrawn(ref _source, value); }
 
     /// <summary>Space on each side: X left and right, Y above and below.</summary>
-    public Vector2 Padding { get; set; }
+    public Vector2 Padding { get => _padding; set => SetDrawn(ref _padding, value); }
 
     /// <summary>The widest the node may be, padding included; beyond it the text wraps.</summary>
-    public float MaxWidth { get; set; } = float.PositiveInfinity;
+    public float MaxWidth { get => _maxWidth; set => SetDrawn(ref _maxWidth, value); }
 
-    public bool FitWidth { get; set; } = true;
-    public bool FitHeight { get; set; } = true;
+    public bool FitWidth { get => _fitWidth; set => SetDrawn(ref _fitWidth, value); }
+    public bool FitHeight { get => _fitHeight; set => SetDrawn(ref _fitHeight, value); }
 
     void ISizeFitter.FitSize()
     {

@@ -9,10 +9,15 @@ namespace Velloran.Engine;
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutPart, ILayoutGroup
 {
-    public float Spacing { get; set; }
-    public float PaddingTop { get; set; }
-    public float PaddingLeft { get; set; }
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+    private float _spacing;
+    private float _paddingTop;
+    private float _paddingLeft;
+    private TextAlignment _childAlignment = TextAlignment.UpperLeft;
+
+    public float Spacing { get => _spacing; set => SetDrawn(ref _spacing, value); }
+    public float PaddingTop { get => _paddingTop; set => SetDrawn(ref _paddingTop, value); }
+    public float PaddingLeft { get => _paddingLeft; set => SetDrawn(ref _paddingLeft, value); }
+    public TextAlignment ChildAlignment { get => _childAlignment; set => SetDrawn(ref _childAlignment, value); }
 
     void ILayoutGroup.LayoutChildren()
     {

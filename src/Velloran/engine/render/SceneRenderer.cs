@@ -7,12 +7,14 @@ namespace Velloran.Engine;
 /// Walks the scene graph in drawing order (loaded scenes, then the persistent scene, then the lifted
 /// drawing layers by order) and records what is to be drawn into <see cref="Commands"/>, together with
 /// the graphics that can take pointer hits. Records without allocating once its lists have grown.
+/// Remembers the version of every material it recorded, so a parameter set since shows as a change.
 /// </summary>
 public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState>
 {
     private readonly DrawingOrder<WalkState> _order = new();
     private readonly List<HitTarget> _hits = new();
     private readonly HashSet<Type> _undrawable = new();
+    private readonly List<(Material Material, int Version)> _materials = new();
     private ILog? _log;
 
     public DrawList Commands { get; } = new();
@@ -20,8 +22,16 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
     /// <summary>Graphics that take pointer hits, in drawing order (the last one is on top).</summary>
     internal List<HitTarget> HitTargets => _hits;
 
-    /// <summary>How many times the drawing has been recorded.</summary>
+    /// <summary>How many times the drawing has been recorded: the same count, the same commands.</summary>
     internal int Recordings { get; private set; }
+
+    /// <summary>A material of the recorded commands has had a parameter set since.</summary>
+    internal bool MaterialsMoved()
+    {
+        foreach (var (material, version) in _materials)
+            if (material.Version != version) return true;
+        return false;
+    }
 
     public void Record(World world)
     {
@@ -29,6 +39,7 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
         _log = world.Log;
         Commands.Begin();
         _hits.Clear();
+        _materials.Clear();
         _order.Walk(world, new WalkState(1f, false, default, false, false), this);
         Commands.End();
     }
@@ -138,7 +149,15 @@ public sealed class SceneRenderer : IDrawingOrderVisitor<SceneRenderer.WalkState
                 break;
         }
 
+        if (g.Material is { } material) Remember(material);
         if (g.RaycastTarget && !state.IgnoresInput) _hits.Add(new HitTarget(g, cmd.Bounds, state.Clip, state.HasClip));
+    }
+
+    private void Remember(Material material)
+    {
+        foreach (var (known, _) in _materials)
+            if (ReferenceEquals(known, material)) return;
+        _materials.Add((material, material.Version));
     }
 
     // once per kind: the same graphic comes back every frame

@@ -55,6 +55,20 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Sets a field that what is drawn (or laid out) depends on; a new value has the world record its drawing
+    /// again. An object is new unless it is the same one (two equal sprites may show two textures), a text
+    /// unless its characters differ.
+    /// </summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        bool same = typeof(T).IsValueType || typeof(T) == typeof(string)
+            ? EqualityComparer<T>.Default.Equals(field, value)
+            : ReferenceEquals(field, value);
+        field = value;
+        if (!same) World?.MarkDrawingStale();
+    }
+
     /// <summary>Destroys the whole node this component lives on.</summary>
     public void DestroyNode() => Node.Destroy();
 }

@@ -90,6 +90,7 @@ internal static class Lifecycle
     public static void DestroyTree(Node node)
     {
         node.IsDestroyed = true;
+        var slots = node.Scene?.World.Slots;
         var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -98,6 +99,7 @@ internal static class Lifecycle
             Deactivate(c);
             c.IsDestroyed = true;
             if (c.Awoken) Run(c, static x => x.OnDestroy());
+            slots?.Forget(c);
         }
         var children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)

@@ -22,6 +22,9 @@ public sealed class SceneLoader
 
     public string ActiveSceneName => _world.ActiveScene.Name;
 
+    /// <summary>Called with the scene's name before its content is built and switched in.</summary>
+    public event Action<string>? Loading;
+
     /// <param name="assets">Starts the loads the scene needs (and returns their handles); called when a background load begins.</param>
     public void Register(string name, Action<Node> build, Func<IReadOnlyList<IAssetHandle>>? assets = null) =>
         _scenes[name] = (build, assets ?? Nothing);
@@ -30,6 +33,7 @@ public sealed class SceneLoader
     public Scene Load(string name)
     {
         var build = Definition(name).Build;
+        Loading?.Invoke(name);
         var content = new Node(name);
         content.Rect.AnchorMin = content.Rect.AnchorMax = content.Rect.Pivot = System.Numerics.Vector2.Zero;
         _world.Canvas.Fit(content.Rect);

@@ -13,20 +13,12 @@ public sealed class DrawLayer : Component
     public bool OverrideOrder
     {
         get => _overrideOrder;
-        set
-        {
-            _overrideOrder = value;
-            World?.MarkDrawingStale();
-        }
+        set => SetDrawn(ref _overrideOrder, value);
     }
 
     public int Order
     {
         get => _order;
-        set
-        {
-            _order = value;
-            World?.MarkDrawingStale();
-        }
+        set => SetDrawn(ref _order, value);
     }
 }

@@ -12,16 +12,12 @@ public sealed class FadeGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
     public bool IgnoresInput
     {
         get => _ignoresInput;
-        set
-        {
-            _ignoresInput = value;
-            World?.MarkDrawingStale();
-        }
+        set => SetDrawn(ref _ignoresInput, value);
     }
 }

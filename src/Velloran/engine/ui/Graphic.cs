@@ -6,22 +6,16 @@ namespace Velloran.Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public ColorF Color { get; set; } = ColorF.White;
-
-    public bool RaycastTarget
-    {
-        get => _raycastTarget;
-        set
-        {
-            _raycastTarget = value;
-            World?.MarkDrawingStale();
-        }
-    }
-
+    private ColorF _color = ColorF.White;
     private bool _raycastTarget = true;
+    private Material? _material;
+
+    public ColorF Color { get => _color; set => SetDrawn(ref _color, value); }
+
+    public bool RaycastTarget { get => _raycastTarget; set => SetDrawn(ref _raycastTarget, value); }
 
     /// <summary>The shader it is drawn with; none draws it the back-end's own way for its kind.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get => _material; set => SetDrawn(ref _material, value); }
 
     /// <summary>The colour's alpha, for tweens and fades of a single graphic.</summary>
     public float Alpha

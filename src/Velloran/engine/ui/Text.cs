@@ -12,21 +12,25 @@ public sealed class Text : Graphic
 {
     private readonly TextLayout _drawn = new();
     private readonly TextLayout _measured = new();
+    private string _value = "";
+    private float _fontSize = 36f;
+    private TextAlignment _alignment = TextAlignment.MiddleCenter;
+    private bool _shrinkToFit;
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = "";
+    public string Value { get => _value; set => SetDrawn(ref _value, value); }
 
     /// <summary>Height of a line in reference units.</summary>
-    public float FontSize { get; set; } = 36f;
+    public float FontSize { get => _fontSize; set => SetDrawn(ref _fontSize, value); }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public TextAlignment Alignment { get => _alignment; set => SetDrawn(ref _alignment, value); }
 
     /// <summary>
     /// One line that never wraps: drawn smaller than <see cref="FontSize"/> where it would not fit the
     /// rectangle (a count in its badge).
     /// </summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit { get => _shrinkToFit; set => SetDrawn(ref _shrinkToFit, value); }
 
     /// <summary>
     /// The lines as they are drawn: wrapped at the rectangle's width (or shrunk into it) and placed in it
