@@ -14,7 +14,7 @@ public class FrameCpuLogTests
     }
 
     [Fact]
-    public void Only_painted_frames_over_a_display_interval_count_as_long_and_each_mark_starts_a_new_span()
+    public void Only_painted_frames_over_a_display_interval_of_cpu_or_real_time_count_as_long_and_each_mark_starts_a_new_span()
     {
         var log = new FrameCpuLog();
         // the short frames burn nothing: the count is of the process's CPU, which the tests running beside this one add to
@@ -24,15 +24,23 @@ public class FrameCpuLogTests
             Burn(ms);
             log.EndFrame(painted);
         }
-        var (count, mainCount, longest) = log.LongSinceLastMark();
+        var (count, mainCount, wallCount, longest) = log.LongSinceLastMark();
         Assert.Equal(1, count);
         Assert.Equal(1, mainCount); // the burn is the main thread's own
+        Assert.Equal(1, wallCount);
         Assert.InRange(longest, FrameCpuLog.LongFrameMs + 4, 1000);
+
+        // the main thread waiting, as for the driver's workers to draw, makes a frame long in real time only
+        log.BeginFrame();
+        Thread.Sleep(TimeSpan.FromMilliseconds(FrameCpuLog.LongFrameMs + 4));
+        log.EndFrame(painted: true);
+        var waited = log.LongSinceLastMark();
+        Assert.Equal((0, 1), (waited.MainCount, waited.WallCount));
 
         log.BeginFrame();
         log.EndFrame(painted: true);
         var next = log.LongSinceLastMark();
-        Assert.Equal(0, next.Count);
+        Assert.Equal((0, 0), (next.Count, next.WallCount));
         Assert.InRange(next.LongestMs, 0, FrameCpuLog.LongFrameMs);
     }
 }
