@@ -10,7 +10,8 @@ namespace Velloran.Bench;
 /// again through the level's settings. The script marks the end of each stretch, named for what it held
 /// ("play-" or "switch-", a switch being a scene change from its tap until the new scene has settled), and
 /// each mark reports the painted frames over 16 ms of CPU (main and other threads together, where the
-/// software rasteriser's workers draw; and the main thread alone) since the mark before. The bare raylib window then draws the same ten minutes of frames in the same run.
+/// software rasteriser's workers draw; the main thread alone; and real time from the frame's start to its
+/// picture shown, which a player sees as a missed refresh) since the mark before. The bare raylib window then draws the same ten minutes of frames in the same run.
 /// </summary>
 public sealed partial class FramesLongBench : IBenchmark
 {
@@ -42,6 +43,7 @@ public sealed partial class FramesLongBench : IBenchmark
         Metric.Report("frames.long_switches", switches.Count, "count");
         Metric.Report("frames.long_over_16ms", play.Sum(s => s.Long), "count");
         Metric.Report("frames.long_main_over_16ms", play.Sum(s => s.LongMain), "count");
+        Metric.Report("frames.long_wall_over_16ms", play.Sum(s => s.LongWall), "count");
         Metric.Report("frames.long_over_16ms_in_switches", switches.Sum(s => s.Long), "count");
         Metric.Report("frames.long_play_max_ms", play.Max(s => s.LongestMs), "ms");
         Metric.Report("frames.long_switch_max_ms", switches.Count > 0 ? switches.Max(s => s.LongestMs) : 0, "ms");
@@ -81,7 +83,7 @@ public sealed partial class FramesLongBench : IBenchmark
         foreach (var line in lines) s.AppendLine(line);
     }
 
-    private readonly record struct Span(string Name, double Frames, double Painted, double MainP99Us, double OtherP99Us, int Long, int LongMain, double LongestMs);
+    private readonly record struct Span(string Name, double Frames, double Painted, double MainP99Us, double OtherP99Us, int Long, int LongMain, int LongWall, double LongestMs);
 
     // each mark closes the stretch since the one before it
     private static List<Span> Spans(string output)
@@ -91,7 +93,7 @@ public sealed partial class FramesLongBench : IBenchmark
         foreach (Match m in MarkLine().Matches(output))
         {
             double frame = Number(m, 2), painted = Number(m, 3);
-            spans.Add(new Span(m.Groups[1].Value, frame - lastFrame, painted - lastPainted, Number(m, 4), Number(m, 5), (int)Number(m, 6), (int)Number(m, 7), Number(m, 8)));
+            spans.Add(new Span(m.Groups[1].Value, frame - lastFrame, painted - lastPainted, Number(m, 4), Number(m, 5), (int)Number(m, 6), (int)Number(m, 7), (int)Number(m, 8), Number(m, 9)));
             (lastFrame, lastPainted) = (frame, painted);
         }
         if (spans.Count == 0) throw new InvalidOperationException("the game logged no marks:\n" + output);
@@ -100,6 +102,6 @@ public sealed partial class FramesLongBench : IBenchmark
 
     private static double Number(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+),.* main thread cpu p99 (\d+) us, other threads p99 (\d+) us, painted frames over \d+ ms (\d+) \(on the main thread (\d+)\), longest painted frame ([\d.]+) ms")]
+    [GeneratedRegex(@"mark (\S+): frame (\d+), painted (\d+),.* main thread cpu p99 (\d+) us, other threads p99 (\d+) us, painted frames over \d+ ms (\d+) \(on the main thread (\d+), of real time (\d+)\), longest painted frame ([\d.]+) ms")]
     private static partial Regex MarkLine();
 }

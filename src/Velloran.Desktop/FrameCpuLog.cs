@@ -1,10 +1,13 @@
+using System.Diagnostics;
+
 namespace Velloran.Desktop;
 
 /// <summary>
 /// Each frame's CPU time on the main thread and on the process's other threads (the GL driver
 /// rasterises on threads of its own), kept in a fixed ring so that recording allocates nothing; and, for
 /// the painted frames, how many took more than a display interval of CPU (main and other threads together,
-/// and the main thread alone).
+/// and the main thread alone) and of real time, the one a player sees: the driver's workers run side by side,
+/// so their CPU may pass an interval in a frame that did not.
 /// </summary>
 internal sealed class FrameCpuLog
 {
@@ -14,13 +17,15 @@ internal sealed class FrameCpuLog
     private readonly float[] _otherUs = new float[Capacity];
     private long _count, _sinceMark;
     private double _threadAtBegin, _processAtBegin;
-    private int _longSinceMark, _longMainSinceMark;
+    private long _wallAtBegin;
+    private int _longSinceMark, _longMainSinceMark, _longWallSinceMark;
     private double _longestSinceMark;
 
     public void BeginFrame()
     {
         _threadAtBegin = CpuCounters.ThreadMs();
         _processAtBegin = CpuCounters.ProcessMs();
+        _wallAtBegin = Stopwatch.GetTimestamp();
     }
 
     public void EndFrame(bool painted)
@@ -31,6 +36,7 @@ internal sealed class FrameCpuLog
         {
             if (all > LongFrameMs) _longSinceMark++;
             if (main > LongFrameMs) _longMainSinceMark++;
+            if (Stopwatch.GetElapsedTime(_wallAtBegin).TotalMilliseconds > LongFrameMs) _longWallSinceMark++;
             _longestSinceMark = Math.Max(_longestSinceMark, all);
         }
         int slot = (int)(_count++ % Capacity);
@@ -46,12 +52,13 @@ internal sealed class FrameCpuLog
         return (P99(_mainUs, n), P99(_otherUs, n));
     }
 
-    /// <summary>The painted frames over <see cref="LongFrameMs"/> since the last call (of the process's CPU, and of the main thread's) and the longest painted frame's CPU, and starts a new span.</summary>
-    public (int Count, int MainCount, double LongestMs) LongSinceLastMark()
+    /// <summary>The painted frames over <see cref="LongFrameMs"/> since the last call (of the process's CPU, of the main thread's, and of real time) and the longest painted frame's CPU, and starts a new span.</summary>
+    public (int Count, int MainCount, int WallCount, double LongestMs) LongSinceLastMark()
     {
-        var span = (_longSinceMark, _longMainSinceMark, _longestSinceMark);
+        var span = (_longSinceMark, _longMainSinceMark, _longWallSinceMark, _longestSinceMark);
         _longSinceMark = 0;
         _longMainSinceMark = 0;
+        _longWallSinceMark = 0;
         _longestSinceMark = 0;
         return span;
     }

@@ -111,9 +111,9 @@ internal sealed class ScriptDriver : IScriptTarget
     void IScriptTarget.Mark(string name)
     {
         var (mainP99, otherP99) = _loop.Cpu.P99SinceLastMark();
-        var (longFrames, longMain, longestMs) = _loop.Cpu.LongSinceLastMark();
+        var (longFrames, longMain, longWall, longestMs) = _loop.Cpu.LongSinceLastMark();
         Host.Log.Info(FormattableString.Invariant(
-            $"mark {name}: frame {_loop.Frames}, painted {_loop.Painted}, draw calls {_loop.DrawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames} (on the main thread {longMain}), longest painted frame {longestMs:0.0} ms"));
+            $"mark {name}: frame {_loop.Frames}, painted {_loop.Painted}, draw calls {_loop.DrawCalls}, process cpu {CpuCounters.ProcessMs():0.0} ms, main thread cpu {CpuCounters.ThreadMs():0.0} ms, pictures loading {_assets.PendingPictures}, since the last mark a frame's main thread cpu p99 {mainP99:0} us, other threads p99 {otherP99:0} us, painted frames over {FrameCpuLog.LongFrameMs:0} ms {longFrames} (on the main thread {longMain}, of real time {longWall}), longest painted frame {longestMs:0.0} ms"));
     }
 
     void IScriptTarget.Quit() => _loop.Quit();

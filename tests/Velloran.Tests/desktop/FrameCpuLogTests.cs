@@ -14,7 +14,7 @@ public class FrameCpuLogTests
     }
 
     [Fact]
-    public void Only_painted_frames_over_a_display_interval_count_as_long_and_each_mark_starts_a_new_span()
+    public void Only_painted_frames_over_a_display_interval_of_cpu_or_real_time_count_as_long_and_each_mark_starts_a_new_span()
     {
         var log = new FrameCpuLog();
         // the short frames burn nothing; the process's count also takes what the tests running beside this one burn, so
@@ -25,14 +25,22 @@ public class FrameCpuLogTests
             Burn(ms);
             log.EndFrame(painted);
         }
-        var (count, mainCount, longest) = log.LongSinceLastMark();
+        var (count, mainCount, wallCount, longest) = log.LongSinceLastMark();
         Assert.Equal(1, mainCount);
+        Assert.Equal(1, wallCount);
         Assert.True(count >= 1, $"{count} long frames of the process");
         Assert.True(longest >= FrameCpuLog.LongFrameMs + 4, $"the longest frame took {longest} ms");
+
+        // the main thread waiting, as for the driver's workers to draw, makes a frame long in real time only
+        log.BeginFrame();
+        Thread.Sleep(TimeSpan.FromMilliseconds(FrameCpuLog.LongFrameMs + 4));
+        log.EndFrame(painted: true);
+        var waited = log.LongSinceLastMark();
+        Assert.Equal((0, 1), (waited.MainCount, waited.WallCount));
 
         log.BeginFrame();
         log.EndFrame(painted: true);
         var next = log.LongSinceLastMark();
-        Assert.Equal(0, next.MainCount);
+        Assert.Equal((0, 0), (next.MainCount, next.WallCount));
     }
 }
