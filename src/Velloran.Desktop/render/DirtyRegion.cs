@@ -14,6 +14,8 @@ internal sealed class DirtyRegion
     private DrawCommand[] _shown = new DrawCommand[256];
     private Mark[] _shownMarks = new Mark[256];
     private Mark[] _marks = new Mark[256];
+    private bool[] _changed = new bool[256];
+    private bool _byCommand;
     private int _shownCount;
     private Vector2 _shownScreen;
     private bool _whole = true;
@@ -27,12 +29,30 @@ internal sealed class DirtyRegion
     /// <summary>The pixels command i of the last <see cref="Find"/> can touch (a little more, never less).</summary>
     public PixelRect Footprint(int i) => _marks[i].Rect;
 
+    /// <summary>
+    /// The part of <see cref="Area"/> that the commands from <paramref name="index"/> on change: where each of
+    /// them that differs lay and lies. All of the area when commands were added or removed.
+    /// </summary>
+    public PixelRect ChangesFrom(int index)
+    {
+        if (!_byCommand) return Area;
+        var changes = PixelRect.Empty;
+        for (int i = index; i < _shownCount; i++)
+            if (_changed[i]) changes = changes.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+        return changes.Intersect(Area);
+    }
+
     /// <summary>Nothing painted so far counts: the next <see cref="Find"/> covers the whole window.</summary>
     public void Invalidate() => _whole = true;
 
     public void Find(ReadOnlySpan<DrawCommand> commands, Canvas canvas)
     {
-        if (_marks.Length < commands.Length) _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
+        if (_marks.Length < commands.Length)
+        {
+            _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
+            _changed = new bool[_marks.Length];
+        }
+        _byCommand = false;
         var screen = canvas.ScreenSize;
         var window = new PixelRect(0, 0, (int)screen.X, (int)screen.Y);
         for (int i = 0; i < commands.Length; i++) _marks[i] = MarkOf(commands[i], canvas, window);
@@ -48,9 +68,11 @@ internal sealed class DirtyRegion
         FirstChange = n;
         if (n == m)
         {
+            _byCommand = true;
             for (int i = 0; i < n; i++)
             {
-                if (Same(commands[i], _marks[i], shown[i], _shownMarks[i])) continue;
+                _changed[i] = !Same(commands[i], _marks[i], shown[i], _shownMarks[i]);
+                if (!_changed[i]) continue;
                 area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
                 FirstChange = Math.Min(FirstChange, i);
             }

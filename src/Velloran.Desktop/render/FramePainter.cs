@@ -100,8 +100,10 @@ internal sealed class FramePainter : IDisposable
         _kept.EndKeeping(_frame.Target);
     }
 
-    // only the commands that reach the area are drawn, and none outside it; what lies under an opaque
-    // quad that hides most of the area is drawn only around it; what the kept layer holds is copied from it
+    // only the commands that reach the area are drawn, and none outside it; what the kept layer holds is
+    // copied from it. Where an opaque quad hides much of the area, the area is painted around it, and inside
+    // it only the quad and what lies over it are drawn, only where they change: a turning picture under a
+    // still one leaves the still one's pixels as they are.
     private void PaintArea(World world, PixelRect area)
     {
         var commands = world.Renderer.Commands.AsSpan();
@@ -114,8 +116,9 @@ internal sealed class FramePainter : IDisposable
             return;
         }
         Span<PixelRect> strips = stackalloc PixelRect[4];
-        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, start, cover.Index, strip, canvas);
-        PaintRange(commands, cover.Index, commands.Length, area, canvas, fromLayer: false);
+        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, start, commands.Length, strip, canvas);
+        var inside = cover.Hole.Intersect(_region.ChangesFrom(cover.Index));
+        if (!inside.IsEmpty) PaintRange(commands, cover.Index, commands.Length, inside, canvas, fromLayer: false);
     }
 
     // commands start..end inside the rectangle, over the screen cleared first from the list's start, or over

@@ -50,6 +50,17 @@ public class DirtyRegionTests
             return area;
         }
 
+        // the next frame's area and what the commands from the nodes' graphics on change in it
+        public (PixelRect Area, PixelRect FromVideo, PixelRect FromFar) ChangesOfNext()
+        {
+            T.Frames(1);
+            var commands = T.World.Renderer.Commands.AsSpan();
+            Region.Find(commands, T.World.Canvas);
+            var result = (Region.Area, Region.ChangesFrom(IndexOf(Video)), Region.ChangesFrom(IndexOf(Far)));
+            Region.Painted(commands, T.World.Canvas.ScreenSize);
+            return result;
+        }
+
         public int FirstChangeOfNext()
         {
             Next();
@@ -139,6 +150,31 @@ public class DirtyRegionTests
         }
         s.Region.Invalidate();
         Assert.Equal(0, s.FirstChangeOfNext());
+    }
+
+    [Fact]
+    public void The_changes_from_a_command_on_leave_out_what_changed_under_it()
+    {
+        var s = new Scene();
+        s.Next();
+        s.Next();
+        var farBefore = s.Pixels(s.Far);
+        var video = s.Pixels(s.Video);
+
+        s.Far.Rect.AnchoredPosition = new(250, 600);
+        var (_, fromVideo, fromFar) = s.ChangesOfNext();
+        Assert.True(fromVideo.IsEmpty, $"a change under the video gives {fromVideo}");
+        Assert.True(Contains(fromFar, farBefore) && Contains(fromFar, s.Pixels(s.Far)), $"{fromFar} misses the moved box");
+
+        s.Frame.Changed();
+        s.Far.Rect.AnchoredPosition = new(300, 600);
+        (_, fromVideo, _) = s.ChangesOfNext();
+        Assert.True(Contains(fromVideo, video) && !fromVideo.Overlaps(s.Pixels(s.Far)), $"the video frame over a moved box gives {fromVideo}");
+
+        // a command fewer: what changed where is not known command by command
+        s.Far.SetActive(false);
+        (var area, fromVideo, _) = s.ChangesOfNext();
+        Assert.Equal(area, fromVideo);
     }
 
     [Fact]
