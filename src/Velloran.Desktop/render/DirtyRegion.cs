@@ -33,11 +33,18 @@ internal sealed class DirtyRegion
     /// The part of <see cref="Area"/> that the commands from <paramref name="index"/> on change: where each of
     /// them that differs lay and lies. All of the area when commands were added or removed.
     /// </summary>
-    public PixelRect ChangesFrom(int index)
+    public PixelRect ChangesFrom(int index) => _byCommand ? Changes(index, _shownCount) : Area;
+
+    /// <summary>
+    /// The part of <see cref="Area"/> that the commands before <paramref name="count"/> change; none when
+    /// commands were added or removed, as what changed where is then not known command by command.
+    /// </summary>
+    public PixelRect? ChangesBelow(int count) => _byCommand ? Changes(0, Math.Min(count, _shownCount)) : null;
+
+    private PixelRect Changes(int from, int to)
     {
-        if (!_byCommand) return Area;
         var changes = PixelRect.Empty;
-        for (int i = index; i < _shownCount; i++)
+        for (int i = from; i < to; i++)
             if (_changed[i]) changes = changes.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
         return changes.Intersect(Area);
     }

@@ -83,11 +83,20 @@ internal sealed class FramePainter : IDisposable
 
     // An animation that changes the same command frame after frame leaves the commands below it alone: from
     // its second frame they are drawn once, over the whole window, into the kept layer, and each frame copies
-    // from there what it repaints. A change below them drops the layer.
+    // from there what it repaints. A change below them (a countdown ticking under a popup) is painted into
+    // the layer where it changes; one that adds or removes commands there drops the layer.
     private void KeepBottom(World world)
     {
         int first = _region.FirstChange;
-        if (first < _kept.Count) _kept.Drop();
+        if (first < _kept.Count)
+        {
+            if (_region.ChangesBelow(_kept.Count) is { } changes)
+            {
+                MendLayer(world, changes);
+                return;
+            }
+            _kept.Drop();
+        }
         bool steady = first == _lastFirstChange;
         _lastFirstChange = first;
         if (!steady || first <= _kept.Count) return;
@@ -97,6 +106,17 @@ internal sealed class FramePainter : IDisposable
         _kept.BeginKeeping((int)screen.X, (int)screen.Y, first);
         _occlusion.Find(bottom, world.Canvas.ScaleFactor);
         PaintRange(bottom, 0, first, new PixelRect(0, 0, (int)screen.X, (int)screen.Y), world.Canvas);
+        _kept.EndKeeping(_frame.Target);
+    }
+
+    private void MendLayer(World world, PixelRect changes)
+    {
+        if (changes.IsEmpty) return;
+        var bottom = world.Renderer.Commands.AsSpan()[.._kept.Count];
+        var screen = world.Canvas.ScreenSize;
+        _kept.BeginKeeping((int)screen.X, (int)screen.Y, _kept.Count);
+        _occlusion.Find(bottom, world.Canvas.ScaleFactor);
+        PaintRange(bottom, 0, bottom.Length, changes, world.Canvas);
         _kept.EndKeeping(_frame.Target);
     }
 

@@ -51,12 +51,13 @@ public class DirtyRegionTests
         }
 
         // the next frame's area and what the commands from the nodes' graphics on change in it
-        public (PixelRect Area, PixelRect FromVideo, PixelRect FromFar) ChangesOfNext()
+        public (PixelRect Area, PixelRect FromVideo, PixelRect FromFar, PixelRect? BelowVideo) ChangesOfNext()
         {
             T.Frames(1);
             var commands = T.World.Renderer.Commands.AsSpan();
             Region.Find(commands, T.World.Canvas);
-            var result = (Region.Area, Region.ChangesFrom(IndexOf(Video)), Region.ChangesFrom(IndexOf(Far)));
+            int video = IndexOf(Video);
+            var result = (Region.Area, Region.ChangesFrom(video), Region.ChangesFrom(IndexOf(Far)), Region.ChangesBelow(video));
             Region.Painted(commands, T.World.Canvas.ScreenSize);
             return result;
         }
@@ -153,7 +154,7 @@ public class DirtyRegionTests
     }
 
     [Fact]
-    public void The_changes_from_a_command_on_leave_out_what_changed_under_it()
+    public void The_changes_over_and_under_a_command_are_told_apart()
     {
         var s = new Scene();
         s.Next();
@@ -162,19 +163,26 @@ public class DirtyRegionTests
         var video = s.Pixels(s.Video);
 
         s.Far.Rect.AnchoredPosition = new(250, 600);
-        var (_, fromVideo, fromFar) = s.ChangesOfNext();
-        Assert.True(fromVideo.IsEmpty, $"a change under the video gives {fromVideo}");
-        Assert.True(Contains(fromFar, farBefore) && Contains(fromFar, s.Pixels(s.Far)), $"{fromFar} misses the moved box");
+        var (_, fromVideo, fromFar, belowVideo) = s.ChangesOfNext();
+        Assert.True(fromVideo.IsEmpty, $"a change under the video gives {fromVideo} from it on");
+        foreach (var changes in new[] { fromFar, belowVideo!.Value })
+            Assert.True(Contains(changes, farBefore) && Contains(changes, s.Pixels(s.Far)), $"{changes} misses the moved box");
 
         s.Frame.Changed();
         s.Far.Rect.AnchoredPosition = new(300, 600);
-        (_, fromVideo, _) = s.ChangesOfNext();
+        (_, fromVideo, _, belowVideo) = s.ChangesOfNext();
         Assert.True(Contains(fromVideo, video) && !fromVideo.Overlaps(s.Pixels(s.Far)), $"the video frame over a moved box gives {fromVideo}");
+        Assert.False(belowVideo!.Value.Overlaps(video), $"the box moved under the video gives {belowVideo}");
+
+        s.Frame.Changed();
+        (_, _, _, belowVideo) = s.ChangesOfNext();
+        Assert.True(belowVideo!.Value.IsEmpty, $"a video frame alone gives {belowVideo} under it");
 
         // a command fewer: what changed where is not known command by command
         s.Far.SetActive(false);
-        (var area, fromVideo, _) = s.ChangesOfNext();
+        (var area, fromVideo, _, belowVideo) = s.ChangesOfNext();
         Assert.Equal(area, fromVideo);
+        Assert.Null(belowVideo);
     }
 
     [Fact]
