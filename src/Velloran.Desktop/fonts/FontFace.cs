@@ -1,5 +1,6 @@
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 using Velloran.Platform;
 
@@ -10,7 +11,9 @@ namespace Velloran.Desktop.Fonts;
 /// face (copied, or taken out of a .ttc collection, into a short-lived native buffer whose tables are
 /// checked first, see <see cref="FaceTables"/>) to the loader and lets go,
 /// so a large CJK font costs no memory between builds. Only the face checked when the file was chosen
-/// waits for the first build, which comes soon after and would otherwise copy and check it again.
+/// waits for the first build, which comes soon after and would otherwise copy and check it again. A later
+/// build checks the face again only when its bytes differ from the ones checked last (by their SHA-256):
+/// the check walks every outline, which for a CJK face takes longer than a frame.
 /// </summary>
 internal sealed unsafe class FontFace
 {
@@ -20,6 +23,7 @@ internal sealed unsafe class FontFace
     private const int GuardBytes = 8 * 65536 + 64;
 
     private CheckedFace? _first;
+    private byte[]? _checkedHash;
 
     private FontFace(string path) => Path = path;
 
@@ -55,9 +59,9 @@ internal sealed unsafe class FontFace
         CheckedFace? face = null;
         try
         {
-            face = CheckedFace.Read(path);
+            face = CheckedFace.Read(path, null);
             if (!FaceTables.HasGlyph(face.Bytes, '中')) log.Warning($"font {path} has no Chinese characters; the game's texts will show boxes");
-            return new FontFace(path) { _first = face };
+            return new FontFace(path) { _first = face, _checkedHash = face.Hash };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -69,7 +73,8 @@ internal sealed unsafe class FontFace
 
     public T Load<T>(Loader<T> load)
     {
-        using var face = Interlocked.Exchange(ref _first, null) ?? CheckedFace.Read(Path);
+        using var face = Interlocked.Exchange(ref _first, null) ?? CheckedFace.Read(Path, Volatile.Read(ref _checkedHash));
+        Volatile.Write(ref _checkedHash, face.Hash);
         return load(face.Data, face.Length);
     }
 
@@ -79,17 +84,22 @@ internal sealed unsafe class FontFace
     /// </summary>
     private sealed class CheckedFace : SafeHandleZeroOrMinusOneIsInvalid
     {
-        private CheckedFace(byte* data, int length) : base(ownsHandle: true)
+        private CheckedFace(byte* data, int length, byte[] hash) : base(ownsHandle: true)
         {
             SetHandle((nint)data);
             Length = length;
+            Hash = hash;
         }
 
         public byte* Data => (byte*)handle;
         public int Length { get; }
         public ReadOnlySpan<byte> Bytes => new(Data, Length);
 
-        public static CheckedFace Read(string path)
+        /// <summary>The SHA-256 of the checked face.</summary>
+        public byte[] Hash { get; }
+
+        /// <param name="checkedHash">The SHA-256 of a face that passed the checks: the same bytes are not checked again.</param>
+        public static CheckedFace Read(string path, byte[]? checkedHash)
         {
             long length = new FileInfo(path).Length;
             if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
@@ -110,8 +120,10 @@ internal sealed unsafe class FontFace
                     var copy = new Span<byte>(face, size);
                     if (collection) TrueTypeCollection.ExtractFace(file, 0, copy);
                     else file.CopyTo(copy);
-                    FaceTables.CheckAndStripKerning(copy);
-                    return new CheckedFace(face, size);
+                    FaceTables.StripKerning(copy);
+                    byte[] hash = SHA256.HashData(copy);
+                    if (checkedHash is null || !hash.AsSpan().SequenceEqual(checkedHash)) FaceTables.Check(copy);
+                    return new CheckedFace(face, size, hash);
                 }
                 catch
                 {
