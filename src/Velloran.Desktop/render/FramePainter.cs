@@ -83,14 +83,15 @@ internal sealed class FramePainter : IDisposable
 
     // An animation that changes the same command frame after frame leaves the commands below it alone: from
     // its second frame they are drawn once, over the whole window, into the kept layer, and each frame copies
-    // from there what it repaints. A change below them (a countdown ticking under a popup) is painted into
-    // the layer where it changes; one that adds or removes commands there drops the layer.
+    // from there what it repaints. A small change below them (a countdown ticking under a popup) is painted
+    // into the layer where it changes; a larger one, or one that adds or removes commands there, drops the
+    // layer. A list that changes nothing above some command has no animation to keep a layer for.
     private void KeepBottom(World world)
     {
         int first = _region.FirstChange;
         if (first < _kept.Count)
         {
-            if (_region.ChangesBelow(_kept.Count) is { } changes)
+            if (_region.SmallChangesBelow(_kept.Count) is { } changes)
             {
                 MendLayer(world, changes);
                 return;
@@ -99,7 +100,7 @@ internal sealed class FramePainter : IDisposable
         }
         bool steady = first == _lastFirstChange;
         _lastFirstChange = first;
-        if (!steady || first <= _kept.Count) return;
+        if (!steady || first <= _kept.Count || first == world.Renderer.Commands.Count) return;
         // what a command above hides, or the hole it makes in the one under it, may show once it moves
         var bottom = world.Renderer.Commands.AsSpan()[..first];
         var screen = world.Canvas.ScreenSize;
