@@ -140,6 +140,7 @@ internal sealed class DirtyRegion
     // a text's glyphs may stand out of its box: the lines' extent and a line height more on every side
     private static PixelRect Reach(in DrawCommand c, Canvas canvas, PixelRect window)
     {
+        if (c.Kind == DrawKind.Image && c.Rotation != 0f && !c.Corners.IsZero) return ToPixels(TurnedRounded(c), canvas, window);
         if (c.Kind != DrawKind.Text || c.Lines is not { } layout || layout.FontSize <= 0f) return ToPixels(c.Bounds, canvas, window);
         float k = c.FontSize / layout.FontSize;
         var half = c.Size / 2f;
@@ -158,6 +159,19 @@ internal sealed class DirtyRegion
             ? new RectF(c.Center.X + min.X, c.Center.Y + min.Y, max.X - min.X, max.Y - min.Y)
             : new RectF(c.Center.X - reach, c.Center.Y - reach, 2f * reach, 2f * reach);
         return ToPixels(bounds, canvas, window);
+    }
+
+    // A turned image with rounded corners stays inside the turned box of its straight middle and the corners'
+    // reach around it: a round picture's bounds do not grow as it turns, as its square's would.
+    private static RectF TurnedRounded(in DrawCommand c)
+    {
+        var k = c.Corners;
+        float r = MathF.Min(MathF.Min(MathF.Min(k.TopLeft, k.TopRight), MathF.Min(k.BottomRight, k.BottomLeft)), MathF.Min(c.Size.X, c.Size.Y) / 2f);
+        var inner = c.Size / 2f - new Vector2(r);
+        var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+        var half = new Vector2(MathF.Abs(inner.X * cos) + MathF.Abs(inner.Y * sin), MathF.Abs(inner.X * sin) + MathF.Abs(inner.Y * cos)) + new Vector2(r);
+        var turned = new RectF(c.Center.X - half.X, c.Center.Y - half.Y, 2f * half.X, 2f * half.Y);
+        return turned.Intersect(c.Bounds);
     }
 
     // world units, y up, to window pixels, y down

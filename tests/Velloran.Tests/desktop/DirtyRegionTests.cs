@@ -187,6 +187,35 @@ public class DirtyRegionTests
         Assert.Null(belowVideo);
     }
 
+    // a 200 × 200 image at the centre turned from upright to 45 degrees, a world unit a window pixel
+    [Theory]
+    [InlineData(100f, 200f)]    // a disc: its box, however it turns
+    [InlineData(50f, 241.4f)]   // the turned middle's box and the corners' reach
+    [InlineData(0f, 282.8f)]    // square corners: the turned square's box
+    public void A_turning_image_repaints_the_box_its_turned_shape_reaches(float radius, float reach)
+    {
+        var t = new TestWorld();
+        var node = t.Root.AddChild("Turning");
+        node.Rect.SizeDelta = new(200, 200);
+        node.AddComponent<Image>().Corners = CornerRadii.All(radius);
+        var region = new DirtyRegion();
+        PixelRect Next()
+        {
+            t.Frames(1);
+            region.Find(t.World.Renderer.Commands.AsSpan(), t.World.Canvas);
+            var area = region.Area;
+            region.Painted(t.World.Renderer.Commands.AsSpan(), t.World.Canvas.ScreenSize);
+            return area;
+        }
+        Next();
+
+        node.Rect.LocalRotation = 45f;
+        var turned = Next();
+
+        foreach (int side in new[] { turned.Width, turned.Height })
+            Assert.True(side >= reach && side <= reach + 4f, $"radius {radius}: {turned} for a reach of {reach}");
+    }
+
     [Fact]
     public void A_text_whose_lines_stand_out_of_its_box_repaints_the_lines()
     {
