@@ -142,6 +142,7 @@ internal sealed class FrameLoop
 
         if (NeedsPaint()) Paint();
         else _window.Poll(); // what presenting a frame would have done
+        _atlas?.EndFrame();
         _input.Collect();
         _inputArrived = false;
         ++_frames;
