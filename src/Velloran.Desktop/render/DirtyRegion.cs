@@ -36,16 +36,10 @@ internal sealed class DirtyRegion
     public PixelRect ChangesFrom(int index) => _byCommand ? Changes(index, _shownCount) : Area;
 
     /// <summary>
-    /// The part of <see cref="Area"/> that the commands before <paramref name="count"/> change, when it is a
-    /// small one (a quarter of the area at most: a countdown ticking under an animation). None when it is
-    /// more, or when commands were added or removed, as what changed where is then not known command by command.
+    /// The part of <see cref="Area"/> that the commands before <paramref name="count"/> change; none when
+    /// commands were added or removed, as what changed where is then not known command by command.
     /// </summary>
-    public PixelRect? SmallChangesBelow(int count)
-    {
-        if (!_byCommand) return null;
-        var changes = Changes(0, Math.Min(count, _shownCount));
-        return changes.Pixels * 4 <= Area.Pixels ? changes : null;
-    }
+    public PixelRect? ChangesBelow(int count) => _byCommand ? Changes(0, Math.Min(count, _shownCount)) : null;
 
     private PixelRect Changes(int from, int to)
     {

@@ -83,15 +83,16 @@ internal sealed class FramePainter : IDisposable
 
     // An animation that changes the same command frame after frame leaves the commands below it alone: from
     // its second frame they are drawn once, over the whole window, into the kept layer, and each frame copies
-    // from there what it repaints. A small change below them (a countdown ticking under a popup) is painted
-    // into the layer where it changes; a larger one, or one that adds or removes commands there, drops the
-    // layer. A list that changes nothing above some command has no animation to keep a layer for.
+    // from there what it repaints. A change below them while the animation goes on above (a countdown ticking
+    // under a turning wheel) is painted into the layer where it changes; one while nothing above changes (the
+    // gallery dragged under a still top), or one that adds or removes commands there, drops the layer. A list
+    // that changes nothing above some command has no animation to keep a layer for.
     private void KeepBottom(World world)
     {
         int first = _region.FirstChange;
         if (first < _kept.Count)
         {
-            if (_region.SmallChangesBelow(_kept.Count) is { } changes)
+            if (_region.ChangesBelow(_kept.Count) is { } changes && !_region.ChangesFrom(_kept.Count).IsEmpty)
             {
                 MendLayer(world, changes);
                 return;

@@ -8,7 +8,6 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
     public int Width => X1 - X0;
     public int Height => Y1 - Y0;
-    public long Pixels => IsEmpty ? 0 : (long)Width * Height;
 
     /// <summary>The whole pixels a rectangle of fractional pixels touches, with one more around it for rounding.</summary>
     public static PixelRect Around(float x0, float y0, float x1, float y1) =>

@@ -57,7 +57,7 @@ public class DirtyRegionTests
             var commands = T.World.Renderer.Commands.AsSpan();
             Region.Find(commands, T.World.Canvas);
             int video = IndexOf(Video);
-            var result = (Region.Area, Region.ChangesFrom(video), Region.ChangesFrom(IndexOf(Far)), Region.SmallChangesBelow(video));
+            var result = (Region.Area, Region.ChangesFrom(video), Region.ChangesFrom(IndexOf(Far)), Region.ChangesBelow(video));
             Region.Painted(commands, T.World.Canvas.ScreenSize);
             return result;
         }
@@ -162,14 +162,12 @@ public class DirtyRegionTests
         var farBefore = s.Pixels(s.Far);
         var video = s.Pixels(s.Video);
 
-        // all that changes is under the video: none of it from the video on, and too much to count as small
         s.Far.Rect.AnchoredPosition = new(250, 600);
         var (_, fromVideo, fromFar, belowVideo) = s.ChangesOfNext();
         Assert.True(fromVideo.IsEmpty, $"a change under the video gives {fromVideo} from it on");
-        Assert.True(Contains(fromFar, farBefore) && Contains(fromFar, s.Pixels(s.Far)), $"{fromFar} misses the moved box");
-        Assert.Null(belowVideo);
+        foreach (var changes in new[] { fromFar, belowVideo!.Value })
+            Assert.True(Contains(changes, farBefore) && Contains(changes, s.Pixels(s.Far)), $"{changes} misses the moved box");
 
-        // a video frame far from the moved box: the box is a small part of what changes
         s.Frame.Changed();
         s.Far.Rect.AnchoredPosition = new(300, 600);
         (_, fromVideo, _, belowVideo) = s.ChangesOfNext();
