@@ -151,6 +151,7 @@ internal sealed class FrameLoop
         bool painted = NeedsPaint();
         if (painted) Paint();
         else _window.Poll(); // what presenting a frame would have done
+        _atlas?.EndFrame();
         _input.Collect();
         _inputArrived = false;
         ++_frames;

@@ -14,14 +14,16 @@ internal static class FaceTables
     private const int MaxCompositeDepth = 8;
     private const int MaxGlyphToLine = 16; // a glyph box may be this many line heights, not more
 
-    /// <summary>Checks the standalone face in <paramref name="face"/> and renames its kerning tables in place.</summary>
-    public static void CheckAndStripKerning(Span<byte> face)
+    /// <summary>Renames the kerning tables of the standalone face in <paramref name="face"/> in place.</summary>
+    public static void StripKerning(Span<byte> face)
     {
         var tables = Directory(face);
         foreach (var tag in new[] { "kern", "GPOS" })
-            if (tables.Remove(tag, out var t)) face[t.Record..(t.Record + 4)].Fill((byte)'x');
-        Check(face, tables);
+            if (tables.TryGetValue(tag, out var t)) face[t.Record..(t.Record + 4)].Fill((byte)'x');
     }
+
+    /// <summary>Checks the standalone face in <paramref name="face"/>, its kerning tables stripped.</summary>
+    public static void Check(ReadOnlySpan<byte> face) => Check(face, Directory(face));
 
     /// <summary>Whether a checked face's character map gives <paramref name="codepoint"/> a glyph.</summary>
     public static bool HasGlyph(ReadOnlySpan<byte> face, int codepoint)

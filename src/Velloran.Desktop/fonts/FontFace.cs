@@ -1,16 +1,21 @@
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 using Velloran.Platform;
 
 namespace Velloran.Desktop.Fonts;
 
 /// <summary>
-/// The font file of the game's text. Its bytes are not kept: each atlas build maps the file, hands the
-/// face (copied, or taken out of a .ttc collection, into a short-lived native buffer whose tables are
-/// checked first, see <see cref="FaceTables"/>) to the loader and lets go,
-/// so a large CJK font costs no memory between builds. Only the face checked when the file was chosen
-/// waits for the first build, which comes soon after and would otherwise copy and check it again.
+/// The font file of the game's text. Its bytes are not kept between frames: an atlas build maps the file,
+/// hands the face (copied, or taken out of a .ttc collection, into a native buffer whose tables are
+/// checked first, see <see cref="FaceTables"/>) to the loader, and the face is let go when the frame that
+/// read it ends (<see cref="Release"/>), so a large CJK font costs no memory between builds, and the
+/// builds of one frame (a new screen whose texts bring new characters one text at a time) read it once.
+/// The face checked when the file was chosen waits for the first build, which comes soon after and would
+/// otherwise copy and check it again. A later read checks the face again only when its bytes differ from
+/// the ones checked last (by their SHA-256): the check walks every outline, which for a CJK face takes
+/// longer than a frame. Used on the main thread only.
 /// </summary>
 internal sealed unsafe class FontFace
 {
@@ -19,7 +24,9 @@ internal sealed unsafe class FontFace
     // more than any table can reach past its start by a 16-bit glyph number times its widest entry
     private const int GuardBytes = 8 * 65536 + 64;
 
-    private CheckedFace? _first;
+    private CheckedFace? _held;
+    private bool _loaded;
+    private byte[]? _checkedHash;
 
     private FontFace(string path) => Path = path;
 
@@ -55,9 +62,9 @@ internal sealed unsafe class FontFace
         CheckedFace? face = null;
         try
         {
-            face = CheckedFace.Read(path);
+            face = CheckedFace.Read(path, null);
             if (!FaceTables.HasGlyph(face.Bytes, '中')) log.Warning($"font {path} has no Chinese characters; the game's texts will show boxes");
-            return new FontFace(path) { _first = face };
+            return new FontFace(path) { _held = face, _checkedHash = face.Hash };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -69,8 +76,19 @@ internal sealed unsafe class FontFace
 
     public T Load<T>(Loader<T> load)
     {
-        using var face = Interlocked.Exchange(ref _first, null) ?? CheckedFace.Read(Path);
+        var face = _held ??= CheckedFace.Read(Path, _checkedHash);
+        _checkedHash = face.Hash;
+        _loaded = true;
         return load(face.Data, face.Length);
+    }
+
+    /// <summary>The frame ends: a face read for its builds is let go, and the next build reads the file again.</summary>
+    public void Release()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        _held?.Dispose();
+        _held = null;
     }
 
     /// <summary>
@@ -79,17 +97,22 @@ internal sealed unsafe class FontFace
     /// </summary>
     private sealed class CheckedFace : SafeHandleZeroOrMinusOneIsInvalid
     {
-        private CheckedFace(byte* data, int length) : base(ownsHandle: true)
+        private CheckedFace(byte* data, int length, byte[] hash) : base(ownsHandle: true)
         {
             SetHandle((nint)data);
             Length = length;
+            Hash = hash;
         }
 
         public byte* Data => (byte*)handle;
         public int Length { get; }
         public ReadOnlySpan<byte> Bytes => new(Data, Length);
 
-        public static CheckedFace Read(string path)
+        /// <summary>The SHA-256 of the checked face.</summary>
+        public byte[] Hash { get; }
+
+        /// <param name="checkedHash">The SHA-256 of a face that passed the checks: the same bytes are not checked again.</param>
+        public static CheckedFace Read(string path, byte[]? checkedHash)
         {
             long length = new FileInfo(path).Length;
             if (length == 0 || length > int.MaxValue) throw new InvalidDataException("not a font file");
@@ -110,8 +133,10 @@ internal sealed unsafe class FontFace
                     var copy = new Span<byte>(face, size);
                     if (collection) TrueTypeCollection.ExtractFace(file, 0, copy);
                     else file.CopyTo(copy);
-                    FaceTables.CheckAndStripKerning(copy);
-                    return new CheckedFace(face, size);
+                    FaceTables.StripKerning(copy);
+                    byte[] hash = SHA256.HashData(copy);
+                    if (checkedHash is null || !hash.AsSpan().SequenceEqual(checkedHash)) FaceTables.Check(copy);
+                    return new CheckedFace(face, size, hash);
                 }
                 catch
                 {

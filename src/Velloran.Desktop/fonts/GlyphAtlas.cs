@@ -78,6 +78,9 @@ internal sealed unsafe class GlyphAtlas
         foreach (int c in codepoints) _index.TryAdd(c, -1);
     }
 
+    /// <summary>The frame ends: the font file read for this frame's builds is let go.</summary>
+    public void EndFrame() => _face.Release();
+
     /// <summary>How far a glyph moves the pen, in atlas pixels.</summary>
     public static unsafe float Advance(Font font, int glyph) =>
         font.Glyphs[glyph].AdvanceX != 0 ? font.Glyphs[glyph].AdvanceX : font.Recs[glyph].Width;

@@ -15,6 +15,8 @@ internal sealed class DirtyRegion
     private DrawCommand[] _shown = new DrawCommand[256];
     private Mark[] _shownMarks = new Mark[256];
     private Mark[] _marks = new Mark[256];
+    private bool[] _changed = new bool[256];
+    private bool _byCommand;
     private int _shownCount, _shownRecording = -1, _recording;
     private long _shownTextures;
     private Vector2 _shownScreen;
@@ -29,6 +31,26 @@ internal sealed class DirtyRegion
     /// <summary>The pixels command i of the last <see cref="Find"/> can touch (a little more, never less).</summary>
     public PixelRect Footprint(int i) => _marks[i].Rect;
 
+    /// <summary>
+    /// The part of <see cref="Area"/> that the commands from <paramref name="index"/> on change: where each of
+    /// them that differs lay and lies. All of the area when commands were added or removed.
+    /// </summary>
+    public PixelRect ChangesFrom(int index) => _byCommand ? Changes(index, _shownCount) : Area;
+
+    /// <summary>
+    /// The part of <see cref="Area"/> that the commands before <paramref name="count"/> change; none when
+    /// commands were added or removed, as what changed where is then not known command by command.
+    /// </summary>
+    public PixelRect? ChangesBelow(int count) => _byCommand ? Changes(0, Math.Min(count, _shownCount)) : null;
+
+    private PixelRect Changes(int from, int to)
+    {
+        var changes = PixelRect.Empty;
+        for (int i = from; i < to; i++)
+            if (_changed[i]) changes = changes.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
+        return changes.Intersect(Area);
+    }
+
     /// <summary>Nothing painted so far counts: the next <see cref="Find"/> covers the whole window.</summary>
     public void Invalidate() => _whole = true;
 
@@ -36,13 +58,18 @@ internal sealed class DirtyRegion
     public void Find(ReadOnlySpan<DrawCommand> commands, Canvas canvas, int recording)
     {
         _recording = recording;
+        _byCommand = false;
         if (!_whole && recording == _shownRecording && canvas.ScreenSize == _shownScreen && RaylibTexture.Changes == _shownTextures)
         {
             Area = PixelRect.Empty;
             FirstChange = commands.Length;
             return;
         }
-        if (_marks.Length < commands.Length) _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
+        if (_marks.Length < commands.Length)
+        {
+            _marks = new Mark[Math.Max(commands.Length, _marks.Length * 2)];
+            _changed = new bool[_marks.Length];
+        }
         var screen = canvas.ScreenSize;
         var window = new PixelRect(0, 0, (int)screen.X, (int)screen.Y);
         for (int i = 0; i < commands.Length; i++) _marks[i] = MarkOf(commands[i], canvas, window);
@@ -58,9 +85,11 @@ internal sealed class DirtyRegion
         FirstChange = n;
         if (n == m)
         {
+            _byCommand = true;
             for (int i = 0; i < n; i++)
             {
-                if (Same(commands[i], _marks[i], shown[i], _shownMarks[i])) continue;
+                _changed[i] = !Same(commands[i], _marks[i], shown[i], _shownMarks[i]);
+                if (!_changed[i]) continue;
                 area = area.Union(_marks[i].Rect).Union(_shownMarks[i].Rect);
                 FirstChange = Math.Min(FirstChange, i);
             }
@@ -117,6 +146,7 @@ internal sealed class DirtyRegion
     // a text's glyphs may stand out of its box: the lines' extent and a line height more on every side
     private static PixelRect Reach(in DrawCommand c, Canvas canvas, PixelRect window)
     {
+        if (c.Kind == DrawKind.Image && c.Rotation != 0f && !c.Corners.IsZero) return ToPixels(TurnedRounded(c), canvas, window);
         if (c.Kind != DrawKind.Text || c.Lines is not { } layout || layout.FontSize <= 0f) return ToPixels(c.Bounds, canvas, window);
         float k = c.FontSize / layout.FontSize;
         var half = c.Size / 2f;
@@ -135,6 +165,19 @@ internal sealed class DirtyRegion
             ? new RectF(c.Center.X + min.X, c.Center.Y + min.Y, max.X - min.X, max.Y - min.Y)
             : new RectF(c.Center.X - reach, c.Center.Y - reach, 2f * reach, 2f * reach);
         return ToPixels(bounds, canvas, window);
+    }
+
+    // A turned image with rounded corners stays inside the turned box of its straight middle and the corners'
+    // reach around it: a round picture's bounds do not grow as it turns, as its square's would.
+    private static RectF TurnedRounded(in DrawCommand c)
+    {
+        var k = c.Corners;
+        float r = MathF.Min(MathF.Min(MathF.Min(k.TopLeft, k.TopRight), MathF.Min(k.BottomRight, k.BottomLeft)), MathF.Min(c.Size.X, c.Size.Y) / 2f);
+        var inner = c.Size / 2f - new Vector2(r);
+        var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+        var half = new Vector2(MathF.Abs(inner.X * cos) + MathF.Abs(inner.Y * sin), MathF.Abs(inner.X * sin) + MathF.Abs(inner.Y * cos)) + new Vector2(r);
+        var turned = new RectF(c.Center.X - half.X, c.Center.Y - half.Y, 2f * half.X, 2f * half.Y);
+        return turned.Intersect(c.Bounds);
     }
 
     // world units, y up, to window pixels, y down

@@ -83,14 +83,25 @@ internal sealed class FramePainter : IDisposable
 
     // An animation that changes the same command frame after frame leaves the commands below it alone: from
     // its second frame they are drawn once, over the whole window, into the kept layer, and each frame copies
-    // from there what it repaints. A change below them drops the layer.
+    // from there what it repaints. A change below them while the animation goes on above (a countdown ticking
+    // under a turning wheel) is painted into the layer where it changes; one while nothing above changes (the
+    // gallery dragged under a still top), or one that adds or removes commands there, drops the layer. A list
+    // that changes nothing above some command has no animation to keep a layer for.
     private void KeepBottom(World world)
     {
         int first = _region.FirstChange;
-        if (first < _kept.Count) _kept.Drop();
+        if (first < _kept.Count)
+        {
+            if (_region.ChangesBelow(_kept.Count) is { } changes && !_region.ChangesFrom(_kept.Count).IsEmpty)
+            {
+                MendLayer(world, changes);
+                return;
+            }
+            _kept.Drop();
+        }
         bool steady = first == _lastFirstChange;
         _lastFirstChange = first;
-        if (!steady || first <= _kept.Count) return;
+        if (!steady || first <= _kept.Count || first == world.Renderer.Commands.Count) return;
         // what a command above hides, or the hole it makes in the one under it, may show once it moves
         var bottom = world.Renderer.Commands.AsSpan()[..first];
         var screen = world.Canvas.ScreenSize;
@@ -100,8 +111,21 @@ internal sealed class FramePainter : IDisposable
         _kept.EndKeeping(_frame.Target);
     }
 
-    // only the commands that reach the area are drawn, and none outside it; what lies under an opaque
-    // quad that hides most of the area is drawn only around it; what the kept layer holds is copied from it
+    private void MendLayer(World world, PixelRect changes)
+    {
+        if (changes.IsEmpty) return;
+        var bottom = world.Renderer.Commands.AsSpan()[.._kept.Count];
+        var screen = world.Canvas.ScreenSize;
+        _kept.BeginKeeping((int)screen.X, (int)screen.Y, _kept.Count);
+        _occlusion.Find(bottom, world.Canvas.ScaleFactor);
+        PaintRange(bottom, 0, bottom.Length, changes, world.Canvas);
+        _kept.EndKeeping(_frame.Target);
+    }
+
+    // only the commands that reach the area are drawn, and none outside it; what the kept layer holds is
+    // copied from it. Where an opaque quad hides much of the area, the area is painted around it, and inside
+    // it only the quad and what lies over it are drawn, only where they change: a turning picture under a
+    // still one leaves the still one's pixels as they are.
     private void PaintArea(World world, PixelRect area)
     {
         var commands = world.Renderer.Commands.AsSpan();
@@ -114,8 +138,9 @@ internal sealed class FramePainter : IDisposable
             return;
         }
         Span<PixelRect> strips = stackalloc PixelRect[4];
-        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, start, cover.Index, strip, canvas);
-        PaintRange(commands, cover.Index, commands.Length, area, canvas, fromLayer: false);
+        foreach (var strip in strips[..area.Around(cover.Hole, strips)]) PaintRange(commands, start, commands.Length, strip, canvas);
+        var inside = cover.Hole.Intersect(_region.ChangesFrom(cover.Index));
+        if (!inside.IsEmpty) PaintRange(commands, cover.Index, commands.Length, inside, canvas, fromLayer: false);
     }
 
     // commands start..end inside the rectangle, over the screen cleared first from the list's start, or over

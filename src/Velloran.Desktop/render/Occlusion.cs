@@ -35,19 +35,19 @@ internal sealed class Occlusion
     }
 
     /// <summary>
-    /// The last-drawn quad whose opaque interior hides at least half of <paramref name="area"/>, with the
+    /// The last-drawn quad whose opaque interior hides at least a quarter of <paramref name="area"/>, with the
     /// whole window pixels of the area it hides: nothing drawn before it shows there. None where no quad
     /// hides that much, and drawing around a smaller hole would not pay.
     /// </summary>
     public (int Index, PixelRect Hole)? TopCover(ReadOnlySpan<DrawCommand> commands, PixelRect area, Canvas canvas)
     {
         float pixel = 1f / canvas.ScaleFactor;
-        long half = (long)area.Width * area.Height / 2;
+        long quarter = (long)area.Width * area.Height / 4;
         for (int i = commands.Length - 1; i > 0; i--)
         {
             if (Interior(commands[i], pixel) is not { } inside) continue;
             var hole = InnerPixels(inside, canvas).Intersect(area);
-            if ((long)hole.Width * hole.Height >= half) return (i, hole);
+            if ((long)hole.Width * hole.Height >= quarter) return (i, hole);
         }
         return null;
     }

@@ -23,6 +23,7 @@ internal sealed class GifClip : IVideoClip
         _pixels = pixels;
         _palette = palette;
         _frame = palette is null ? [] : new byte[FrameBytes];
+        IsOpaque = AllOpaque(palette is null ? MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()) : palette);
     }
 
     public string Key { get; }
@@ -31,6 +32,9 @@ internal sealed class GifClip : IVideoClip
     public int FrameCount { get; }
     public float FrameSeconds { get; }
     public bool IsPaletted => _palette is not null;
+
+    /// <summary>Every pixel of every frame has full alpha, so what the clip covers need not be drawn.</summary>
+    public bool IsOpaque { get; }
 
     public int FrameBytes => Width * Height * 4;
 
@@ -42,5 +46,13 @@ internal sealed class GifClip : IVideoClip
         var rgba = MemoryMarshal.Cast<byte, uint>(_frame.AsSpan());
         for (int i = 0; i < indices.Length; i++) rgba[i] = _palette[indices[i]];
         return _frame;
+    }
+
+    // alpha is the high byte of a little-endian RGBA word
+    private static bool AllOpaque(ReadOnlySpan<uint> rgba)
+    {
+        foreach (uint p in rgba)
+            if (p >> 24 != 0xFF) return false;
+        return true;
     }
 }

@@ -90,8 +90,11 @@ internal sealed class GifVideoPlayer : IVideoPlayer
 
     private static RaylibTexture CreateTexture(GifClip clip)
     {
+        // the first frame is uploaded before anything shows the texture
         var blank = Raylib.GenImageColor(clip.Width, clip.Height, Color.Blank);
-        return RaylibTexture.Upload(blank);
+        var texture = new RaylibTexture(Raylib.LoadTextureFromImage(blank), clip.IsOpaque);
+        Raylib.UnloadImage(blank);
+        return texture;
     }
 
     private void ShowFrame(int index)

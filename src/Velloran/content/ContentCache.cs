@@ -11,7 +11,7 @@ namespace Velloran.Content;
 public static class ContentCache
 {
     /// <summary>Raise whenever any generator's output changes, so old caches are made again.</summary>
-    public const string Version = "velloran-content-8";
+    public const string Version = "velloran-content-9";
 
     public const string StampFile = "content.stamp";
 

@@ -50,6 +50,18 @@ public class DirtyRegionTests
             return area;
         }
 
+        // the next frame's area and what the commands from the nodes' graphics on change in it
+        public (PixelRect Area, PixelRect FromVideo, PixelRect FromFar, PixelRect? BelowVideo) ChangesOfNext()
+        {
+            T.Frames(1);
+            var commands = T.World.Renderer.Commands.AsSpan();
+            Region.Find(commands, T.World.Canvas, T.World.Renderer.Recordings);
+            int video = IndexOf(Video);
+            var result = (Region.Area, Region.ChangesFrom(video), Region.ChangesFrom(IndexOf(Far)), Region.ChangesBelow(video));
+            Region.Painted(commands, T.World.Canvas.ScreenSize);
+            return result;
+        }
+
         public int FirstChangeOfNext()
         {
             Next();
@@ -154,6 +166,67 @@ public class DirtyRegionTests
         }
         s.Region.Invalidate();
         Assert.Equal(0, s.FirstChangeOfNext());
+    }
+
+    [Fact]
+    public void The_changes_over_and_under_a_command_are_told_apart()
+    {
+        var s = new Scene();
+        s.Next();
+        s.Next();
+        var farBefore = s.Pixels(s.Far);
+        var video = s.Pixels(s.Video);
+
+        s.Far.Rect.AnchoredPosition = new(250, 600);
+        var (_, fromVideo, fromFar, belowVideo) = s.ChangesOfNext();
+        Assert.True(fromVideo.IsEmpty, $"a change under the video gives {fromVideo} from it on");
+        foreach (var changes in new[] { fromFar, belowVideo!.Value })
+            Assert.True(Contains(changes, farBefore) && Contains(changes, s.Pixels(s.Far)), $"{changes} misses the moved box");
+
+        s.Frame.Changed();
+        s.Far.Rect.AnchoredPosition = new(300, 600);
+        (_, fromVideo, _, belowVideo) = s.ChangesOfNext();
+        Assert.True(Contains(fromVideo, video) && !fromVideo.Overlaps(s.Pixels(s.Far)), $"the video frame over a moved box gives {fromVideo}");
+        Assert.True(belowVideo is { } below && Contains(below, s.Pixels(s.Far)) && !below.Overlaps(video), $"the box moved under the video gives {belowVideo}");
+
+        s.Frame.Changed();
+        (_, _, _, belowVideo) = s.ChangesOfNext();
+        Assert.True(belowVideo is { IsEmpty: true }, $"a video frame alone gives {belowVideo} under it");
+
+        // a command fewer: what changed where is not known command by command
+        s.Far.SetActive(false);
+        (var area, fromVideo, _, belowVideo) = s.ChangesOfNext();
+        Assert.Equal(area, fromVideo);
+        Assert.Null(belowVideo);
+    }
+
+    // a 200 × 200 image at the centre turned from upright to 45 degrees, a world unit a window pixel
+    [Theory]
+    [InlineData(100f, 200f)]    // a disc: its box, however it turns
+    [InlineData(50f, 241.4f)]   // the turned middle's box and the corners' reach
+    [InlineData(0f, 282.8f)]    // square corners: the turned square's box
+    public void A_turning_image_repaints_the_box_its_turned_shape_reaches(float radius, float reach)
+    {
+        var t = new TestWorld();
+        var node = t.Root.AddChild("Turning");
+        node.Rect.SizeDelta = new(200, 200);
+        node.AddComponent<Image>().Corners = CornerRadii.All(radius);
+        var region = new DirtyRegion();
+        PixelRect Next()
+        {
+            t.Frames(1);
+            region.Find(t.World.Renderer.Commands.AsSpan(), t.World.Canvas, t.World.Renderer.Recordings);
+            var area = region.Area;
+            region.Painted(t.World.Renderer.Commands.AsSpan(), t.World.Canvas.ScreenSize);
+            return area;
+        }
+        Next();
+
+        node.Rect.LocalRotation = 45f;
+        var turned = Next();
+
+        foreach (int side in new[] { turned.Width, turned.Height })
+            Assert.True(side >= reach && side <= reach + 4f, $"radius {radius}: {turned} for a reach of {reach}");
     }
 
     [Fact]

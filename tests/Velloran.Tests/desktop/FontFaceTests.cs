@@ -125,15 +125,19 @@ public sealed class FontFaceTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    // the face checked when the font was chosen goes to the first build; every later build checks the file again
+    // the face checked when the font was chosen goes to the first build and serves its frame; a build of a
+    // later frame reads the file again and checks what changed
     [Fact]
-    public unsafe void A_face_damaged_after_it_was_chosen_is_refused_at_the_next_build()
+    public unsafe void A_face_damaged_after_it_was_chosen_is_refused_at_the_next_frames_build()
     {
         string path = SystemFace("replaced", (_, _) => { });
         var face = FontFace.Locate(path, new DebugLog(_log))!;
         File.Copy(SystemFace("damaged", (b, at) => BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(at("hhea") + 34), 0xFFFF)), path, overwrite: true);
 
-        Assert.True(face.Load((data, length) => FaceTables.HasGlyph(new ReadOnlySpan<byte>(data, length), '中')));
+        face.Release(); // a frame without a build keeps the chosen face
+        for (int build = 0; build < 2; build++)
+            Assert.True(face.Load((data, length) => FaceTables.HasGlyph(new ReadOnlySpan<byte>(data, length), '中')), $"build {build}");
+        face.Release();
         var refused = Assert.Throws<InvalidDataException>(() => face.Load((_, length) => length));
         Assert.Contains("damaged font", refused.Message);
     }

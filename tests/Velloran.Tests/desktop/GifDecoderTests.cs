@@ -31,6 +31,26 @@ public class GifDecoderTests
         }
     }
 
+    [Fact]
+    public void A_decoded_clip_of_opaque_frames_is_opaque() =>
+        Assert.True(GifDecoder.Decode("Video_Test", GifWriter.Encode(2, 2, [new byte[2 * 2 * 3]], delayCs: 8))!.IsOpaque);
+
+    // two frames of 2 × 1 pixels, RGBA words with alpha in the high byte; the second frame's last pixel varies
+    [Theory]
+    [InlineData(true, 0xFF000000u, true)]
+    [InlineData(true, 0x80FFFFFFu, false)]   // half see-through
+    [InlineData(false, 0xFF000000u, true)]
+    [InlineData(false, 0x00000000u, false)]  // a hole, in the last frame only
+    public void A_clip_is_opaque_only_when_every_pixel_of_every_frame_is(bool paletted, uint last, bool opaque)
+    {
+        uint[] rgba = [0xFF0000FFu, 0xFF00FF00u, 0xFFFF0000u, last];
+        var clip = paletted
+            ? new GifClip("Video_Test", 2, 1, 2, 0.1f, [0, 1, 2, 3], rgba)
+            : new GifClip("Video_Test", 2, 1, 2, 0.1f, System.Runtime.InteropServices.MemoryMarshal.AsBytes(rgba.AsSpan()).ToArray(), null);
+
+        Assert.Equal(opaque, clip.IsOpaque);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a', 1, 0 })]

@@ -42,9 +42,9 @@ public class TopCoverTests
     [Theory]
     [InlineData(250f, 1f, 0f, true)]    // opaque: hides its inside less the one-pixel soft edge
     [InlineData(250f, 0.5f, 0f, false)] // see-through
-    [InlineData(250f, 1f, 40f, false)]  // its rounded corners leave too little hidden
-    [InlineData(200f, 1f, 0f, false)]   // hides less than half the area
-    public void The_topmost_quad_hiding_half_the_area_is_the_cover(float size, float alpha, float radius, bool found)
+    [InlineData(250f, 1f, 80f, false)]  // its rounded corners leave too little hidden
+    [InlineData(140f, 1f, 0f, false)]   // hides less than a quarter of the area
+    public void The_topmost_quad_hiding_a_quarter_of_the_area_is_the_cover(float size, float alpha, float radius, bool found)
     {
         var t = new TestWorld();
         Add(t, "Under", 300f);

@@ -13,7 +13,7 @@ public static class RoundArt
         new(ArtKeys.FrostOverlay, 1080, 1920, Frost, Cost: 30, Doubled: true),
         new(ArtKeys.ReviveArt, 400, 400, Revive, Cost: 4),
         new(ArtKeys.LoseArt, 400, 400, Lose, Cost: 4),
-        new(ArtKeys.WinBurst, 1000, 1000, Burst, Cost: 10),
+        new(ArtKeys.WinBurst, BurstSize, BurstSize, Burst, Cost: 3),
         new(ArtKeys.WinRibbon, 900, 240, WinRibbon, Cost: 4),
     ];
 
@@ -134,13 +134,18 @@ public static class RoundArt
     }
 
     // Rays fading outwards; the screen turns it slowly behind the win ribbon.
+    // The win popup's rays turn behind it every frame, shown at 1400 units: soft rays and glow lose
+    // nothing at this size, and the turned picture is sampled from a texture small enough to stay in the
+    // processor's cache, which a software renderer needs.
+    private const int BurstSize = 500;
+
     private static void Burst(Raster r)
     {
-        const float c = 500;
-        Parallel.For(0, 1000, y =>
+        const float c = BurstSize / 2f;
+        Parallel.For(0, BurstSize, y =>
         {
             float py = y + 0.5f - c;
-            for (int x = 0; x < 1000; x++)
+            for (int x = 0; x < BurstSize; x++)
             {
                 float px = x + 0.5f - c, d = Shapes.Len(px, py) / c;
                 if (d >= 1) continue;
@@ -149,7 +154,7 @@ public static class RoundArt
                 float glow = 0.8f * MathF.Exp(-d * d * 14);
                 float alpha = Math.Clamp(rays + glow, 0, 1);
                 var colour = Rgba.Lerp(UiStyle.Gold.Light, C(0xFFFFFF), glow);
-                int i = (y * 1000 + x) * 4;
+                int i = (y * BurstSize + x) * 4;
                 r.Data[i] = colour.R * alpha; r.Data[i + 1] = colour.G * alpha; r.Data[i + 2] = colour.B * alpha; r.Data[i + 3] = alpha;
             }
         });
