@@ -85,7 +85,7 @@ internal sealed class DesktopServices : IDisposable
         var entries = _catalogue = LoadedCatalogue(catalogue, log);
 
         _window.FitCanvas(_world.Canvas);
-        _pictures = new PictureReduction(key => services.Assets.LoadAsync<object>(key), () => _painter.Invalidate());
+        _pictures = new PictureReduction(key => services.Assets.LoadAsync<object>(key), () => _painter.Invalidate(), ArtKeys.DrawnAtOwnSizeOrSmaller);
         _pictures.Follow(_world.Canvas.ScaleFactor);
         _video = new GifVideoOutput(_world.MainThread);
         services.Audio = _audio;

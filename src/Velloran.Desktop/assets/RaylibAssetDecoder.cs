@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
             case AssetKind.Sprite or AssetKind.Texture:
                 DecodedSize.Check(bytes, clip: false);
                 var image = Raylib.LoadImageFromMemory(type, bytes);
-                return image.Data == null ? null : ToUpload(image);
+                return image.Data == null ? null : ToUpload(key, image);
             case AssetKind.AudioClip:
                 var wave = Raylib.LoadWaveFromMemory(type, bytes);
                 return wave.Data == null ? null : wave;
@@ -43,7 +43,7 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
         }
     }
 
-    private PictureToUpload ToUpload(Image image)
+    private PictureToUpload ToUpload(string key, Image image)
     {
         var picture = new PictureToUpload(image, image.Width, image.Height);
         int channels = image.Format switch
@@ -52,7 +52,7 @@ internal sealed unsafe class RaylibAssetDecoder(IAudioOutput audio, PictureReduc
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => 0,
         };
-        if (channels == 0 || image.Mipmaps != 1 || reduction?.Halves(image.Width, image.Height) != true) return picture;
+        if (channels == 0 || image.Mipmaps != 1 || reduction?.Halves(key, image.Width, image.Height) != true) return picture;
         PixelHalving.Halve(new Span<byte>(image.Data, image.Width * image.Height * channels), image.Width, image.Height, channels);
         image.Width /= 2;
         image.Height /= 2;

@@ -15,6 +15,15 @@ public static class ArtKeys
     public const int LevelFrameBorder = 80;
     public const int LevelDescBgBorder = 64;
 
+    // the large pictures no screen draws past their own size in canvas units (the gallery's raised page and
+    // the logo's entry aside, which grow them for a moment), so a window at half the canvas or less shows
+    // no more than half their pixels
+    private static readonly string[] ChapterPicturesAtOwnSize = ["_MapTitle", "_LevelFrame", "_LevelTitleBg", "_LevelLock"];
+
+    /// <summary>Whether the picture under <paramref name="key"/> is drawn at its own size in canvas units or smaller.</summary>
+    public static bool DrawnAtOwnSizeOrSmaller(string key) =>
+        key == Logo || (key.StartsWith("Img_", StringComparison.Ordinal) && ChapterPicturesAtOwnSize.Any(s => key.EndsWith(s, StringComparison.Ordinal)));
+
     // Loading screen: background 1080 × 1920 (opaque); second layer 512 × 512, tiles seamlessly (scroll it);
     // logo 900 × 460, the name and a puzzle-piece emblem; loading bar track and fill 760 × 64, border 32.
     public const string LoadingBg = "UI_Loading_Bg";

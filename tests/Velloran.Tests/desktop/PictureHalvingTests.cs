@@ -34,21 +34,31 @@ public class PictureHalvingTests
         Assert.Equal(new byte[] { 150, 0, 0, 255, 0, 0, 40, 128 }, pixels[..8]);
     }
 
-    // the largest canvas scale seen, then a picture's size -> halved?
+    // the largest canvas scale seen, then a picture's key and size -> halved?
     [Theory]
-    [InlineData(new float[0], 1080, 1920, false)] // before the window is known
-    [InlineData(new[] { 0.5f }, 1080, 1920, true)]
-    [InlineData(new[] { 0.25f }, 2160, 3840, true)]
-    [InlineData(new[] { 0.5f }, 1000, 1000, false)] // not a background: it may be drawn larger than half
-    [InlineData(new[] { 0.5f }, 1080, 1919, false)]
-    [InlineData(new[] { 0.5f }, 1081, 1920, false)] // odd: no whole 2 × 2 blocks
-    [InlineData(new[] { 0.75f }, 1080, 1920, false)]
-    [InlineData(new[] { 0.5f, 0.75f, 0.5f }, 1080, 1920, false)] // the window was larger once
-    public void Backgrounds_are_halved_while_the_window_is_at_most_half_the_canvas(float[] scales, int width, int height, bool halved)
+    [InlineData(new float[0], "Img_Sunset_MapBg", 1080, 1920, false)] // before the window is known
+    [InlineData(new[] { 0.5f }, "Img_Sunset_MapBg", 1080, 1920, true)]
+    [InlineData(new[] { 0.25f }, "Img_Sunset_MapBg", 2160, 3840, true)]
+    [InlineData(new[] { 0.5f }, "Img_Sunset_Level_1", 1000, 1000, false)] // a level's picture may be drawn larger than half
+    [InlineData(new[] { 0.5f }, "Img_Sunset_MapBg", 1080, 1919, false)]
+    [InlineData(new[] { 0.5f }, "Img_Sunset_MapBg", 1081, 1920, false)] // odd: no whole 2 × 2 blocks
+    [InlineData(new[] { 0.75f }, "Img_Sunset_MapBg", 1080, 1920, false)]
+    [InlineData(new[] { 0.5f, 0.75f, 0.5f }, "Img_Sunset_MapBg", 1080, 1920, false)] // the window was larger once
+    // pictures drawn at their own size or smaller, smaller than the canvas
+    [InlineData(new[] { 0.5f }, "Img_Garden_LevelFrame", 1000, 1000, true)]
+    [InlineData(new[] { 0.5f }, "Img_Sunset_LevelLock", 900, 1200, true)]
+    [InlineData(new[] { 0.5f }, "Img_Sunset_MapTitle", 900, 260, true)]
+    [InlineData(new[] { 0.5f }, "Img_Sunset_LevelTitleBg", 800, 140, true)]
+    [InlineData(new[] { 0.5f }, "UI_Logo", 900, 460, true)]
+    [InlineData(new[] { 0.5625f }, "UI_Logo", 900, 460, false)] // a landscape 1920 × 1080 window
+    [InlineData(new[] { 0.5f }, "Img_Sunset_LevelLock", 900, 1201, false)]
+    [InlineData(new[] { 0.5f }, "UI_Loading_Pattern", 512, 512, false)] // stretched over the screen
+    [InlineData(new[] { 0.5f }, "Img_Sunset_LevelDescBg", 900, 320, false)] // not among them
+    public void Pictures_drawn_at_most_half_their_pixels_are_halved_while_the_window_is_at_most_half_the_canvas(float[] scales, string key, int width, int height, bool halved)
     {
-        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { });
+        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { }, ArtKeys.DrawnAtOwnSizeOrSmaller);
         foreach (float s in scales) reduction.Follow(s);
-        Assert.Equal(halved, reduction.Halves(width, height));
+        Assert.Equal(halved, reduction.Halves(key, width, height));
     }
 
     [Theory]
@@ -57,7 +67,7 @@ public class PictureHalvingTests
     [InlineData(1f, 3, 1080, 1920)]
     public void A_halved_background_keeps_its_own_size_for_its_sprite(float scale, int channels, int pixelsWide, int pixelsHigh)
     {
-        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { });
+        var reduction = new PictureReduction(_ => throw new InvalidOperationException("nothing was halved"), () => { }, ArtKeys.DrawnAtOwnSizeOrSmaller);
         reduction.Follow(scale);
         var decoder = new RaylibAssetDecoder(new SilentAudio(), reduction);
         var colour = new byte[1080 * 1920 * channels];
@@ -92,7 +102,7 @@ public class PictureHalvingTests
         var loads = new List<IAssetHandle>();
         var taken = new List<string>();
         int repaints = 0;
-        var reduction = new PictureReduction(key => { var h = store.LoadAsync<object>(key); loads.Add(h); return h; }, () => repaints++);
+        var reduction = new PictureReduction(key => { var h = store.LoadAsync<object>(key); loads.Add(h); return h; }, () => repaints++, ArtKeys.DrawnAtOwnSizeOrSmaller);
         reduction.Follow(0.5f);
         reduction.Halved("Bg", whole => taken.Add((string)whole));
         reduction.Halved("Gone", _ => taken.Add("none"));
@@ -106,6 +116,6 @@ public class PictureHalvingTests
         foreach (var h in loads) h.WaitForCompletion();
         Assert.Equal(["whole Bg"], taken); // a picture that no longer loads keeps its halved pixels
         Assert.Equal(1, repaints);
-        Assert.False(reduction.Halves(1080, 1920));
+        Assert.False(reduction.Halves("Bg", 1080, 1920));
     }
 }
