@@ -103,48 +103,21 @@ internal sealed class FileAssetStore : IAssetStore
         _ => typeof(Template),
     };
 
-    private sealed class Handle(string key, CatalogueEntry? entry, FileAssetStore store) : IAssetHandle
+    private sealed class Handle(string key, CatalogueEntry? entry, FileAssetStore store) : DecodingHandle<object?>(key)
     {
-        public Task<object?> Decoding { get; set; } = null!;
-        public string Key { get; } = key;
-        public bool IsDone { get; private set; }
-        public bool Succeeded => IsDone && Result is not null;
-        public object? Result { get; private set; }
-        public event Action<IAssetHandle>? Completed;
-
-        /// <summary>Handed back before it was done: it then completes with nothing, and what was decoded is freed.</summary>
-        public bool Released { get; set; }
-
-        /// <summary>What was wrong with the file, set by the worker before decoding ends.</summary>
-        public string? Problem { get; set; }
-
-        public object? WaitForCompletion()
+        protected override void Report()
         {
-            ((IAsyncResult)Decoding).AsyncWaitHandle.WaitOne();
-            Finish();
-            return Result;
-        }
-
-        public void Finish()
-        {
-            if (IsDone) return;
-            IsDone = true;
             if (entry?.Kind is AssetKind.Sprite or AssetKind.Texture) Interlocked.Decrement(ref store._pending);
             if (Decoding.IsFaulted) Host.Log.Error($"asset '{Key}' could not be decoded: {Decoding.Exception!.InnerException}");
             else if (Problem is not null) Host.Log.Error(Problem);
-#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
-            var decoded = Decoding.IsCompletedSuccessfully ? Decoding.Result : null;
-#pragma warning restore VSTHRD002
-            if (Released)
-            {
-                if (entry is not null && decoded is not null) store._decoder.Release(decoded);
-                Completed = null;
-                return;
-            }
-            Result = entry is null || decoded is null ? decoded : store._decoder.Finish(Key, entry, decoded);
-            var completed = Completed;
-            Completed = null;
-            completed?.Invoke(this);
         }
+
+        protected override void Free(object? decoded)
+        {
+            if (entry is not null && decoded is not null) store._decoder.Release(decoded);
+        }
+
+        protected override object? Complete(object? decoded) =>
+            entry is null || decoded is null ? decoded : store._decoder.Finish(Key, entry, decoded);
     }
 }

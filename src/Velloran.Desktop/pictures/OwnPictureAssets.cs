@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velloran.Desktop.Assets;
 using Velloran.Desktop.Render;
 using Velloran.Engine;
 using Velloran.Platform;
@@ -47,46 +48,23 @@ internal sealed class OwnPictureAssets(IAssetStore content, PictureFolder folder
 
     public void ReleaseInstance(object instance) => content.ReleaseInstance(instance);
 
-    private sealed unsafe class Handle(string key, bool sprite) : IAssetHandle
+    private sealed unsafe class Handle(string key, bool sprite) : DecodingHandle<Image>(key)
     {
-        public Task<Image> Decoding { get; set; } = null!;
-        public string Key { get; } = key;
-        public bool IsDone { get; private set; }
-        public bool Succeeded => IsDone && Result is not null;
-        public object? Result { get; private set; }
-        public event Action<IAssetHandle>? Completed;
-        public bool Released { get; set; }
-        public string? Problem { get; set; }
-
-        public object? WaitForCompletion()
+        protected override void Report()
         {
-            ((IAsyncResult)Decoding).AsyncWaitHandle.WaitOne();
-            Finish();
-            return Result;
+            if (Problem is not null) Host.Log.Warning(Problem);
         }
 
-        public void Finish()
+        protected override void Free(Image pixels)
         {
-            if (IsDone) return;
-            IsDone = true;
-            if (Problem is not null) Host.Log.Warning(Problem);
-#pragma warning disable VSTHRD002 // a completed task: reading its result does not wait
-            var pixels = Decoding.IsCompletedSuccessfully ? Decoding.Result : default;
-#pragma warning restore VSTHRD002
-            if (Released)
-            {
-                if (pixels.Data != null) Raylib.UnloadImage(pixels);
-                Completed = null;
-                return;
-            }
-            if (pixels.Data != null)
-            {
-                var texture = RaylibTexture.Upload(pixels);
-                Result = sprite ? Sprite.Whole(texture) : texture;
-            }
-            var completed = Completed;
-            Completed = null;
-            completed?.Invoke(this);
+            if (pixels.Data != null) Raylib.UnloadImage(pixels);
+        }
+
+        protected override object? Complete(Image pixels)
+        {
+            if (pixels.Data == null) return null;
+            var texture = RaylibTexture.Upload(pixels);
+            return sprite ? Sprite.Whole(texture) : texture;
         }
 
         public void Unload()
