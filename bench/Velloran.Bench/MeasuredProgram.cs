@@ -55,17 +55,24 @@ public static partial class MeasuredProgram
     {
         var output = new System.Text.StringBuilder();
         var errors = new System.Text.StringBuilder();
-        using var p = new Process { StartInfo = start };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        using var p = StartCapturing(start, output, errors);
         double peak = 0;
         while (!p.WaitForExit(20)) peak = Math.Max(peak, PeakResidentMb(p.Id));
         p.WaitForExit(); // drains the output readers
         if (p.ExitCode != 0) throw new InvalidOperationException($"{start.Arguments} exited with {p.ExitCode}: {errors}\n{output}");
         return (output.ToString(), peak);
+    }
+
+    /// <summary>Starts a program whose output and error lines are gathered, each under its own lock, as they come.</summary>
+    public static Process StartCapturing(ProcessStartInfo start, System.Text.StringBuilder output, System.Text.StringBuilder errors)
+    {
+        var p = new Process { StartInfo = start };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
     }
 
     // the kernel's high-water mark, which survives until the process is reaped

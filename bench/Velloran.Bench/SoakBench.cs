@@ -47,12 +47,7 @@ public sealed partial class SoakBench : IBenchmark
             "--data-dir", data, "--account", "soak-player", "--seed", "1", "--script", script);
         var output = new System.Text.StringBuilder();
         var errors = new System.Text.StringBuilder();
-        using var p = new Process { StartInfo = start };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        using var p = MeasuredProgram.StartCapturing(start, output, errors);
         var events = new EventStoreWritten(data);
         var samples = new List<ProcessSample>();
         var clock = Stopwatch.StartNew();

@@ -11,7 +11,8 @@ internal static class BoardSolution
 {
     private static readonly (int X, int Y)[] Directions = [(0, 1), (0, -1), (-1, 0), (1, 0)];
 
-    public static IReadOnlyList<string> Drags(JsonNode dump, int frames = 12)
+    // each piece's home cell, and which piece stands in each cell now
+    private static (JsonNode Board, Dictionary<int, (int X, int Y)> Home, Dictionary<(int X, int Y), int> Cells) Board(JsonNode dump)
     {
         var board = dump["board"] ?? throw new ArgumentException("the dump has no board");
         var home = new Dictionary<int, (int X, int Y)>();
@@ -22,6 +23,12 @@ internal static class BoardSolution
             home[id] = Pair(p["home"]!);
             cells[Pair(p["cell"]!)] = id;
         }
+        return (board, home, cells);
+    }
+
+    public static IReadOnlyList<string> Drags(JsonNode dump, int frames = 12)
+    {
+        var (_, home, cells) = Board(dump);
         var centres = CellCentres(dump);
         var drags = new List<string>();
         for (int move = 0; move < home.Count; move++)
@@ -43,15 +50,7 @@ internal static class BoardSolution
     /// </summary>
     public static IReadOnlyList<string> Keys(JsonNode dump)
     {
-        var board = dump["board"] ?? throw new ArgumentException("the dump has no board");
-        var home = new Dictionary<int, (int X, int Y)>();
-        var cells = new Dictionary<(int X, int Y), int>();
-        foreach (var p in board["pieces"]!.AsArray())
-        {
-            int id = (int)p!["id"]!;
-            home[id] = Pair(p["home"]!);
-            cells[Pair(p["cell"]!)] = id;
-        }
+        var (board, home, cells) = Board(dump);
         var cursor = ((int)board["cols"]! / 2, (int)board["rows"]! / 2);
         var keys = new List<string> { "key up" };
         for (int move = 0; move < home.Count; move++)
